@@ -1,0 +1,60 @@
+namespace Drawbridge.Engine.Audio;
+
+/// <summary>One start of a clip, as a listener would have heard it.</summary>
+public readonly record struct AudioPlay(string ClipName, float Volume, float Pitch, bool Muted, bool Loop)
+{
+    public bool Audible => !Muted && Volume > 0f;
+}
+
+/// <summary>Plays nothing, keeps time, and records every start so tests can tell what would be heard.</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly List<AudioPlay> _plays = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
+    private int _nextVoice = 1;
+
+    public IReadOnlyList<AudioPlay> Plays => _plays;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool muted, bool loop)
+    {
+        _plays.Add(new AudioPlay(clip.Name, volume, pitch, muted, loop));
+        var voice = _nextVoice++;
+        var length = pitch > 0f ? clip.Duration / pitch : float.PositiveInfinity;
+        _voices[voice] = new Voice(loop, length);
+        return voice;
+    }
+
+    public void SetVoice(int voice, float volume, float pitch, bool muted) { }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void Tick(float unscaledDeltaTime)
+    {
+        if (_voices.Count == 0) return;
+        foreach (var (id, voice) in _voices)
+        {
+            if (voice.Loop) continue;
+            voice.Remaining -= unscaledDeltaTime;
+            if (voice.Remaining <= 0f) _finished.Add(id);
+        }
+        for (var i = 0; i < _finished.Count; i++) _voices.Remove(_finished[i]);
+        _finished.Clear();
+    }
+
+    public void ClearRecord() => _plays.Clear();
+
+    private sealed class Voice
+    {
+        public Voice(bool loop, float remaining)
+        {
+            Loop = loop;
+            Remaining = remaining;
+        }
+
+        public bool Loop { get; }
+        public float Remaining { get; set; }
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Drawbridge.Engine.Assets;
+using Drawbridge.Engine.Audio;
+using Drawbridge.Engine.Input;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Scenes;
+using Drawbridge.Engine.Sequences;
+using Drawbridge.Engine.Storage;
+
+namespace Drawbridge.Engine;
+
+/// <summary>
+/// Everything one running game owns: its scenes and objects, time, input, log, store, audio and
+/// the per-frame systems. Hosts create one world and call <see cref="RunFrame"/> once a frame.
+/// Subsystems living in other files of this class (physics, tweens, UI) hook into the frame
+/// through the partial methods below.
+/// </summary>
+public sealed partial class World
+{
+    private readonly Scene _persistentScene;
+
+    public World(WorldServices services)
+    {
+        Log = services.Log;
+        Store = services.Store;
+        Audio = services.Audio;
+        InputSource = services.Input;
+        Time = new GameTime();
+        Input = new InputState();
+        Layers = new LayerTable();
+        Resources = new ResourceRegistry(Log);
+        Scenes = new SceneRegistry();
+        Application = new ApplicationEvents(this);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        SceneManager = new SceneManager(this);
+        _persistentScene = new Scene(this, "KeptAlive", -1) { IsLive = true };
+        ActiveScene = new Scene(this, "Untitled", -1) { IsLive = true };
+        InitializePhysics();
+        InitializeTweens();
+        InitializeUi();
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public IInputSource InputSource { get; }
+    public Log Log { get; }
+    public IKeyValueStore Store { get; }
+    public IAudioBackend Audio { get; }
+    public LayerTable Layers { get; }
+    public ResourceRegistry Resources { get; }
+    public SceneRegistry Scenes { get; }
+    public SceneManager SceneManager { get; }
+    public ApplicationEvents Application { get; }
+    public Scene ActiveScene { get; internal set; }
+    internal Scene PersistentScene => _persistentScene;
+    internal Lifecycle Lifecycle { get; }
+    internal SequenceRunner Sequences { get; }
+
+    /// <summary>Screen size in pixels, set by the host each frame.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public int LiveComponentCount => Lifecycle.LiveComponentCount;
+
+    /// <summary>The scene new root objects go to: the one being built, else the active one.</summary>
+    public Scene TargetScene => SceneUnderConstruction ?? ActiveScene;
+
+    internal Scene? SceneUnderConstruction { get; set; }
+
+    /// <summary>Creates a root object in the scene being built, or else the active scene.</summary>
+    public SceneObject CreateObject(string name) => TargetScene.CreateObject(name);
+
+    /// <summary>Creates the root of a template: an object outside every scene that is only ever copied.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name, null);
+
+    /// <summary>Moves a root object (or the root above it) into the scene that survives scene loads.</summary>
+    public void KeepAlive(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root != obj) Log.Warning($"KeepAlive works on root objects; keeping '{root.Name}' alive for '{obj.Name}'.");
+        if (root.IsTemplate)
+        {
+            Log.Warning($"Template '{root.Name}' cannot be kept alive.");
+            return;
+        }
+        if (root.Scene == _persistentScene) return;
+        root.DetachFromHierarchy();
+        root.AttachToHierarchy(_persistentScene);
+        root.RefreshActiveState();
+    }
+
+    public bool IsKeptAlive(SceneObject obj) => obj.Transform.Root.SceneObject.Scene == _persistentScene;
+
+    /// <summary>Copies a template (or any object) with its components; see <see cref="Instantiator"/>.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiator.Copy(this, original, position, rotation, parent);
+
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
+        Instantiator.Copy(this, original, null, null, parent);
+
+    /// <summary>Copies the object that carries <paramref name="original"/> and returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Instantiator.CopyComponent(this, original, position, rotation, parent);
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        Instantiator.CopyComponent(this, original, null, null, parent);
+
+    /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsTemplate)
+        {
+            Lifecycle.DestroyNow(obj);
+            return;
+        }
+        Lifecycle.ScheduleDestroy(obj);
+    }
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public void Destroy(Component component) => Lifecycle.ScheduleDestroy(component);
+
+    /// <summary>Every component of a kind on live objects of the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        FindObjectsOfType(results, includeInactive);
+        return results;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        _persistentScene.CollectComponents(results, includeInactive);
+        ActiveScene.CollectComponents(results, includeInactive);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = FindObjectsOfType<T>(includeInactive);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    /// <summary>Runs one frame. The order is fixed; docs/architecture.md describes it.</summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        Time.Advance(unscaledDeltaTime);
+        Input.BeginFrame(InputSource);
+        DispatchPointerEvents();
+        Lifecycle.RunPendingStarts();
+        StepFixed();
+        Lifecycle.RunUpdates();
+        Sequences.Resume();
+        SceneManager.AdvanceBackgroundLoads();
+        AdvanceTweens();
+        Lifecycle.RunPendingDestroys();
+        Audio.Tick(Time.UnscaledDeltaTime);
+        Store.Commit();
+    }
+
+    private void StepFixed()
+    {
+        var steps = Time.ConsumeFixedSteps();
+        for (var i = 0; i < steps; i++) StepPhysics(Time.FixedDeltaTime);
+        SyncPhysicsPoses(Time.FixedStepAlpha);
+    }
+
+    /// <summary>Saves what is pending and tells components the application is quitting.</summary>
+    public void Quit()
+    {
+        Application.RaiseQuit();
+        Store.Commit();
+    }
+
+    partial void InitializePhysics();
+    partial void InitializeTweens();
+    partial void InitializeUi();
+    partial void DispatchPointerEvents();
+    partial void StepPhysics(float fixedDeltaTime);
+    partial void SyncPhysicsPoses(float alpha);
+    partial void AdvanceTweens();
+}
+
+/// <summary>The outside services a world runs on; hosts supply real or test ones.</summary>
+public sealed record WorldServices(Log Log, IKeyValueStore Store, IAudioBackend Audio, IInputSource Input);

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Drawbridge.Engine.Input;
+
+/// <summary>The input of the current frame as components read it.</summary>
+public sealed class InputState
+{
+    private InputFrame _frame;
+
+    public Vector2 PointerPosition => _frame.PointerPosition;
+    public bool IsPointerDown => _frame.PointerDown;
+    public bool PointerPressedThisFrame => _frame.PointerPressed;
+    public bool PointerReleasedThisFrame => _frame.PointerReleased;
+
+    /// <summary>Whether the pointer is over a UI element that blocks pointer hits; the UI system sets it each frame.</summary>
+    public bool IsPointerOverUI { get; set; }
+
+    public bool IsKeyPressed(Key key) => _frame.KeysPressed.Contains(key);
+
+    internal void BeginFrame(IInputSource source)
+    {
+        var previous = _frame;
+        _frame = new InputFrame { PointerPosition = previous.PointerPosition, PointerDown = previous.PointerDown };
+        source.Poll(ref _frame);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Drawbridge.Engine;
+
+/// <summary>
+/// Frame time and time since start, scaled by <see cref="TimeScale"/> (0 stands still), with
+/// unscaled variants, and the fixed-step clock for physics.
+/// </summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    // A long hitch (a debugger break, a slow load) must not make the game leap ahead.
+    public const float MaxDeltaTime = 0.1f;
+
+    // Bounds the fixed steps one frame may run, so a slow frame cannot spiral.
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private float _timeScale = 1f;
+    private double _fixedAccumulator;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double TimeSinceStart { get; private set; }
+    public double UnscaledTimeSinceStart { get; private set; }
+    public long FrameCount { get; private set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>How far the current time lies between the last fixed step and the next (0..1), for drawing.</summary>
+    public float FixedStepAlpha { get; private set; }
+
+    public event Action<float>? OnTimeScaleChanged;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be zero or positive.");
+            _timeScale = value;
+            OnTimeScaleChanged?.Invoke(value);
+        }
+    }
+
+    internal void Advance(float unscaledDeltaTime)
+    {
+        var dt = Math.Clamp(unscaledDeltaTime, 0f, MaxDeltaTime);
+        UnscaledDeltaTime = dt;
+        UnscaledTimeSinceStart += dt;
+        DeltaTime = dt * _timeScale;
+        TimeSinceStart += DeltaTime;
+        _fixedAccumulator += DeltaTime;
+        FrameCount++;
+    }
+
+    internal int ConsumeFixedSteps()
+    {
+        var steps = 0;
+        while (_fixedAccumulator >= FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime) _fixedAccumulator = 0;
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        FixedStepAlpha = (float)Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0, 1);
+        return steps;
+    }
+}
