@@ -148,6 +148,7 @@ public sealed partial class World
         Lifecycle.RunPendingStarts();
         StepFixed();
         Lifecycle.RunUpdates();
+        AdvanceAnimators();
         Sequences.Resume();
         SceneManager.AdvanceBackgroundLoads();
         AdvanceTweens();
@@ -177,6 +178,7 @@ public sealed partial class World
     partial void StepPhysics(float fixedDeltaTime);
     partial void SyncPhysicsPoses(float alpha);
     partial void AdvanceTweens();
+    partial void AdvanceAnimators();
 }
 
 /// <summary>The outside services a world runs on; hosts supply real or test ones.</summary>

@@ -1,6 +1,7 @@
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Platform;
 using Drawbridge.Engine.Storage;
 
 namespace Drawbridge.Engine.Hosting;
@@ -24,6 +25,7 @@ public sealed class HeadlessHost
         var log = new Log(LogCapture);
         foreach (var sink in extraSinks) log.AddSink(sink);
         World = new World(new WorldServices(log, Store, Audio, Input));
+        World.WebAddress.Launcher = UrlLauncher;
     }
 
     public World World { get; }
@@ -31,6 +33,10 @@ public sealed class HeadlessHost
     public IKeyValueStore Store { get; }
     public CaptureLogSink LogCapture { get; }
     public NullAudioBackend Audio { get; }
+
+    /// <summary>Web addresses the game asked to open; a headless run never starts a browser.</summary>
+    public RecordingUrlLauncher UrlLauncher { get; } = new();
+
     public IRenderer Renderer { get; set; } = new NullRenderer();
     public float FrameTime { get; }
 
