@@ -1,0 +1,266 @@
+using System.Runtime.CompilerServices;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Scenes;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI;
+
+namespace Drawbridge.Game.Core;
+
+/// <summary>
+/// The persistent owner of the game's top-level state: the four game states, the pause, the
+/// other persistent managers on its object, a fresh UI root for every scene, the start, win,
+/// lose, next-level and restart flows, and saving. Everything here may be refined by derivation.
+/// </summary>
+public abstract class BaseGameManager : Component
+{
+    public GameSettings? gameSettings;
+    public SceneLoader? sceneLoader;
+    public CurrentGame? currentGame;
+    public ScoreManager? scoreManager;
+    public SettingsValueManager? settingsValueManager;
+    public CurrencyManager? currencyManager;
+    public SoundManager? soundManager;
+    public ShopManager? shopManager;
+    public CurrentLevel? currentLevel;
+    public LevelsManager? levelsManager;
+    public ColorManager? colorManager;
+    public UIManager? uiManagerPrefab;
+    public bool canPause = true;
+
+    private UIManager? _uiManager;
+    private bool _isPaused;
+    private bool _isSetUp;
+
+    public event Action<GameAction>? OnGameAction;
+
+    /// <summary>Raised on every write of <see cref="IsPaused"/>, also when the value does not change.</summary>
+    public event Action<bool>? OnPausedChanged;
+
+    /// <summary>Raised with the previous and the new state on every state change, also to the same state.</summary>
+    public event Action<BaseGameState, BaseGameState>? OnStateChanged;
+
+    public BaseGameState CurrentBaseState { get; private set; } = BaseGameState.StartMenu;
+
+    public GameSettings GameSettings => Required(gameSettings);
+    public SceneLoader SceneLoader => Required(sceneLoader);
+    public CurrentGame CurrentGame => Required(currentGame);
+    public ScoreManager ScoreManager => Required(scoreManager);
+    public SettingsValueManager SettingsValueManager => Required(settingsValueManager);
+    public CurrencyManager CurrencyManager => Required(currencyManager);
+    public SoundManager SoundManager => Required(soundManager);
+    public ShopManager ShopManager => Required(shopManager);
+    public CurrentLevel CurrentLevel => Required(currentLevel);
+    public LevelsManager LevelsManager => Required(levelsManager);
+
+    /// <summary>The colour themes; authored only, so it may be absent.</summary>
+    public ColorManager? ColorManager => colorManager;
+
+    public bool DebugMode => GameSettings.DebugMode;
+
+    /// <summary>Opens the privacy page; the host supplies it.</summary>
+    public IWebPageOpener? WebPageOpener { get; set; }
+
+    /// <summary>The current scene's UI root, copied from the template when none is held or the held one died with its scene.</summary>
+    public UIManager UIManager
+    {
+        get
+        {
+            if (_uiManager == null || _uiManager.IsDestroyed) _uiManager = World.Instantiate(Required(uiManagerPrefab));
+            return _uiManager;
+        }
+    }
+
+    public bool IsPaused
+    {
+        get => _isPaused;
+        set
+        {
+            _isPaused = value;
+            OnPausedChanged?.Invoke(value);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        FindCollaborators();
+        var missing = MissingCollaborators();
+        if (missing.Count > 0)
+        {
+            Log.Error($"The game manager cannot set up without its {string.Join(", ", missing)}.");
+            return;
+        }
+        ChangeState(BaseGameState.StartMenu);
+        LevelsManager.Setup();
+        CurrentLevel.SetUp();
+        ShopManager.Setup();
+        SoundManager.Setup();
+        CurrencyManager.Setup();
+        SettingsValueManager.Setup();
+        UIManager.SetUp();
+        _isSetUp = true;
+        Log.Info("Awake From GameManager");
+    }
+
+    protected override void OnEnable()
+    {
+        // A manager that could not set up has nothing to give a new scene.
+        if (!_isSetUp) return;
+        World.SceneManager.OnSceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDisable() => World.SceneManager.OnSceneLoaded -= OnSceneLoaded;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || !canPause || !CurrentGame.IsGameOn) return;
+        SetPause(true);
+    }
+
+    protected override void OnApplicationPause(bool paused) => Save();
+
+    protected override void OnApplicationQuit() => Save();
+
+    protected virtual void OnSceneLoaded(Scene scene)
+    {
+        if (DebugMode) Log.Info("On Scene Loaded");
+        UIManager.SetUp();
+    }
+
+    protected virtual void ChangeState(BaseGameState newState)
+    {
+        var previous = CurrentBaseState;
+        CurrentBaseState = newState;
+        OnStateChanged?.Invoke(previous, newState);
+    }
+
+    /// <summary>Logs (in debug mode) and announces an action; it does nothing else by itself.</summary>
+    public virtual void TriggerGameAction(GameAction gameAction)
+    {
+        if (DebugMode) Log.Info($"GameAction <color=green>{gameAction}</color> Triggered");
+        OnGameAction?.Invoke(gameAction);
+    }
+
+    public void SetPause(bool pause)
+    {
+        IsPaused = pause;
+        Time.TimeScale = IsPaused ? 0f : 1f;
+        TriggerGameAction(pause ? GameAction.Pause : GameAction.UnPause);
+    }
+
+    public void Pause() => SetPause(true);
+
+    public void UnPause() => SetPause(false);
+
+    public void StartGame()
+    {
+        ScoreManager.Reset();
+        CurrentGame.StartGame();
+        TriggerGameAction(GameAction.StartGame);
+        ChangeState(BaseGameState.InGame);
+    }
+
+    public virtual void Win()
+    {
+        EndGame(true);
+        ChangeState(BaseGameState.Win);
+        LevelsManager.WinCurrentLevel();
+    }
+
+    public virtual void Lose()
+    {
+        EndGame(false);
+        ChangeState(BaseGameState.Lose);
+    }
+
+    /// <summary>Ends the game (again, as lost), resets it, and loads the current level's scene or reloads the active one.</summary>
+    public void OpenNextLevel()
+    {
+        EndAndReset();
+        if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetCurrentLevelName());
+        else SceneLoader.RestartGame();
+    }
+
+    /// <summary>Ends and resets the game and reloads the active scene, whatever the level index says.</summary>
+    public void RestartCurrentLevel()
+    {
+        EndAndReset();
+        SceneLoader.RestartGame();
+    }
+
+    public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);
+
+    public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
+
+    public void OpenPrivacy()
+    {
+        if (WebPageOpener == null)
+        {
+            Log.Warning($"No web page opener is set; cannot open '{GameSettings.PrivacyLink}'.");
+            return;
+        }
+        WebPageOpener.Open(GameSettings.PrivacyLink);
+    }
+
+    /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>
+    protected virtual void Save()
+    {
+        ScoreManager.Save();
+        SettingsValueManager.Save();
+        CurrencyManager.Save();
+        CurrentLevel.Save();
+    }
+
+    private void EndGame(bool win)
+    {
+        CurrentGame.EndGame(win);
+        Save();
+    }
+
+    private void EndAndReset()
+    {
+        EndGame(false);
+        CurrentGame.Reset();
+        ChangeState(BaseGameState.StartMenu);
+    }
+
+    private void FindCollaborators()
+    {
+        gameSettings ??= World.Resources.Load<GameSettings>(GameSettings.ResourceName);
+        sceneLoader ??= GetComponentInChildren<SceneLoader>(includeInactive: true);
+        currentGame ??= GetComponent<CurrentGame>();
+        scoreManager ??= GetComponent<ScoreManager>();
+        settingsValueManager ??= GetComponent<SettingsValueManager>();
+        currencyManager ??= GetComponent<CurrencyManager>();
+        soundManager ??= GetComponentInChildren<SoundManager>(includeInactive: true);
+        shopManager ??= GetComponent<ShopManager>();
+        currentLevel ??= GetComponent<CurrentLevel>();
+        levelsManager ??= GetComponent<LevelsManager>();
+    }
+
+    private List<string> MissingCollaborators()
+    {
+        var missing = new List<string>();
+        AddIfMissing(missing, gameSettings);
+        AddIfMissing(missing, sceneLoader);
+        AddIfMissing(missing, currentGame);
+        AddIfMissing(missing, scoreManager);
+        AddIfMissing(missing, settingsValueManager);
+        AddIfMissing(missing, currencyManager);
+        AddIfMissing(missing, soundManager);
+        AddIfMissing(missing, shopManager);
+        AddIfMissing(missing, currentLevel);
+        AddIfMissing(missing, levelsManager);
+        AddIfMissing(missing, uiManagerPrefab);
+        return missing;
+    }
+
+    private static void AddIfMissing(List<string> missing, object? reference, [CallerArgumentExpression(nameof(reference))] string name = "")
+    {
+        if (reference == null) missing.Add(name);
+    }
+
+    private static T Required<T>(T? reference, [CallerArgumentExpression(nameof(reference))] string name = "") where T : class =>
+        reference ?? throw new InvalidOperationException($"The game manager has no {name}.");
+}

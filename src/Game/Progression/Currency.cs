@@ -1,0 +1,83 @@
+using Drawbridge.Engine.Assets;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Sound;
+
+namespace Drawbridge.Game.Progression;
+
+/// <summary>
+/// A currency's amount, kept between runs under "CurrencyKey" and the content name. The amount
+/// is stored only once it has changed in this run, so content can still move an untouched start amount.
+/// </summary>
+public sealed class Currency : DataAsset
+{
+    public const string SaveKey = StoredKeys.CurrencyPrefix;
+
+    public string currencyName = "Money";
+    public double startAmount = 10;
+    public SfxSound? sfxSound;
+
+    private bool _hasChanged;
+    private IKeyValueStore? _store;
+
+    public string CurrencyName => currencyName;
+    public double CurrentAmount { get; private set; }
+    public string StoredKey => StoredKeys.Currency(ContentName);
+
+    /// <summary>The new amount and the amount passed, first on every add and remove.</summary>
+    public event Action<double, double>? OnChanged;
+
+    /// <summary>Any currency's change: the currency, its new amount and the amount passed; right after its own <see cref="OnChanged"/>.</summary>
+    public static event Action<Currency, double, double>? OnAnyCurrencyChanged;
+
+    /// <summary>Reads the amount from <paramref name="store"/>, which later saves write to.</summary>
+    public void Setup(IKeyValueStore store, Log log)
+    {
+        _store = store;
+        var text = store.GetString(StoredKey, CurrencyAmountText.Format(startAmount));
+        if (CurrencyAmountText.TryParse(text, out var amount))
+        {
+            CurrentAmount = amount;
+        }
+        else
+        {
+            // The unreadable text stays stored until the amount next changes.
+            log.Warning($"The stored amount '{text}' of currency '{ContentName}' is not a number; it starts at its start amount {CurrencyAmountText.Format(startAmount)}.");
+            CurrentAmount = startAmount;
+        }
+        _hasChanged = false;
+    }
+
+    public bool Has(double amount) => CurrentAmount >= amount;
+
+    /// <summary>Adds to the amount (whatever the sign) and plays the currency's sound.</summary>
+    public void Add(double amount)
+    {
+        _hasChanged = true;
+        CurrentAmount += amount;
+        RaiseChanged(amount);
+        SoundManager.Instance?.PlaySound(sfxSound);
+    }
+
+    /// <summary>Takes from the amount, never below 0, silently.</summary>
+    public void Remove(double amount)
+    {
+        _hasChanged = true;
+        CurrentAmount = Math.Max(CurrentAmount - amount, 0);
+        RaiseChanged(amount);
+    }
+
+    /// <summary>Writes the amount once it has changed in this run; the changed flag stays set.</summary>
+    public void Save()
+    {
+        if (!_hasChanged) return;
+        var store = _store ?? throw new InvalidOperationException($"Currency '{ContentName}' changed before it was set up, so it has no store to save to.");
+        store.SetString(StoredKey, CurrencyAmountText.Format(CurrentAmount));
+    }
+
+    private void RaiseChanged(double amount)
+    {
+        OnChanged?.Invoke(CurrentAmount, amount);
+        OnAnyCurrencyChanged?.Invoke(this, CurrentAmount, amount);
+    }
+}

@@ -1,0 +1,84 @@
+using Drawbridge.Engine;
+using Drawbridge.Engine.Audio;
+
+namespace Drawbridge.Game.Sound;
+
+/// <summary>
+/// Plays the sound effects as one-shots on one effects source and the ambient sound on another,
+/// each muted or audible as its on/off setting says. Effects are never refused: with effects
+/// off they play on the muted source, and the ambient sound keeps running muted once started.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public AudioSource? ambientSource;
+    public SettingsValue? ambientSettingsValue;
+    public AudioClip? ambientClip;
+    public AudioSource? sfxSource;
+    public SettingsValue? sfxSettingsValue;
+    public SfxSound? clickSound;
+    public SfxSound[] sounds = [];
+
+    private readonly Dictionary<SfxType, SfxSound> _soundDictionary = new();
+
+    /// <summary>The live sound manager, published by <see cref="Setup"/>.</summary>
+    public static SoundManager? Instance { get; private set; }
+
+    /// <summary>Only for tests, which run many games in one process.</summary>
+    internal static void ClearInstanceForTests() => Instance = null;
+
+    public void Setup() => Instance = this;
+
+    protected override void OnCreate()
+    {
+        foreach (var sound in sounds)
+        {
+            if (_soundDictionary.TryAdd(sound.Type, sound)) continue;
+            Log.Warning($"Sound '{sound.ContentName}' is a second {sound.Type} sound; '{_soundDictionary[sound.Type].ContentName}' is kept.");
+        }
+        if (ambientSource != null) ambientSource.Clip = ambientClip;
+    }
+
+    protected override void OnEnable()
+    {
+        if (ambientSettingsValue != null)
+        {
+            ambientSettingsValue.OnValueChanged += OnAmbientChanged;
+            OnAmbientChanged(ambientSettingsValue.Value);
+        }
+        if (sfxSettingsValue != null)
+        {
+            sfxSettingsValue.OnValueChanged += OnSfxChanged;
+            OnSfxChanged(sfxSettingsValue.Value);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (ambientSettingsValue != null) ambientSettingsValue.OnValueChanged -= OnAmbientChanged;
+        if (sfxSettingsValue != null) sfxSettingsValue.OnValueChanged -= OnSfxChanged;
+    }
+
+    /// <summary>Plays the sound filed under <paramref name="type"/>; nothing when there is none.</summary>
+    public void PlaySound(SfxType type)
+    {
+        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource);
+    }
+
+    public void PlaySound(SfxSound? sound) => sound?.Play(sfxSource);
+
+    /// <summary>The button click.</summary>
+    public void Click() => PlaySound(clickSound);
+
+    private void OnAmbientChanged(bool value)
+    {
+        if (ambientSource == null) return;
+        ambientSource.Mute = !value;
+        // Turning the sound off only mutes it, so turning it on again goes on where it got to.
+        if (value && !ambientSource.IsPlaying) ambientSource.Play();
+    }
+
+    private void OnSfxChanged(bool value)
+    {
+        if (sfxSource != null) sfxSource.Mute = !value;
+    }
+}
