@@ -14,28 +14,32 @@ public static class RichText
     public static string Convert(string text, Func<string, string?, string> replace)
     {
         if (text.IndexOf('<') < 0) return text;
-        var result = new StringBuilder(text.Length);
+        var writer = new ConvertingWriter(new StringBuilder(text.Length), replace);
+        Scan(text, ref writer);
+        return writer.Result.ToString();
+    }
+
+    /// <summary>Hands the plain stretches and the recognised tags of <paramref name="text"/> to the visitor, in order.</summary>
+    internal static void Scan<TVisitor>(string text, ref TVisitor visitor) where TVisitor : IRichTextVisitor
+    {
         var i = 0;
+        var plainStart = 0;
         while (i < text.Length)
         {
             var open = text.IndexOf('<', i);
-            if (open < 0)
-            {
-                result.Append(text, i, text.Length - i);
-                break;
-            }
-            result.Append(text, i, open - i);
+            if (open < 0) break;
             var close = text.IndexOf('>', open + 1);
             if (close < 0 || !TryParseTag(text.AsSpan(open + 1, close - open - 1), out var name, out var value))
             {
-                result.Append('<');
                 i = open + 1;
                 continue;
             }
-            result.Append(replace(name, value));
+            if (open > plainStart) visitor.Text(text, plainStart, open - plainStart);
+            visitor.Tag(name, value);
             i = close + 1;
+            plainStart = i;
         }
-        return result.ToString();
+        if (plainStart < text.Length) visitor.Text(text, plainStart, text.Length - plainStart);
     }
 
     private static bool TryParseTag(ReadOnlySpan<char> body, out string name, out string? value)
@@ -47,4 +51,29 @@ public static class RichText
         if (equals >= 0) value = body[(equals + 1)..].ToString().Trim('"', '\'');
         return name is "color" or "/color" or "b" or "/b" or "i" or "/i" or "size" or "/size";
     }
+
+    private struct ConvertingWriter : IRichTextVisitor
+    {
+        private readonly Func<string, string?, string> _replace;
+
+        public ConvertingWriter(StringBuilder result, Func<string, string?, string> replace)
+        {
+            Result = result;
+            _replace = replace;
+        }
+
+        public StringBuilder Result { get; }
+
+        public void Text(string text, int start, int length) => Result.Append(text, start, length);
+
+        public void Tag(string name, string? value) => Result.Append(_replace(name, value));
+    }
+}
+
+/// <summary>Receives what <see cref="RichText.Scan{TVisitor}"/> finds.</summary>
+internal interface IRichTextVisitor
+{
+    void Text(string text, int start, int length);
+
+    void Tag(string name, string? value);
 }

@@ -1,0 +1,34 @@
+namespace Drawbridge.Engine.UI;
+
+public enum ImageFill
+{
+    /// <summary>The whole rectangle is drawn.</summary>
+    None,
+
+    /// <summary>Only the left <see cref="Image.fillAmount"/> of the width is drawn: progress bars.</summary>
+    Horizontal,
+}
+
+/// <summary>A coloured rectangle with optionally rounded corners, or a sprite tinted by the colour.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite;
+
+    /// <summary>Corner radius in reference pixels; clamped to half the shorter side when drawn.</summary>
+    public float cornerRadius;
+
+    public ImageFill fillMethod = ImageFill.None;
+    public float fillAmount = 1f;
+
+    /// <summary>Fits the sprite inside the rectangle keeping its aspect ratio, centred.</summary>
+    public bool preserveAspect;
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The part of the width that is drawn: 1 unless filled horizontally.</summary>
+    public float VisibleFraction => fillMethod == ImageFill.Horizontal ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+}

@@ -1,0 +1,78 @@
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.Engine.UI;
+
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>
+/// Text in its element's rectangle. Rich text (&lt;color=…&gt;, &lt;b&gt;) colours and bolds parts of
+/// it; "\n" breaks lines. The font size is in reference pixels, so it scales with the canvas.
+/// Labels do not catch the pointer unless <see cref="Graphic.raycastTarget"/> is turned on.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string text = string.Empty;
+    public float fontSize = 48f;
+    public TextAlignment alignment = TextAlignment.Center;
+    public bool bold;
+    public bool richText = true;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float lineSpacing = 1.15f;
+
+    private readonly List<TextRun> _runs = new();
+    private string? _parsedText;
+    private bool _parsedRich;
+
+    public Label()
+    {
+        raycastTarget = false;
+    }
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    /// <summary>The text cut into runs of one style on one line; parsed again only when the text changes.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!ReferenceEquals(_parsedText, text) || _parsedRich != richText) Parse();
+            return _runs;
+        }
+    }
+
+    /// <summary>Number of lines in the text.</summary>
+    public int LineCount
+    {
+        get
+        {
+            var runs = Runs;
+            return runs.Count == 0 ? 0 : runs[^1].Line + 1;
+        }
+    }
+
+    private void Parse()
+    {
+        _parsedText = text;
+        _parsedRich = richText;
+        RichTextRuns.Parse(text, richText, _runs);
+    }
+}
+
+/// <summary>A stretch of label text in one style on one line. A null colour means the label's own colour.</summary>
+public readonly record struct TextRun(string Text, Color? Color, bool Bold, int Line);
