@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Drawbridge;
@@ -23,6 +24,7 @@ public sealed class AppCommandLine
     {
         Description = $"Quit after n frames (headless default: {AppOptions.DefaultHeadlessFrames}).",
         HelpName = "n",
+        CustomParser = ParseFrames,
     };
 
     private readonly Option<string?> _screenshot = new("--screenshot")
@@ -48,10 +50,6 @@ public sealed class AppCommandLine
         {
             _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen,
         };
-        _frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames must be a positive whole number.");
-        });
         _root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
@@ -81,6 +79,14 @@ public sealed class AppCommandLine
         Size = parse.GetValue(_size),
         Fullscreen = parse.GetValue(_fullscreen),
     };
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0) return frames;
+        result.AddError($"--frames takes a positive whole number (got '{text}').");
+        return null;
+    }
 
     private static WindowSize? ParseSize(ArgumentResult result)
     {

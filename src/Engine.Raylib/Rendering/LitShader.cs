@@ -52,18 +52,13 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragTint;
-            if (unlit > 0.5)
-            {
-                finalColor = base;
-                return;
-            }
             vec3 n = normalize(fragNormal);
             vec3 toViewer = normalize(viewPosition - fragPosition);
             float wrapped = max((dot(n, -lightDirection) + 0.25) / 1.25, 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * rimStrength;
             vec3 lit = base.rgb * (ambient + lightColor * wrapped) + rim * mix(lightColor, vec3(1.0), 0.5);
-            finalColor = vec4(lit, base.a);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
 
@@ -101,9 +96,9 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector(_viewPosition, viewPosition);
     }
 
-    public void SetUnlit(bool unlit)
+    /// <summary>How much of the flat colour shows through the lighting: 0 fully lit, 1 flat.</summary>
+    public void SetUnlit(float value)
     {
-        var value = unlit ? 1f : 0f;
         if (value == _unlitValue) return;
         _unlitValue = value;
         SetFloat(_unlit, value);

@@ -36,6 +36,9 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     /// <summary>The mesh each particle is drawn as.</summary>
     public PrimitiveMesh ParticleMesh { get; set; } = PrimitiveMesh.Box;
 
+    /// <summary>How far particles shine in their own colour rather than being shaded (0..1).</summary>
+    public float ParticleGlow { get; set; } = 0.6f;
+
     /// <summary>Draw calls issued by the last frame, for benchmarks and diagnostics.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -159,7 +162,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             }
         }
         if (batch.Count == 0) return;
-        _shader.SetUnlit(false);
+        _shader.SetUnlit(ParticleGlow);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(Engine.Rendering.Color.White);
         batch.Draw(_meshes[batch.Mesh], _material);
         LastDrawCalls++;
@@ -168,7 +171,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
     private void DrawBatch(InstanceBatch batch, EngineMaterial material)
     {
-        _shader.SetUnlit(material.Unlit);
+        _shader.SetUnlit(material.Unlit ? 1f : 0f);
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(material.BaseColor);
         batch.Draw(_meshes[batch.Mesh], _material);
         batch.Clear();
