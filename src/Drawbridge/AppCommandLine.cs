@@ -1,0 +1,98 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+
+namespace Drawbridge;
+
+/// <summary>
+/// The executable's command line. A bad argument is one line on standard error and exit code
+/// <see cref="UsageErrorExitCode"/>; anything else runs the app and returns its exit code.
+/// </summary>
+public sealed class AppCommandLine
+{
+    public const int UsageErrorExitCode = 2;
+
+    private readonly Option<string?> _dataDirectory = new("--data-dir")
+    {
+        Description = "Folder for saved progress and screenshots (default: the per-user data folder).",
+        HelpName = "dir",
+    };
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time." };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = $"Quit after n frames (headless default: {AppOptions.DefaultHeadlessFrames}).",
+        HelpName = "n",
+        CustomParser = ParseFrames,
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the last frame (window only).",
+        HelpName = "file",
+    };
+
+    private readonly Option<WindowSize?> _size = new("--size")
+    {
+        Description = "Window size in pixels, e.g. 540x960.",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open the window full screen." };
+
+    private readonly RootCommand _root;
+
+    public AppCommandLine(Func<AppOptions, int> run)
+    {
+        _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
+        {
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen,
+        };
+        _root.Validators.Add(result =>
+        {
+            if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
+                result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+        });
+        _root.SetAction(parse => run(ToOptions(parse)));
+    }
+
+    /// <summary>Parses and runs; writes usage errors to <paramref name="error"/>.</summary>
+    public int Invoke(string[] args, TextWriter error)
+    {
+        var parse = _root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            error.WriteLine($"drawbridge: {parse.Errors[0].Message} (see --help)");
+            return UsageErrorExitCode;
+        }
+        return parse.Invoke();
+    }
+
+    private AppOptions ToOptions(ParseResult parse) => new()
+    {
+        DataDirectory = parse.GetValue(_dataDirectory),
+        Headless = parse.GetValue(_headless),
+        Frames = parse.GetValue(_frames),
+        ScreenshotPath = parse.GetValue(_screenshot),
+        Size = parse.GetValue(_size),
+        Fullscreen = parse.GetValue(_fullscreen),
+    };
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0) return frames;
+        result.AddError($"--frames takes a positive whole number (got '{text}').");
+        return null;
+    }
+
+    private static WindowSize? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (WindowSize.TryParse(text, out var size)) return size;
+        result.AddError($"--size takes <width>x<height> in pixels, each {WindowSize.MinimumSide} to {WindowSize.MaximumSide} (got '{text}').");
+        return null;
+    }
+}

@@ -1,0 +1,163 @@
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Input;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Raylib.Audio;
+using Drawbridge.Engine.Raylib.Input;
+using Drawbridge.Engine.Raylib.Rendering;
+using Drawbridge.Engine.Raylib.Text;
+using Drawbridge.Engine.Storage;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs a world in a resizable window with vsync and 4× multisampling, frame by frame in the same
+/// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
+/// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
+/// (quit). F3 shows debug shapes; F12 saves a screenshot.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const int MinimumWidth = 180;
+    private const int MinimumHeight = 320;
+
+    private readonly List<IRenderer> _renderers = new();
+    private readonly WindowOptions _options;
+    private bool _hadFocus;
+    private bool _wasMinimised;
+    private string? _pendingScreenshot;
+    private bool _disposed;
+
+    public WindowHost(WindowOptions options, IKeyValueStore store, Log log)
+    {
+        _options = options;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
+        // Escape belongs to the game (back, pause); only closing the window quits.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
+
+        Log = log;
+        Input = new RaylibInput();
+        Audio = new RaylibAudioBackend(log);
+        World = new World(new WorldServices(log, store, Audio, Input));
+        World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Fonts = new RaylibFonts(log);
+        SceneRenderer = new RaylibSceneRenderer();
+        _renderers.Add(SceneRenderer);
+        _hadFocus = RL.IsWindowFocused();
+        _wasMinimised = RL.IsWindowMinimized();
+    }
+
+    public World World { get; }
+    public Log Log { get; }
+    public RaylibInput Input { get; }
+    public RaylibAudioBackend Audio { get; }
+    public RaylibFonts Fonts { get; }
+    public RaylibSceneRenderer SceneRenderer { get; }
+
+    /// <summary>Drawn in order each frame: the scene first, then whatever is added (the UI).</summary>
+    public IReadOnlyList<IRenderer> Renderers => _renderers;
+
+    public int FramesRun { get; private set; }
+
+    public event Action<string>? OnScreenshotSaved;
+
+    public void AddRenderer(IRenderer renderer) => _renderers.Add(renderer);
+
+    /// <summary>Saves the next drawn frame to a PNG.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game asks to quit, or <paramref name="maxFrames"/>
+    /// have run; then tells the world it quits. <paramref name="finalScreenshot"/> receives the
+    /// last frame drawn.
+    /// </summary>
+    public void Run(int? maxFrames = null, string? finalScreenshot = null)
+    {
+        while (maxFrames == null || FramesRun < maxFrames)
+        {
+            if (RL.WindowShouldClose() || World.Application.QuitRequested) break;
+            var last = maxFrames != null && FramesRun == maxFrames - 1;
+            if (last && finalScreenshot != null) _pendingScreenshot = finalScreenshot;
+            RunFrame();
+        }
+        if (finalScreenshot != null && (maxFrames == null || FramesRun < maxFrames)) SaveCurrentScene(finalScreenshot);
+        World.Quit();
+    }
+
+    private void RunFrame()
+    {
+        RaiseApplicationEvents();
+        World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.RunFrame(RL.GetFrameTime());
+        HandleHostKeys();
+        Draw();
+        FramesRun++;
+    }
+
+    // The loop ended early (window closed, game quit): draw the current state once more to capture it.
+    private void SaveCurrentScene(string path)
+    {
+        _pendingScreenshot = path;
+        Draw();
+    }
+
+    private void Draw()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].Render(World);
+        if (_pendingScreenshot != null)
+        {
+            var path = _pendingScreenshot;
+            _pendingScreenshot = null;
+            if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
+        }
+        RL.EndDrawing();
+    }
+
+    private void HandleHostKeys()
+    {
+        if (World.Input.IsKeyPressed(Key.F3)) World.Rendering.Debug.ToggleVisible();
+        if (World.Input.IsKeyPressed(Key.F12))
+        {
+            var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
+        }
+    }
+
+    private void RaiseApplicationEvents()
+    {
+        var focused = RL.IsWindowFocused();
+        if (focused != _hadFocus)
+        {
+            _hadFocus = focused;
+            World.Application.RaiseFocus(focused);
+        }
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _wasMinimised)
+        {
+            _wasMinimised = minimised;
+            World.Application.RaisePause(minimised);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (var i = _renderers.Count - 1; i >= 0; i--) (_renderers[i] as IDisposable)?.Dispose();
+        Fonts.Dispose();
+        Audio.Dispose();
+        RL.CloseWindow();
+    }
+}
+
+/// <summary>No window could be opened: no display, or no OpenGL 3.3.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

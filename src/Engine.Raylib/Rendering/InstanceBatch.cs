@@ -1,0 +1,47 @@
+using System.Numerics;
+using Drawbridge.Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.Rendering;
+
+/// <summary>Instance matrices of one mesh drawn with one material, gathered for a single instanced draw call.</summary>
+internal sealed class InstanceBatch
+{
+    private Matrix4x4[] _instances = new Matrix4x4[16];
+
+    public InstanceBatch(PrimitiveMesh mesh, Engine.Rendering.Material? material)
+    {
+        Reset(mesh, material);
+    }
+
+    public PrimitiveMesh Mesh { get; private set; }
+
+    /// <summary>None for particles, whose colour travels in each instance.</summary>
+    public Engine.Rendering.Material? Material { get; private set; }
+
+    public int Count { get; private set; }
+
+    public void Add(in Matrix4x4 raylibInstance)
+    {
+        if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        _instances[Count++] = raylibInstance;
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Empties the batch and gives it another mesh and material.</summary>
+    public void Reset(PrimitiveMesh mesh, Engine.Rendering.Material? material)
+    {
+        Count = 0;
+        Mesh = mesh;
+        Material = material;
+    }
+
+    public unsafe void Draw(Mesh mesh, RlMaterial material)
+    {
+        if (Count == 0) return;
+        fixed (Matrix4x4* instances = _instances) RL.DrawMeshInstanced(mesh, material, instances, Count);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The one shader every mesh is drawn with: instanced, diffuse light wrapped a little for softness,
+/// a sky-to-ground ambient, and a rim that brightens edges facing away from the viewer. Each
+/// instance matrix carries a tint in its last row (white for mesh renderers, the particle's colour
+/// for particles) which the vertex stage reads and replaces with (0, 0, 0, 1).
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float rimStrength;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragTint;
+            vec3 n = normalize(fragNormal);
+            vec3 toViewer = normalize(viewPosition - fragPosition);
+            float wrapped = max((dot(n, -lightDirection) + 0.25) / 1.25, 0.0);
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * rimStrength;
+            vec3 lit = base.rgb * (ambient + lightColor * wrapped) + rim * mix(lightColor, vec3(1.0), 0.5);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _rimStrength;
+    private readonly int _viewPosition;
+    private readonly int _unlit;
+    private float _unlitValue = -1f;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        _rimStrength = RL.GetShaderLocation(Shader, "rimStrength");
+        _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Light values in raylib space, set once a frame.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, float rimStrength, Vector3 viewPosition)
+    {
+        SetVector(_lightDirection, Vector3.Normalize(direction));
+        SetVector(_lightColor, color);
+        SetVector(_ambientColor, ambient);
+        SetFloat(_rimStrength, rimStrength);
+        SetVector(_viewPosition, viewPosition);
+    }
+
+    /// <summary>How much of the flat colour shows through the lighting: 0 fully lit, 1 flat.</summary>
+    public void SetUnlit(float value)
+    {
+        if (value == _unlitValue) return;
+        _unlitValue = value;
+        SetFloat(_unlit, value);
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+
+    private void SetVector(int location, Vector3 value) => RL.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    private void SetFloat(int location, float value) => RL.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Drawbridge.Engine.Rendering.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world's 3D scene through its main camera: the background gradient, opaque meshes
+/// instanced by mesh and material, transparent meshes back to front, particles, and debug shapes
+/// when they are switched on. Everything is read from the engine's render registry.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
+{
+    private static readonly Engine.Rendering.Color NoCameraColor = new(0.08f, 0.09f, 0.12f);
+
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly Raylib_cs.Material _material;
+    private readonly Dictionary<(PrimitiveMesh, EngineMaterial), InstanceBatch> _opaque = new();
+    private readonly List<InstanceBatch> _opaqueInUse = new();
+    private readonly TransparentQueue _transparent = new();
+    private readonly InstanceBatch[] _particles;
+    private readonly DebugShapeRenderer _debug = new();
+
+    public RaylibSceneRenderer()
+    {
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _particles = new InstanceBatch[Enum.GetValues<PrimitiveMesh>().Length];
+        for (var i = 0; i < _particles.Length; i++) _particles[i] = new InstanceBatch((PrimitiveMesh)i, null);
+    }
+
+    /// <summary>The mesh each particle is drawn as.</summary>
+    public PrimitiveMesh ParticleMesh { get; set; } = PrimitiveMesh.Box;
+
+    /// <summary>How far particles shine in their own colour rather than being shaded (0..1).</summary>
+    public float ParticleGlow { get; set; } = 0.6f;
+
+    /// <summary>Draw calls issued by the last frame, for benchmarks and diagnostics.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Render(World world)
+    {
+        LastDrawCalls = 0;
+        var rendering = world.Rendering;
+        var camera = rendering.MainCamera;
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        if (camera == null)
+        {
+            RL.ClearBackground(RaylibSpace.ToRaylib(NoCameraColor));
+            return;
+        }
+        RL.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+
+        var cameraPosition = camera.Transform.Position;
+        var cameraRotation = camera.Transform.Rotation;
+        var aspect = height > 0 ? width / (float)height : 1f;
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibSpace.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
+        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibView(cameraPosition, cameraRotation));
+        SetLight(rendering.MainLight, RaylibSpace.ToRaylib(cameraPosition));
+
+        GatherMeshes(rendering.MeshRenderers, cameraPosition, camera.Transform.Forward);
+        DrawOpaque();
+        DrawTransparent();
+        DrawParticles(rendering.ParticleEffects);
+        if (rendering.Debug.Visible) _debug.Draw(rendering.Debug);
+        RL.EndMode3D();
+    }
+
+    private void SetLight(DirectionalLight? light, Vector3 viewPosition)
+    {
+        if (light == null)
+        {
+            _shader.SetLight(new Vector3(-0.3f, -1f, -0.4f), Vector3.One * 0.6f, Vector3.One * 0.5f, 0f, viewPosition);
+            return;
+        }
+        _shader.SetLight(
+            RaylibSpace.ToRaylib(light.Direction),
+            RaylibSpace.ToVector3(light.color) * light.intensity,
+            RaylibSpace.ToVector3(light.ambientColor),
+            light.rimStrength,
+            viewPosition);
+    }
+
+    private void GatherMeshes(ReadOnlySpan<MeshRenderer> renderers, Vector3 cameraPosition, Vector3 cameraForward)
+    {
+        for (var i = 0; i < _opaqueInUse.Count; i++) _opaqueInUse[i].Clear();
+        _opaqueInUse.Clear();
+        _transparent.Clear();
+        InstanceBatch? last = null;
+        foreach (var renderer in renderers)
+        {
+            var material = renderer.sharedMaterial;
+            if (material == null) continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var instance = RaylibSpace.ToRaylibInstance(world, Engine.Rendering.Color.White);
+            if (material.Transparent)
+            {
+                _transparent.Add(renderer.mesh, material, instance, Vector3.Dot(world.Translation - cameraPosition, cameraForward));
+                continue;
+            }
+            // Neighbouring renderers usually share mesh and material (a row of blocks, tiles).
+            if (last == null || last.Mesh != renderer.mesh || last.Material != material) last = OpaqueBatch(renderer.mesh, material);
+            last.Add(instance);
+        }
+    }
+
+    private InstanceBatch OpaqueBatch(PrimitiveMesh mesh, EngineMaterial material)
+    {
+        if (!_opaque.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new InstanceBatch(mesh, material);
+            _opaque.Add((mesh, material), batch);
+        }
+        if (batch.Count == 0) _opaqueInUse.Add(batch);
+        return batch;
+    }
+
+    private void DrawOpaque()
+    {
+        for (var i = 0; i < _opaqueInUse.Count; i++) DrawBatch(_opaqueInUse[i], _opaqueInUse[i].Material!);
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.SortBackToFront();
+        // Translucent surfaces still test depth but do not hide what lies behind them.
+        Rlgl.DisableDepthMask();
+        var run = _transparent.Run;
+        run.Clear();
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            ref readonly var item = ref _transparent[i];
+            if (run.Count > 0 && (run.Mesh != item.Mesh || run.Material != item.Material)) DrawBatch(run, run.Material!);
+            if (run.Count == 0) run.Reset(item.Mesh, item.Material);
+            run.Add(item.Instance);
+        }
+        if (run.Count > 0) DrawBatch(run, run.Material!);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(ReadOnlySpan<ParticleEffect> effects)
+    {
+        var batch = _particles[(int)ParticleMesh];
+        batch.Clear();
+        foreach (var effect in effects)
+        {
+            foreach (ref readonly var particle in effect.Particles)
+            {
+                var size = effect.SizeOf(particle);
+                if (size <= 0f) continue;
+                var pose = Matrix4x4.CreateScale(size)
+                           * Matrix4x4.CreateFromAxisAngle(particle.SpinAxis, particle.SpinDegrees * MathF.PI / 180f)
+                           * Matrix4x4.CreateTranslation(particle.Position);
+                batch.Add(RaylibSpace.ToRaylibInstance(pose, effect.ColorOf(particle)));
+            }
+        }
+        if (batch.Count == 0) return;
+        _shader.SetUnlit(ParticleGlow);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(Engine.Rendering.Color.White);
+        batch.Draw(_meshes[batch.Mesh], _material);
+        LastDrawCalls++;
+        batch.Clear();
+    }
+
+    private void DrawBatch(InstanceBatch batch, EngineMaterial material)
+    {
+        _shader.SetUnlit(material.Unlit ? 1f : 0f);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(material.BaseColor);
+        batch.Draw(_meshes[batch.Mesh], _material);
+        batch.Clear();
+        LastDrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _meshes.Dispose();
+        RL.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Drawbridge.Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.Text;
+
+/// <summary>
+/// The text font at a few pixel sizes: the system font found through fontconfig, else raylib's
+/// built-in one. Text is drawn from the loaded size nearest above the asked size, so it stays sharp.
+/// </summary>
+public sealed class RaylibFonts : IDisposable
+{
+    private static readonly int[] Sizes = { 24, 48, 96 };
+    private const float SpacingFactor = 0.02f;
+
+    private readonly Font[] _fonts;
+    private readonly bool _ownsFonts;
+
+    public RaylibFonts(Log log, string? fontPath = null)
+    {
+        fontPath ??= SystemFontLocator.FindSansSerif();
+        _fonts = new Font[Sizes.Length];
+        if (fontPath != null && TryLoad(fontPath))
+        {
+            _ownsFonts = true;
+            FontPath = fontPath;
+            log.Info($"Text font: {fontPath}");
+            return;
+        }
+        log.Warning("No system font found through fontconfig; using raylib's built-in font.");
+        for (var i = 0; i < _fonts.Length; i++) _fonts[i] = RL.GetFontDefault();
+    }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? FontPath { get; }
+
+    public bool IsBuiltIn => FontPath == null;
+
+    /// <summary>The loaded font best suited to draw at a pixel size.</summary>
+    public Font Get(float pixelSize)
+    {
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize) return _fonts[i];
+        }
+        return _fonts[^1];
+    }
+
+    public static float Spacing(float pixelSize) => pixelSize * SpacingFactor;
+
+    /// <summary>Width and height of one line of text in pixels.</summary>
+    public Vector2 MeasureText(string text, float pixelSize) => RL.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
+
+    /// <summary>Draws text with its top-left corner at a position in raylib's screen pixels (y down).</summary>
+    public void DrawText(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color) =>
+        RL.DrawTextEx(Get(pixelSize), text, topLeft, pixelSize, Spacing(pixelSize), color);
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        foreach (var font in _fonts) RL.UnloadFont(font);
+    }
+
+    private bool TryLoad(string path)
+    {
+        var codepoints = Codepoints();
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            var font = RL.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            if (!RL.IsFontValid(font) || font.Texture.Id == 0)
+            {
+                for (var j = 0; j < i; j++) RL.UnloadFont(_fonts[j]);
+                return false;
+            }
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _fonts[i] = font;
+        }
+        return true;
+    }
+
+    // Printable ASCII, Latin-1 and a few symbols menus like to use.
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715, 0x266A });
+        return codepoints.ToArray();
+    }
+}

@@ -1,0 +1,56 @@
+namespace Drawbridge.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "20x20")]
+    [InlineData("--no-such-option")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--data-dir")]
+    public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
+    {
+        var error = new StringWriter();
+        var ran = false;
+
+        var exitCode = new AppCommandLine(_ => { ran = true; return 0; }).Invoke(arguments, error);
+
+        Assert.Equal(AppCommandLine.UsageErrorExitCode, exitCode);
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("drawbridge: ", lines[0]);
+    }
+
+    [Fact]
+    public void Good_arguments_reach_the_app()
+    {
+        AppOptions? seen = null;
+
+        var exitCode = new AppCommandLine(options => { seen = options; return 7; })
+            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png" }, TextWriter.Null);
+
+        Assert.Equal(7, exitCode);
+        Assert.Equal(new AppOptions
+        {
+            DataDirectory = "/tmp/x",
+            Frames = 12,
+            Size = new WindowSize(600, 800),
+            Fullscreen = true,
+            ScreenshotPath = "a.png",
+        }, seen);
+    }
+
+    [Fact]
+    public void The_real_executable_rejects_a_bad_argument_with_exit_code_2()
+    {
+        var result = AppProcess.Run(null, "--size", "huge");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--size", result.Error);
+    }
+}

@@ -1,0 +1,74 @@
+using Drawbridge.Demo;
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.App.Tests;
+
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-app-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_demo_scene_runs_in_a_window_and_its_screenshot_shows_sky_ground_and_boxes()
+    {
+        var shot = Path.Combine(_folder, "shot.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertClose(DemoScene.SkyTop, image[270, 1], 0.04f, "sky at the top");
+        var ground = image[270, 930];
+        Assert.True(ground.G > ground.R + 0.1f && ground.G > ground.B + 0.1f, $"ground at the bottom is not green: {ground}");
+        Assert.True(ShareOf(image, IsBoxRed) > 0.01f, "no red boxes in view");
+        Assert.True(ShareOf(image, IsBoxYellow) > 0.005f, "no yellow boxes in view");
+    }
+
+    [WindowFact]
+    public void The_window_opens_at_the_size_asked_for()
+    {
+        var shot = Path.Combine(_folder, "small.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--size", "360x640", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        AssertClose(DemoScene.SkyTop, image[180, 1], 0.04f, "sky at the top");
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_and_exits_cleanly_without_a_display()
+    {
+        var result = AppProcess.Run(null, "--headless", "--frames", "90", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+    }
+
+    private static bool IsBoxRed((float R, float G, float B, float A) p) => p.R > 0.6f && p.R > p.G + 0.25f && p.R > p.B + 0.25f;
+
+    private static bool IsBoxYellow((float R, float G, float B, float A) p) => p.R > 0.6f && p.G > 0.45f && p.B < p.G - 0.3f;
+
+    private static float ShareOf(PngImage image, Func<(float R, float G, float B, float A), bool> match)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                if (match(image[x, y])) count++;
+            }
+        }
+        return count / (image.Width / 2f * (image.Height / 2f));
+    }
+
+    private static void AssertClose(Color expected, (float R, float G, float B, float A) actual, float tolerance, string what)
+    {
+        var close = MathF.Abs(expected.R - actual.R) <= tolerance
+                    && MathF.Abs(expected.G - actual.G) <= tolerance
+                    && MathF.Abs(expected.B - actual.B) <= tolerance;
+        Assert.True(close, $"{what}: expected {expected.ToHex()}, got ({actual.R:F3}, {actual.G:F3}, {actual.B:F3})");
+    }
+}
