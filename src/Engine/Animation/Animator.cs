@@ -4,7 +4,7 @@ namespace Drawbridge.Engine.Animation;
 /// Animation parameters (floats with damping, bools and triggers), a root-motion switch and the
 /// enabled flag. Each frame, after the components' updates, an enabled animator hands itself to
 /// its pose driver, which poses the model from the parameters. Without a driver set, the first
-/// one found on its object or below is used.
+/// one found on its object or below at its first pose is used.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, DampedValue> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private bool _searchedForDriver;
 
     public bool ApplyRootMotion { get => applyRootMotion; set => applyRootMotion = value; }
     public IPoseDriver? PoseDriver => poseDriver;
@@ -56,16 +57,20 @@ public sealed class Animator : Component
     /// <summary>True once for each raising of the trigger: it is cleared as it is read.</summary>
     public bool ConsumeTrigger(string name) => _triggers.Remove(name);
 
-    protected internal override void OnCreate()
-    {
-        poseDriver ??= SceneObject.GetComponentInChildren<IPoseDriver>(includeInactive: true);
-    }
-
     protected internal override void OnEnable() => World.Animators.Add(this);
 
     protected internal override void OnDisable() => World.Animators.Remove(this);
 
-    internal void Drive(float deltaTime) => poseDriver?.Apply(this, deltaTime);
+    internal void Drive(float deltaTime)
+    {
+        // Looked up at the first pose, once the object has all its components.
+        if (poseDriver == null && !_searchedForDriver)
+        {
+            _searchedForDriver = true;
+            poseDriver = SceneObject.GetComponentInChildren<IPoseDriver>(includeInactive: true);
+        }
+        poseDriver?.Apply(this, deltaTime);
+    }
 
     private DampedValue Float(string name)
     {

@@ -1,0 +1,98 @@
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Tests.Support;
+
+namespace Drawbridge.Engine.Tests.Core;
+
+public sealed class LookupTests
+{
+    private readonly HeadlessHost _host = new();
+    private World World => _host.World;
+
+    // root (Recorder)
+    //   a (OtherRecorder)
+    //     a1 (Recorder)      inactive
+    //   b                   inactive
+    //     b1 (OtherRecorder)
+    private (SceneObject Root, SceneObject A, SceneObject A1, SceneObject B, SceneObject B1) Tree()
+    {
+        var root = World.CreateObject("root");
+        root.AddComponent<Recorder>();
+        var a = root.CreateChild("a");
+        a.AddComponent<OtherRecorder>();
+        var a1 = a.CreateChild("a1");
+        a1.AddComponent<Recorder>();
+        a1.SetActive(false);
+        var b = root.CreateChild("b");
+        b.SetActive(false);
+        var b1 = b.CreateChild("b1");
+        b1.AddComponent<OtherRecorder>();
+        return (root, a, a1, b, b1);
+    }
+
+    [Fact]
+    public void OwnObjectLookupMatchesByKindAndSkipsDestroyedComponents()
+    {
+        var obj = World.CreateObject("obj");
+        var first = obj.AddComponent<Recorder>();
+        var second = obj.AddComponent<OtherRecorder>();
+
+        Assert.Same(first, obj.GetComponent<Recorder>());
+        Assert.Same(second, obj.GetComponent<OtherRecorder>());
+        Assert.Equal(new Recorder[] { first, second }, obj.GetComponents<Recorder>());
+        Assert.True(obj.TryGetComponent<OtherRecorder>(out _));
+        Assert.False(obj.TryGetComponent<LookupTests.Unused>(out _));
+
+        World.Destroy(first);
+        _host.RunFrame();
+        Assert.Same(second, obj.GetComponent<Recorder>());
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "root", "a" })]
+    [InlineData(true, new[] { "root", "a", "a1", "b1" })]
+    public void DescendantLookupWalksDepthFirstAndSkipsInactiveUnlessAsked(bool includeInactive, string[] owners)
+    {
+        var tree = Tree();
+        var found = tree.Root.GetComponentsInChildren<Recorder>(includeInactive);
+        Assert.Equal(owners, found.Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
+    public void FirstDescendantMatchIsTheNearestInSiblingOrderAndInactiveOnesOnlyWhenAsked()
+    {
+        var tree = Tree();
+        Assert.Same(tree.A.GetComponent<OtherRecorder>(), tree.Root.GetComponentInChildren<OtherRecorder>());
+        Assert.Null(tree.B.GetComponentInChildren<OtherRecorder>());
+        Assert.Same(tree.B1.GetComponent<OtherRecorder>(), tree.B.GetComponentInChildren<OtherRecorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AncestorLookupTriesTheObjectItselfFirstThenTheNearestAncestor()
+    {
+        var tree = Tree();
+        Assert.Same(tree.A1.GetComponent<Recorder>(), tree.A1.GetComponentInParent<Recorder>());
+        Assert.Same(tree.A.GetComponent<OtherRecorder>(), tree.A1.GetComponentInParent<OtherRecorder>());
+        Assert.Same(tree.B1.GetComponent<OtherRecorder>(), tree.B1.GetComponentInParent<Recorder>());
+        Assert.Same(tree.Root.GetComponent<Recorder>(), tree.B.GetComponentInParent<Recorder>());
+        Assert.Null(tree.Root.GetComponentInParent<OtherRecorder>());
+    }
+
+    [Fact]
+    public void FindObjectsOfTypeCoversKeptAliveAndActiveSceneButNotTemplates()
+    {
+        var tree = Tree();
+        var kept = World.CreateObject("kept");
+        kept.AddComponent<Recorder>();
+        World.KeepAlive(kept);
+        World.CreateTemplate("template").AddComponent<Recorder>();
+
+        Assert.Equal(new[] { "kept", "root", "a" }, World.FindObjectsOfType<Recorder>().Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "kept", "root", "a", "a1", "b1" },
+            World.FindObjectsOfType<Recorder>(includeInactive: true).Select(c => c.SceneObject.Name));
+        Assert.Same(tree.A.GetComponent<OtherRecorder>(), World.FindObjectOfType<OtherRecorder>());
+    }
+
+    private sealed class Unused : Component
+    {
+    }
+}
