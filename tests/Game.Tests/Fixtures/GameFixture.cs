@@ -88,6 +88,17 @@ internal sealed class GameFixture
         return Manager;
     }
 
+    /// <summary>Starts the game and loads level <paramref name="level"/> at once, as a player would find it.</summary>
+    public GameManager StartInLevel(int level)
+    {
+        var manager = Start();
+        manager.LoadGameFromSplashScreen(World.Scenes.IndexOf($"Level {level}"));
+        return manager;
+    }
+
+    /// <summary>Runs frames until the named scene is the active one.</summary>
+    public bool RunUntilScene(string sceneName) => Host.RunUntil(() => World.SceneManager.ActiveSceneName == sceneName, 30);
+
     public static void ClearInstanceSlots()
     {
         GameManager.ClearInstanceForTests();
