@@ -51,7 +51,10 @@ public sealed class Scene
     internal void Activate()
     {
         IsLive = true;
-        for (var i = 0; i < _roots.Count; i++) _roots[i].RefreshActiveState();
+        // A root that comes alive may leave the scene (kept alive) and shift the others down, so
+        // walk the roots as they were. Roots added meanwhile come alive as they are added.
+        var roots = _roots.ToArray();
+        for (var i = 0; i < roots.Length; i++) roots[i].RefreshActiveState();
     }
 
     internal void DestroyAll(Lifecycle lifecycle)

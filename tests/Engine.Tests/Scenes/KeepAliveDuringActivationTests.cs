@@ -1,0 +1,35 @@
+using Drawbridge.Engine.Hosting;
+
+namespace Drawbridge.Engine.Tests.Scenes;
+
+public sealed class KeepAliveDuringActivationTests
+{
+    [Fact]
+    public void A_root_kept_alive_as_it_comes_alive_does_not_skip_the_roots_after_it()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Entry", scene =>
+        {
+            scene.CreateObject("Persistent").AddComponent<KeepsItselfAlive>();
+            scene.CreateObject("Second").AddComponent<Probe>();
+            scene.CreateObject("Third").AddComponent<Probe>();
+        });
+
+        host.World.SceneManager.LoadScene("Entry");
+
+        Assert.Equal(2, host.World.FindObjectsOfType<Probe>().Count(p => p.Created));
+        Assert.True(host.World.IsKeptAlive(host.World.FindObjectOfType<KeepsItselfAlive>()!.SceneObject));
+    }
+
+    private sealed class KeepsItselfAlive : Component
+    {
+        protected internal override void OnCreate() => World.KeepAlive(SceneObject);
+    }
+
+    private sealed class Probe : Component
+    {
+        public bool Created { get; private set; }
+
+        protected internal override void OnCreate() => Created = true;
+    }
+}

@@ -1,0 +1,133 @@
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Progression;
+
+namespace Drawbridge.Game.Tests.Progression;
+
+public sealed class LevelProgressionTests
+{
+    private readonly MemoryKeyValueStore _store = new();
+    private readonly HeadlessHost _host;
+
+    public LevelProgressionTests()
+    {
+        _host = new HeadlessHost(_store);
+    }
+
+    [Theory]
+    [InlineData(1, 10, true, true, 10, 10, 1, 11)]
+    [InlineData(3, 10, true, true, 10, 15, 3, 16)]
+    [InlineData(1, 10, true, false, 10, 12, 10, 13)]
+    [InlineData(1, 10, true, true, 9, 9, 10, 10)]
+    [InlineData(1, 10, false, true, 10, 10, 11, 11)]
+    public void A_win_advances_both_indices_wrapping_or_sticking_after_the_last_level_and_stores_them_at_once(
+        int startLevelsAt, int maxLevels, bool hasMaxLevel, bool loopLevels, int storedIndex, int storedCount, int index, int count)
+    {
+        _store.SetInt("CurrentLevel", storedIndex);
+        _store.SetInt("CurrentLevelContinues", storedCount);
+        var levels = Levels(l => (l.startLevelsAt, l.maxLevels, l.hasMaxLevel, l.loopLevels) = (startLevelsAt, maxLevels, hasMaxLevel, loopLevels));
+        var writes = new List<string>();
+        _store.OnWrite += (key, value) => writes.Add($"{key}={value}");
+
+        levels.WinCurrentLevel();
+
+        Assert.Equal((index, count), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.Equal([$"CurrentLevel={index}", $"CurrentLevelContinues={count}"], writes);
+    }
+
+    [Fact]
+    public void With_the_defaults_the_scenes_loop_after_level_ten_while_the_shown_number_keeps_growing()
+    {
+        var levels = Levels();
+        var scenes = new List<string> { levels.GetCurrentLevelName() };
+        var shown = new List<string> { levels.GetCurrentLevelContinuesName() };
+
+        for (var win = 0; win < 11; win++)
+        {
+            levels.WinCurrentLevel();
+            scenes.Add(levels.GetCurrentLevelName());
+            shown.Add(levels.GetCurrentLevelContinuesName());
+        }
+
+        Assert.Equal([.. Enumerable.Range(1, 10).Select(n => $"Level {n}"), "Level 1", "Level 2"], scenes);
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => $"Level {n}"), shown);
+    }
+
+    [Fact]
+    public void Adding_a_hundred_points_from_a_first_start_climbs_four_levels_and_announces_once()
+    {
+        var experience = Experience();
+        var events = Watch(experience);
+
+        experience.AddXp(100);
+
+        Assert.Equal((5, 0, 50), (experience.Level, experience.CurrentXp, experience.MaxXp));
+        Assert.Equal(["level up", "level 5", "xp 0"], events);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 10, 2, 0, new[] { "level up", "level 2", "xp 0" })]
+    [InlineData(1, 0, 60, 4, 0, new[] { "level up", "level 4", "xp 0" })]
+    [InlineData(2, 5, 14, 2, 19, new[] { "xp 19" })]
+    [InlineData(1, 0, 0, 1, 0, new[] { "xp 0" })]
+    [InlineData(2, 5, -10, 2, -5, new[] { "xp -5" })]
+    public void Points_carry_over_and_levels_are_never_taken_away(int level, int xp, int amount, int newLevel, int newXp, string[] expected)
+    {
+        _store.SetInt("CurrentLevelKey", level);
+        _store.SetInt("CurrentXpKey", xp);
+        var experience = Experience();
+        var events = Watch(experience);
+
+        experience.AddXp(amount);
+
+        Assert.Equal((newLevel, newXp, 10 * newLevel), (experience.Level, experience.CurrentXp, experience.MaxXp));
+        Assert.Equal(expected, events);
+    }
+
+    [Fact]
+    public void The_ratio_is_points_over_the_threshold_of_the_stored_level()
+    {
+        _store.SetInt("CurrentLevelKey", 3);
+        _store.SetInt("CurrentXpKey", 15);
+
+        Assert.Equal(0.5f, Experience().GetXpRatio());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void A_factor_below_one_is_reported_and_counted_as_one(int xpFactor)
+    {
+        var experience = Experience(xpFactor);
+
+        experience.AddXp(5);
+
+        Assert.True(_host.LogCapture.Contains($"xpFactor {xpFactor} is below 1"));
+        Assert.Equal((3, 2, 3), (experience.Level, experience.CurrentXp, experience.MaxXp));
+    }
+
+    private LevelsManager Levels(Action<LevelsManager>? configure = null)
+    {
+        var levels = _host.World.CreateObject("Levels").AddComponent<LevelsManager>();
+        configure?.Invoke(levels);
+        levels.Setup();
+        return levels;
+    }
+
+    private CurrentLevel Experience(int xpFactor = 10)
+    {
+        var experience = _host.World.CreateObject("Experience").AddComponent<CurrentLevel>();
+        experience.xpFactor = xpFactor;
+        experience.SetUp();
+        return experience;
+    }
+
+    private static List<string> Watch(CurrentLevel experience)
+    {
+        var events = new List<string>();
+        experience.OnLevelUp += () => events.Add("level up");
+        experience.OnLevel += level => events.Add($"level {level}");
+        experience.OnXp += xp => events.Add($"xp {xp}");
+        return events;
+    }
+}

@@ -1,0 +1,140 @@
+using Drawbridge.Engine.Audio;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Sound;
+using Drawbridge.Game.Tests.Fixtures;
+
+namespace Drawbridge.Game.Tests.Sound;
+
+public sealed class SoundManagerTests
+{
+    [Fact]
+    public void With_effects_off_sounds_still_play_but_muted_and_turning_them_on_replays_nothing()
+    {
+        var fixture = new GameFixture();
+        var manager = fixture.StartInLevel(1);
+        var sound = fixture.Parts.Sound;
+        fixture.SfxSetting.SetValue(false);
+        fixture.Audio.ClearRecord();
+
+        sound.Click();
+        manager.StartGame();
+        fixture.Money.Add(1);
+        fixture.SfxSetting.SetValue(true);
+        var beforeClick = fixture.Audio.Plays.Count;
+        sound.Click();
+
+        Assert.Equal(
+        [
+            new AudioPlay("click", 1, 1, Muted: true, Loop: false),
+            new AudioPlay("start", 1, 1, Muted: true, Loop: false),
+            new AudioPlay("money", 1, 1, Muted: true, Loop: false),
+            new AudioPlay("click", 1, 1, Muted: false, Loop: false),
+        ], fixture.Audio.Plays);
+        Assert.Equal(3, beforeClick);
+    }
+
+    [Fact]
+    public void The_ambient_sound_waits_for_its_setting_then_only_mutes_and_unmutes()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("SettingsValueKeyAmbientSound", 0);
+        var fixture = new GameFixture(store);
+        fixture.Start();
+        var ambient = fixture.Parts.Sound.ambientSource!;
+        fixture.Host.RunFrames(3);
+        Assert.False(ambient.IsPlaying);
+
+        fixture.AmbientSetting.SetValue(true);
+        fixture.Host.RunFrames(3);
+        fixture.AmbientSetting.SetValue(false);
+        fixture.Host.RunFrames(3);
+        Assert.True(ambient.IsPlaying && ambient.Mute);
+
+        fixture.AmbientSetting.SetValue(true);
+
+        Assert.False(ambient.Mute);
+        Assert.Equal([new AudioPlay("ambient", 1, 1, Muted: false, Loop: true)], fixture.Audio.Plays.Where(p => p.ClipName == "ambient"));
+    }
+
+    [Fact]
+    public void Settings_read_after_the_sound_manager_is_enabled_still_set_the_sources()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("SettingsValueKeyFx", 0);
+        var host = new HeadlessHost(store);
+        var fx = new SettingsValue { contentName = "Fx" };
+        var ambience = new SettingsValue { contentName = "Ambience" };
+        fx.SetValue(true);
+        var (sound, _) = SoundManagerOn(host, fx, ambience);
+        Assert.False(sound.sfxSource!.Mute);
+        Assert.False(sound.ambientSource!.IsPlaying);
+
+        fx.Setup(store);
+        ambience.Setup(store);
+
+        Assert.True(sound.sfxSource.Mute);
+        Assert.True(sound.ambientSource.IsPlaying && !sound.ambientSource.Mute);
+    }
+
+    [Fact]
+    public void A_random_pitch_stays_within_its_range_and_a_fixed_pitch_sound_keeps_the_last_one()
+    {
+        var host = new HeadlessHost();
+        var (sound, sounds) = SoundManagerOn(host);
+        var random = sounds[SfxType.Win];
+        random.randomPitch = true;
+
+        for (var i = 0; i < 200; i++) sound.PlaySound(SfxType.Win);
+        sound.PlaySound(SfxType.Lose);
+
+        var plays = host.Audio.Plays;
+        Assert.All(plays.Take(200), p => Assert.InRange(p.Pitch, 0.75f, 1.25f));
+        Assert.True(plays.Take(200).Select(p => p.Pitch).Distinct().Count() > 100);
+        Assert.Equal(plays[199].Pitch, plays[200].Pitch);
+        Assert.Equal(("lose", 0.6f), (plays[200].ClipName, plays[200].Volume));
+    }
+
+    [Fact]
+    public void Inactive_missing_and_clipless_sounds_play_nothing_and_a_second_sound_of_a_type_is_refused()
+    {
+        var host = new HeadlessHost();
+        var extraWin = Sound("fanfare", SfxType.Win);
+        var (sound, sounds) = SoundManagerOn(host, extra: [extraWin, new SfxSound { contentName = "silent", type = SfxType.Money }]);
+        sounds[SfxType.Lose].isActive = false;
+
+        sound.PlaySound(SfxType.Lose);
+        sound.PlaySound(SfxType.Score);
+        sound.PlaySound(SfxType.Money);
+        sound.PlaySound((SfxSound?)null);
+        sound.PlaySound(SfxType.Win);
+
+        Assert.Equal(["win"], host.Audio.Plays.Select(p => p.ClipName));
+        Assert.True(host.LogCapture.Contains("Sound 'fanfare' is a second Win sound; 'win' is kept."));
+    }
+
+    private static (SoundManager, Dictionary<SfxType, SfxSound>) SoundManagerOn(
+        HeadlessHost host, SettingsValue? fx = null, SettingsValue? ambience = null, SfxSound[]? extra = null)
+    {
+        var sounds = new Dictionary<SfxType, SfxSound>
+        {
+            [SfxType.Win] = Sound("win", SfxType.Win),
+            [SfxType.Lose] = Sound("lose", SfxType.Lose),
+        };
+        sounds[SfxType.Lose].volume = 0.6f;
+        var holder = host.World.CreateObject("Sound");
+        holder.SetActive(false);
+        var sound = holder.AddComponent<SoundManager>();
+        sound.sfxSource = holder.AddComponent<AudioSource>();
+        sound.ambientSource = holder.AddComponent<AudioSource>();
+        sound.ambientClip = new AudioClip("ambient", new float[100], 100);
+        sound.sfxSettingsValue = fx;
+        sound.ambientSettingsValue = ambience;
+        sound.sounds = [.. sounds.Values, .. extra ?? []];
+        holder.SetActive(true);
+        return (sound, sounds);
+    }
+
+    private static SfxSound Sound(string name, SfxType type) =>
+        new() { contentName = name, type = type, clip = new AudioClip(name, new float[100], 44100), randomPitch = false };
+}
