@@ -72,6 +72,9 @@ public sealed class TransformTests
     [InlineData(350f, 5f, 359f)]
     [InlineData(80f, 100f, 200f)]
     [InlineData(275f, 0f, 0f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 45f, 0f)]
+    [InlineData(90f, 0f, 0f)]
     public void EulerAnglesSurviveARoundTripThroughTheRotation(float x, float y, float z)
     {
         var rotation = Rotations.FromEuler(x, y, z);
