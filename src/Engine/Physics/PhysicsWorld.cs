@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
         _registry = new PhysicsRegistry(_jitter);
         _triggers = new TriggerTracker(world, _jitter);
         Queries = new PhysicsQueries(_jitter);
+        Motion = new MoverMotion(Queries);
     }
 
     ~PhysicsWorld()
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
     public int SimulatedBodyCount => _jitter.RigidBodies.Count - 1;
 
     internal PhysicsQueries Queries { get; }
+    internal MoverMotion Motion { get; }
     internal Jitter2.World Jitter => _jitter;
 
     /// <summary>The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
