@@ -140,13 +140,16 @@ public sealed class CharacterMover : Collider
     {
         if (OwnBody is not { } body) return;
         var target = WorldCentre().ToJitter();
+        var velocity = JVector.Zero;
         if (Transform.Version != _movedVersion)
         {
             if (body.Position != target) body.Position = target;
-            body.Velocity = JVector.Zero;
-            return;
         }
-        body.Velocity = (target - body.Position) * (1f / dt);
+        else
+        {
+            velocity = (target - body.Position) * (1f / dt);
+        }
+        if (body.Velocity != velocity) body.Velocity = velocity;
     }
 
     private Vector3 WorldCentre() => Transform.TransformPoint(center);

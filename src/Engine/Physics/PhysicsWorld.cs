@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Physics;
 
@@ -54,6 +55,11 @@ public sealed class PhysicsWorld : IDisposable
         FlushPending();
         return Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
+
+    /// <summary>The nearest collider hit along <paramref name="ray"/>, for example the ray through a screen point.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

@@ -127,6 +127,10 @@ public class CharacterMoverTests : IDisposable
         Assert.Equal(CollisionFlags.None, flags);
         Assert.Equal(3f, mover.Transform.Position.X, 1e-3f);
         Assert.False(_fixture.Physics.CheckSphere(mover.Transform.Position + new Vector3(0, 0.6f, 0), 0.1f));
+
+        mover.colliderEnabled = true;
+        _fixture.RunFrames(1);
+        Assert.True(_fixture.Physics.CheckSphere(mover.Transform.Position + new Vector3(0, 0.6f, 0), 0.1f));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
@@ -57,8 +58,11 @@ public class PhysicsQueryTests : IDisposable
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 5.01f));
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, out _));
 
-        // From inside the wall the ray leaves it and finds nothing beyond.
+        // A ray starting inside the wall passes out of it and finds what lies beyond.
         Assert.False(Physics.Raycast(new Vector3(5.5f, 2, 0), Vector3.UnitX, out _));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(5.5f, 2, 0), -Vector3.UnitY), out var below));
+        Assert.Same(_ground, below.Collider);
+        Assert.Equal(2f, below.Distance, Tolerance);
     }
 
     [Fact]
