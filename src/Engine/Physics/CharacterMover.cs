@@ -25,10 +25,6 @@ public sealed class CharacterMover : Collider
 
     public bool colliderEnabled = true;
 
-    private const int MaxSlides = 4;
-    private const int MaxDepenetrations = 3;
-    private const float MinMove = 1e-5f;
-
     private CollisionFlags _flags;
     private Vector3 _velocity;
     private int _movedVersion = -1;
@@ -97,11 +93,11 @@ public sealed class CharacterMover : Collider
         }
         else
         {
-            World.Physics.FlushPending();
+            var physics = World.Physics;
+            physics.FlushPending();
+            _probe ??= CreatePrimitive(Transform.LossyScale);
             var origin = WorldCentre();
-            var centre = Depenetrate(origin);
-            centre = Slide(centre, new Vector3(0, displacement.Y, 0));
-            centre = MoveHorizontally(centre, new Vector3(displacement.X, 0, displacement.Z), wasGrounded || IsGrounded);
+            var centre = physics.Motion.Move(this, _probe, origin, displacement, wasGrounded, out _flags);
             Transform.Position = start + (centre - origin);
         }
         var dt = Time.DeltaTime;
@@ -144,13 +140,16 @@ public sealed class CharacterMover : Collider
     {
         if (OwnBody is not { } body) return;
         var target = WorldCentre().ToJitter();
+        var velocity = JVector.Zero;
         if (Transform.Version != _movedVersion)
         {
             if (body.Position != target) body.Position = target;
-            body.Velocity = JVector.Zero;
-            return;
         }
-        body.Velocity = (target - body.Position) * (1f / dt);
+        else
+        {
+            velocity = (target - body.Position) * (1f / dt);
+        }
+        if (body.Velocity != velocity) body.Velocity = velocity;
     }
 
     private Vector3 WorldCentre() => Transform.TransformPoint(center);
@@ -159,111 +158,11 @@ public sealed class CharacterMover : Collider
 
     private float ScaledHeight(Vector3 scale) => height * MathF.Abs(scale.Y);
 
-    private float HalfLength
+    /// <summary>The capsule's scaled radius and half the length of its straight part.</summary>
+    internal void Measure(out float scaledRadius, out float halfLength)
     {
-        get
-        {
-            var scale = Transform.LossyScale;
-            return MathF.Max(0f, ScaledHeight(scale) * 0.5f - ScaledRadius(scale));
-        }
-    }
-
-    private float GroundNormalY => MathF.Cos(slopeLimit * (MathF.PI / 180f));
-
-    private Vector3 Depenetrate(Vector3 centre)
-    {
-        _probe ??= CreatePrimitive(Transform.LossyScale);
-        var queries = World.Physics.Queries;
-        for (var i = 0; i < MaxDepenetrations; i++)
-        {
-            if (!queries.DeepestPenetration(this, _probe, centre, out var push, out var depth)) break;
-            centre += push * (depth + skinWidth * 0.5f);
-            Classify(push);
-        }
-        return centre;
-    }
-
-    /// <summary>A horizontal move; when a step blocks it on the ground, tries going over the step.</summary>
-    private Vector3 MoveHorizontally(Vector3 centre, Vector3 horizontal, bool grounded)
-    {
-        var flagsBefore = _flags;
-        var slid = Slide(centre, horizontal);
-        if (!grounded || stepOffset <= 0f || (_flags & CollisionFlags.Sides) == 0) return slid;
-        var flagsAfterSlide = _flags;
-        _flags = flagsBefore;
-        if (TryStepOver(centre, horizontal, out var stepped)
-            && HorizontalProgress(stepped - centre, horizontal) > HorizontalProgress(slid - centre, horizontal) + MinMove)
-        {
-            _flags |= CollisionFlags.Below;
-            return stepped;
-        }
-        _flags = flagsAfterSlide;
-        return slid;
-    }
-
-    /// <summary>Up by the step offset, across, and down onto ground that can be stood on; false when there is none.</summary>
-    private bool TryStepOver(Vector3 centre, Vector3 horizontal, out Vector3 landed)
-    {
-        landed = centre;
-        var queries = World.Physics.Queries;
-        var capsuleRadius = ScaledRadius(Transform.LossyScale);
-        var halfLength = HalfLength;
-        var lift = stepOffset;
-        if (queries.SweepCapsule(this, capsuleRadius, halfLength, centre, Vector3.UnitY, stepOffset + skinWidth, out _, out var headroom))
-            lift = MathF.Max(0f, headroom - skinWidth);
-        var across = Slide(centre + new Vector3(0, lift, 0), horizontal);
-        var drop = lift + 2f * skinWidth;
-        if (!queries.SweepCapsule(this, capsuleRadius, halfLength, across, -Vector3.UnitY, drop, out var ground, out var fall)
-            || ground.Y < GroundNormalY) return false;
-        landed = across - new Vector3(0, MathF.Max(0f, fall - skinWidth), 0);
-        return true;
-    }
-
-    private static float HorizontalProgress(Vector3 moved, Vector3 wanted) => Vector3.Dot(moved, Vector3.Normalize(wanted));
-
-    /// <summary>Collide and slide: move until something blocks, then go on along its surface.</summary>
-    private Vector3 Slide(Vector3 centre, Vector3 displacement)
-    {
-        var queries = World.Physics.Queries;
-        var radiusNow = ScaledRadius(Transform.LossyScale);
-        var halfLength = HalfLength;
-        var remaining = displacement;
-        var wanted = displacement;
-        for (var i = 0; i < MaxSlides; i++)
-        {
-            var distance = remaining.Length();
-            if (distance < MinMove) break;
-            var direction = remaining / distance;
-            if (!queries.SweepCapsule(this, radiusNow, halfLength, centre, direction, distance + skinWidth, out var normal, out var hitDistance))
-            {
-                centre += remaining;
-                break;
-            }
-            var travel = MathF.Max(0f, hitDistance - skinWidth);
-            centre += direction * travel;
-            Classify(normal);
-            var blockingNormal = BlockingNormal(normal, wanted);
-            remaining -= direction * travel;
-            remaining -= blockingNormal * Vector3.Dot(remaining, blockingNormal);
-            // Never slide back against the wanted move: corners would make the capsule jitter.
-            if (Vector3.Dot(remaining, wanted) <= 0f) break;
-        }
-        return centre;
-    }
-
-    /// <summary>A steep surface met while moving sideways blocks like a wall: the capsule does not ride up edges it cannot stand on.</summary>
-    private Vector3 BlockingNormal(Vector3 normal, Vector3 wanted)
-    {
-        if (normal.Y >= GroundNormalY || normal.Y <= -GroundNormalY || MathF.Abs(wanted.Y) > MinMove) return normal;
-        var flat = new Vector3(normal.X, 0, normal.Z);
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : normal;
-    }
-
-    private void Classify(Vector3 normal)
-    {
-        var limit = GroundNormalY;
-        if (normal.Y >= limit) _flags |= CollisionFlags.Below;
-        else if (normal.Y <= -limit) _flags |= CollisionFlags.Above;
-        else _flags |= CollisionFlags.Sides;
+        var scale = Transform.LossyScale;
+        scaledRadius = AtLeastSliver(ScaledRadius(scale));
+        halfLength = MathF.Max(0f, ScaledHeight(scale) * 0.5f - scaledRadius);
     }
 }

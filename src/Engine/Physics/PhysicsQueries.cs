@@ -86,8 +86,9 @@ internal sealed class PhysicsQueries
 
     /// <summary>Sweeps a mover's upright capsule; the mover itself and its own hierarchy are never hit.</summary>
     public bool SweepCapsule(CharacterMover mover, float radius, float halfLength, Vector3 position, Vector3 direction, float distance,
-        out Vector3 normal, out float travelled)
+        out Vector3 point, out Vector3 normal, out float travelled)
     {
+        point = Vector3.Zero;
         normal = Vector3.Zero;
         travelled = 0f;
         if (!TryNormalize(direction, out var unit) || !(distance > 0f)) return false;
@@ -96,7 +97,8 @@ internal sealed class PhysicsQueries
         var start = position.ToJitter();
         var sweep = unit.ToJitter();
         if (!_jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, start, sweep, distance, _sweepPre, _sweepPost,
-                out _, out _, out _, out var hitNormal, out var lambda)) return false;
+                out _, out _, out var pointOnHit, out var hitNormal, out var lambda)) return false;
+        point = pointOnHit.ToNumerics();
         normal = -hitNormal.ToNumerics();
         travelled = lambda;
         return true;

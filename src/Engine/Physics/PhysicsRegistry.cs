@@ -130,17 +130,15 @@ internal sealed class PhysicsRegistry
         collider.PendingSync = false;
         var wanted = collider.IsActiveAndEnabled;
         var owner = wanted && collider is not CharacterMover ? FindOwner(collider) : null;
-        if (collider.Shape != null && wanted && owner == collider.OwnerBody && collider.ShapeIsCurrent()) return;
-        if (collider.Shape != null || collider.OwnBody != null)
-        {
-            if (collider.OwnerBody != null) NoteMassChange(collider.OwnerBody);
-            collider.Unbind(_jitter);
-            _colliders.Remove(collider);
-        }
+        if (wanted && collider.Shape != null && owner == collider.OwnerBody && collider.ShapeIsCurrent()) return;
+        if (collider.OwnerBody != null) NoteMassChange(collider.OwnerBody);
+        collider.Unbind(_jitter);
+        _colliders.Remove(collider);
         if (!wanted) return;
         collider.Bind(_jitter, owner);
         if (owner != null) NoteMassChange(owner);
-        if (collider.Shape != null) _colliders.Add(collider);
+        // A mover with its collider off stays listed, so turning the collider back on is noticed.
+        _colliders.Add(collider);
     }
 
     private static RigidBody? FindOwner(Collider collider)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Physics;
 
@@ -22,6 +23,7 @@ public sealed class PhysicsWorld : IDisposable
         _registry = new PhysicsRegistry(_jitter);
         _triggers = new TriggerTracker(world, _jitter);
         Queries = new PhysicsQueries(_jitter);
+        Motion = new MoverMotion(Queries);
     }
 
     ~PhysicsWorld()
@@ -43,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
     public int SimulatedBodyCount => _jitter.RigidBodies.Count - 1;
 
     internal PhysicsQueries Queries { get; }
+    internal MoverMotion Motion { get; }
     internal Jitter2.World Jitter => _jitter;
 
     /// <summary>The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
@@ -52,6 +55,11 @@ public sealed class PhysicsWorld : IDisposable
         FlushPending();
         return Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
+
+    /// <summary>The nearest collider hit along <paramref name="ray"/>, for example the ray through a screen point.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

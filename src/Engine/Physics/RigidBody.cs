@@ -339,8 +339,11 @@ public sealed class RigidBody : Component
             angular = AngularVelocityTowards(body.Orientation.ToNumerics(), targetRotation, dt);
             _rotateTarget = null;
         }
-        body.Velocity = velocity.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
+        // Unchanged velocities are left alone so a resting kinematic body can fall asleep.
+        var linear = velocity.ToJitter();
+        var turning = angular.ToJitter();
+        if (body.Velocity != linear) body.Velocity = linear;
+        if (body.AngularVelocity != turning) body.AngularVelocity = turning;
     }
 
     private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)

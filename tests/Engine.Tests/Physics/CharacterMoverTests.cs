@@ -1,0 +1,161 @@
+using System.Numerics;
+using Drawbridge.Engine.Physics;
+
+namespace Drawbridge.Engine.Tests.Physics;
+
+public class CharacterMoverTests : IDisposable
+{
+    private const float Gravity = -0.05f;
+    private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    /// <summary>Moves the mover once per frame, as a walking character's update would.</summary>
+    private CollisionFlags Walk(CharacterMover mover, Vector3 step, int frames)
+    {
+        var flags = CollisionFlags.None;
+        for (var i = 0; i < frames; i++)
+        {
+            _fixture.RunFrames(1);
+            flags = mover.Move(step);
+        }
+        return flags;
+    }
+
+    [Fact]
+    public void StandsJustAboveTheGround()
+    {
+        _fixture.Ground();
+        var mover = _fixture.Mover("Walker", new Vector3(0, 1, 0));
+
+        var flags = Walk(mover, new Vector3(0, Gravity, 0), 60);
+
+        Assert.Equal(CollisionFlags.Below, flags);
+        Assert.True(mover.IsGrounded);
+        Assert.InRange(mover.Transform.Position.Y, 0f, mover.skinWidth * 1.5f);
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+    }
+
+    [Fact]
+    public void VelocityIsTheActualMoveOverTheFrameTime()
+    {
+        _fixture.Ground();
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+        Walk(mover, new Vector3(0, Gravity, 0), 5);
+
+        Walk(mover, new Vector3(0.05f, Gravity, 0), 1);
+
+        Assert.Equal(3f, mover.Velocity.X, 1e-3f);
+        Assert.Equal(0f, mover.Velocity.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void SlidesAlongAWall()
+    {
+        _fixture.Ground();
+        _fixture.Box("Wall", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 20));
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+
+        var flags = Walk(mover, new Vector3(0.05f, Gravity, 0.05f), 60);
+
+        var position = mover.Transform.Position;
+        Assert.Equal(1f - mover.radius - mover.skinWidth, position.X, 0.01f);
+        Assert.Equal(3f, position.Z, 0.05f);
+        Assert.Equal(CollisionFlags.Below | CollisionFlags.Sides, flags);
+    }
+
+    [Fact]
+    public void OneUnitStepStopsItUntilItIsLiftedOntoIt()
+    {
+        _fixture.Ground();
+        _fixture.Box("Step", new Vector3(2, 0.5f, 0), new Vector3(2, 1, 2));
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+
+        Walk(mover, new Vector3(0.05f, Gravity, 0), 60);
+        Assert.Equal(1f - mover.radius - mover.skinWidth, mover.Transform.Position.X, 0.01f);
+        Assert.True(mover.IsGrounded);
+
+        // Lifted like a jump: up first, then on across the top.
+        Walk(mover, new Vector3(0.05f, 0.1f, 0), 12);
+        var flags = Walk(mover, new Vector3(0.05f, Gravity, 0), 20);
+        Assert.True(mover.Transform.Position.X > 1.5f, $"at {mover.Transform.Position}");
+        Assert.InRange(mover.Transform.Position.Y, 1f, 1f + mover.skinWidth * 1.5f);
+        Assert.Equal(CollisionFlags.Below, flags);
+    }
+
+    [Fact]
+    public void WalksUpAStepLowerThanItsStepOffset()
+    {
+        _fixture.Ground();
+        _fixture.Box("Kerb", new Vector3(2, 0.1f, 0), new Vector3(2, 0.2f, 2));
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+
+        Walk(mover, new Vector3(0.05f, Gravity, 0), 40);
+
+        Assert.True(mover.Transform.Position.X > 1.5f, $"at {mover.Transform.Position}");
+        Assert.InRange(mover.Transform.Position.Y, 0.2f, 0.2f + mover.skinWidth * 1.5f);
+    }
+
+    [Fact]
+    public void StopsAgainstSolidsOfCollidingLayersOnly()
+    {
+        var layers = _fixture.World.Layers;
+        var walkers = layers.Define("Walkers");
+        var tiles = layers.Define("Tiles");
+        layers.SetCollision(walkers, tiles, false);
+        _fixture.Ground();
+        _fixture.Box("Tile", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 2), tiles);
+        _fixture.Box("Zone", new Vector3(3.5f, 1, 0), new Vector3(1, 2, 2), trigger: true);
+        _fixture.Box("Wall", new Vector3(5.5f, 1, 0), new Vector3(1, 2, 2));
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0), walkers);
+
+        Walk(mover, new Vector3(0.1f, Gravity, 0), 80);
+
+        Assert.Equal(5f - mover.radius - mover.skinWidth, mover.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void MovesFreelyWithItsColliderOff()
+    {
+        _fixture.Ground();
+        _fixture.Box("Wall", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 2));
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+        mover.ColliderEnabled = false;
+
+        var flags = Walk(mover, new Vector3(0.1f, 0, 0), 30);
+
+        Assert.Equal(CollisionFlags.None, flags);
+        Assert.Equal(3f, mover.Transform.Position.X, 1e-3f);
+        Assert.False(_fixture.Physics.CheckSphere(mover.Transform.Position + new Vector3(0, 0.6f, 0), 0.1f));
+
+        mover.colliderEnabled = true;
+        _fixture.RunFrames(1);
+        Assert.True(_fixture.Physics.CheckSphere(mover.Transform.Position + new Vector3(0, 0.6f, 0), 0.1f));
+    }
+
+    [Fact]
+    public void DynamicBodiesBounceOffTheCapsule()
+    {
+        _fixture.Ground();
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+        var block = _fixture.Body("Block", new Vector3(0, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
+
+        Walk(mover, new Vector3(0, Gravity, 0), 90);
+
+        var resting = block.Transform.Position;
+        Assert.True(resting.Y > 1f || MathF.Abs(resting.X) > 0.5f, $"block passed through the capsule to {resting}");
+        Assert.True(mover.Transform.Position.Y < 0.05f, "the block pushed the mover down");
+    }
+
+    [Fact]
+    public void QueriesHitTheCapsuleWhereItWasMoved()
+    {
+        _fixture.Ground();
+        var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
+        Walk(mover, new Vector3(0.05f, Gravity, 0), 40);
+
+        Assert.True(_fixture.Physics.Raycast(new Vector3(-3, 0.6f, 0), Vector3.UnitX, out var hit));
+        Assert.Same(mover, hit.Collider);
+        Assert.Equal(mover.Transform.Position.X - mover.radius + 3, hit.Distance, 0.06f);
+    }
+}

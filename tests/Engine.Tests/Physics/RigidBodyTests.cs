@@ -1,0 +1,228 @@
+using System.Numerics;
+using Drawbridge.Engine.Physics;
+
+namespace Drawbridge.Engine.Tests.Physics;
+
+public class RigidBodyTests : IDisposable
+{
+    private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void KinematicBodyHangsStillUntilSwitchedToDynamicThenFalls()
+    {
+        _fixture.Ground();
+        var body = _fixture.Body("Block", new Vector3(0, 4, 0), kinematic: true);
+
+        _fixture.Run(2);
+        Assert.Equal(new Vector3(0, 4, 0), body.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = false;
+        _fixture.Run(0.25f);
+        Assert.True(body.Velocity.Y < -1.5f, $"velocity {body.Velocity}");
+        Assert.True(body.Transform.Position.Y < 3.9f);
+
+        _fixture.Run(2);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void FieldWrittenDirectlyTakesEffectAtTheNextStep()
+    {
+        var body = _fixture.Body("Block", new Vector3(0, 4, 0), kinematic: true);
+        _fixture.Run(1.5f);
+        body.isKinematic = false;
+        _fixture.Run(0.5f);
+        Assert.True(body.Transform.Position.Y < 3f);
+    }
+
+    [Fact]
+    public void BodyComesAliveWithVelocitySetBeforeItsFirstStep()
+    {
+        var body = _fixture.Body("Thrown", Vector3.Zero);
+        body.useGravity = false;
+        body.Velocity = new Vector3(3, 0, 0);
+
+        _fixture.Run(1);
+
+        Assert.Equal(3f, body.Transform.Position.X, 0.1f);
+    }
+
+    [Fact]
+    public void ChainOfFixedJointsFallsAsOneRigidPiece()
+    {
+        _fixture.Ground();
+        var blocks = new List<RigidBody>();
+        for (var i = 0; i < 4; i++)
+        {
+            var block = _fixture.Body($"Block{i}", new Vector3(i, 3, 0), kinematic: true);
+            var joint = block.SceneObject.AddComponent<FixedJoint>();
+            if (i > 0) joint.connectedBody = blocks[i - 1];
+            blocks.Add(block);
+        }
+        // The first block leads: without its joint to the world the chain is free.
+        _fixture.World.Destroy(blocks[0].GetComponent<FixedJoint>()!);
+        _fixture.RunFrames(2);
+        foreach (var block in blocks) block.IsKinematic = false;
+
+        // Only the last block rests on a post: a loose chain would sag, a rigid one tips as a whole.
+        _fixture.Box("Post", new Vector3(3, 1, 0), new Vector3(1, 2, 1));
+        _fixture.Run(3);
+        for (var i = 1; i < blocks.Count; i++)
+        {
+            var gap = Vector3.Distance(blocks[i].Transform.Position, blocks[i - 1].Transform.Position);
+            Assert.Equal(1f, gap, 0.03f);
+            var turn = Quaternion.Dot(blocks[i].Transform.Rotation, blocks[0].Transform.Rotation);
+            Assert.True(MathF.Abs(turn) > 0.999f, $"block {i} turned apart from the first");
+        }
+        Assert.True(blocks[0].Transform.Position.Y < 2.5f, "the chain never fell");
+    }
+
+    [Fact]
+    public void BrokenJointLetsTheBodiesFallApart()
+    {
+        var top = _fixture.Body("Top", new Vector3(0, 5, 0));
+        var hanger = top.SceneObject.AddComponent<FixedJoint>();
+        var below = _fixture.Body("Below", new Vector3(0, 4, 0));
+        var link = below.SceneObject.AddComponent<FixedJoint>();
+        link.connectedBody = top;
+
+        _fixture.Run(0.5f);
+        Assert.Equal(5f, top.Transform.Position.Y, 0.05f);
+        Assert.Equal(4f, below.Transform.Position.Y, 0.05f);
+
+        link.Break();
+        _fixture.Run(0.5f);
+        Assert.Equal(5f, top.Transform.Position.Y, 0.05f);
+        Assert.True(below.Transform.Position.Y < 3f);
+        Assert.True(hanger.IsHolding);
+        Assert.True(link.IsDestroyed);
+    }
+
+    [Fact]
+    public void LayerTableDecidesWhichBodiesCollide()
+    {
+        var layers = _fixture.World.Layers;
+        var ghost = layers.Define("Ghost");
+        layers.SetCollision(ghost, LayerTable.Default, false);
+        _fixture.Ground();
+        var solid = _fixture.Body("Solid", new Vector3(-2, 2, 0));
+        var passing = _fixture.Body("Passing", new Vector3(2, 2, 0), layer: ghost);
+
+        _fixture.Run(1.5f);
+
+        Assert.Equal(0.5f, solid.Transform.Position.Y, 0.05f);
+        Assert.True(passing.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void LayerChangedAtRuntimeChangesContacts()
+    {
+        var layers = _fixture.World.Layers;
+        var inactive = layers.Define("Inactive");
+        layers.SetCollision(inactive, inactive, false);
+        var support = _fixture.Body("Support", Vector3.Zero, layer: inactive, kinematic: true);
+        var body = _fixture.Body("Body", new Vector3(0, 2, 0), layer: inactive);
+
+        _fixture.Run(1);
+        Assert.True(body.Transform.Position.Y < -0.5f, "fell through while both were inactive");
+
+        body.Transform.Position = new Vector3(0, 2, 0);
+        body.Velocity = Vector3.Zero;
+        body.SceneObject.Layer = LayerTable.Default;
+        _fixture.Run(1.5f);
+        Assert.Equal(1f, body.Transform.Position.Y, 0.05f);
+        Assert.NotNull(support);
+    }
+
+    [Fact]
+    public void DisabledColliderDoesNotCollide()
+    {
+        var ground = _fixture.Ground();
+        ground.Enabled = false;
+        var body = _fixture.Body("Box", new Vector3(0, 1, 0));
+
+        _fixture.Run(0.6f);
+
+        Assert.True(body.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void PlanarConstraintsKeepTheBodyInItsPlane()
+    {
+        _fixture.Ground();
+        var body = _fixture.Body("Block", new Vector3(0, 2, 0));
+        body.constraints = RigidBodyConstraints.FreezePositionZ | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
+        body.Velocity = new Vector3(1, 0, 3);
+        body.AngularVelocity = new Vector3(2, 2, 2);
+
+        _fixture.Run(2);
+
+        Assert.Equal(0f, body.Transform.Position.Z, 1e-3f);
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Transform.Rotation);
+        Assert.True(forward.Z > 0.999f, $"rotated out of the plane: {forward}");
+    }
+
+    [Fact]
+    public void ChildCollidersAreCompoundPartsOfTheBody()
+    {
+        _fixture.Ground();
+        var root = _fixture.World.CreateObject("Dumbbell");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        var body = root.AddComponent<RigidBody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var end = root.CreateChild("End");
+            end.Transform.LocalPosition = new Vector3(x, 0, 0);
+            end.AddComponent<SphereCollider>().radius = 0.5f;
+        }
+
+        _fixture.Run(2);
+
+        Assert.Equal(0.5f, root.Transform.Position.Y, 0.05f);
+        var ends = root.GetComponentsInChildren<SphereCollider>();
+        Assert.All(ends, end => Assert.Same(body, end.AttachedRigidBody));
+        Assert.True(_fixture.Physics.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(body, hit.RigidBody);
+    }
+
+    [Fact]
+    public void ForceModesChangeVelocityAsDocumented()
+    {
+        var body = _fixture.Body("Puck", Vector3.Zero);
+        body.useGravity = false;
+        body.mass = 2f;
+        _fixture.RunFrames(1);
+
+        body.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.X, 1e-4f);
+        body.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(3f, body.Velocity.X, 1e-4f);
+        body.AddForce(new Vector3(120, 0, 0));
+        _fixture.RunFrames(1);
+        Assert.Equal(4f, body.Velocity.X, 1e-3f);
+    }
+
+    [Fact]
+    public void DrawnPoseIsInterpolatedBetweenSteps()
+    {
+        using var fixture = new PhysicsFixture(frameTime: 1f / 120f);
+        var body = fixture.Body("Slider", Vector3.Zero);
+        body.useGravity = false;
+        body.drag = 0;
+        body.Velocity = new Vector3(6, 0, 0);
+
+        fixture.RunFrames(12);
+        var positions = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            fixture.RunFrames(1);
+            positions.Add(body.Transform.Position.X);
+        }
+
+        // 6 u/s drawn at 120 Hz moves 0.05 every frame although the simulation steps at 60 Hz.
+        for (var i = 1; i < positions.Count; i++) Assert.Equal(0.05f, positions[i] - positions[i - 1], 2e-3f);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Drawbridge.Engine.Physics;
+
+namespace Drawbridge.Engine.Tests.Physics;
+
+public class TriggerTests : IDisposable
+{
+    private readonly PhysicsFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    /// <summary>Records every collider that entered the trigger on its object.</summary>
+    private sealed class EntryLog : Component
+    {
+        public readonly List<Collider> _entries = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => _entries.Add(other);
+    }
+
+    private EntryLog Zone(Vector3 position, Vector3 size, int layer = 0) =>
+        _fixture.Box("Zone", position, size, layer, trigger: true).SceneObject.AddComponent<EntryLog>();
+
+    [Fact]
+    public void FallingBodyEntersOnceAndAgainAfterLeaving()
+    {
+        _fixture.Ground();
+        var zone = Zone(new Vector3(0, 3, 0), new Vector3(2, 1, 2));
+        var body = _fixture.Body("Ball", new Vector3(0, 6, 0), new Vector3(0.5f, 0.5f, 0.5f));
+
+        _fixture.Run(2);
+        Assert.Single(zone._entries);
+        Assert.Same(body.SceneObject, zone._entries[0].SceneObject);
+        Assert.Same(body, zone._entries[0].AttachedRigidBody);
+
+        // Thrown back up through the zone: a second entry.
+        body.Velocity = new Vector3(0, 9, 0);
+        _fixture.Run(0.3f);
+        Assert.Equal(2, zone._entries.Count);
+    }
+
+    [Fact]
+    public void BodyRestingInsideReportsOnlyTheFirstStep()
+    {
+        var zone = Zone(new Vector3(0, 0.5f, 0), new Vector3(4, 2, 4));
+        _fixture.Ground();
+        _fixture.Body("Box", new Vector3(0, 0.5f, 0));
+
+        _fixture.Run(1);
+
+        Assert.Single(zone._entries);
+    }
+
+    [Fact]
+    public void StaticTriggerCarriedByAMoverEntersOtherMovers()
+    {
+        _fixture.Ground();
+        var walker = _fixture.Mover("Walker", new Vector3(-3, 0, 0));
+        var goal = walker.SceneObject.CreateChild("Goal");
+        goal.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        var goalBox = goal.AddComponent<BoxCollider>();
+        goalBox.isTrigger = true;
+        goalBox.size = new Vector3(1.6f, 1, 1);
+        var log = goal.AddComponent<EntryLog>();
+        var other = _fixture.Mover("Other", new Vector3(0, 0, 0));
+        other.SceneObject.Tag = "Character";
+
+        for (var i = 0; i < 120; i++)
+        {
+            walker.Move(new Vector3(0.04f, -0.02f, 0));
+            _fixture.RunFrames(1);
+        }
+
+        Assert.True(walker.Transform.Position.X > -0.7f, $"walker at {walker.Transform.Position}");
+        var entry = Assert.Single(log._entries, c => c != walker);
+        Assert.Same(other, entry);
+        Assert.Equal("Character", entry.Tag);
+        Assert.Null(entry.AttachedRigidBody);
+    }
+
+    [Fact]
+    public void TwoStaticCollidersNeverReportEachOther()
+    {
+        var zone = Zone(new Vector3(0, 0, 0), Vector3.One);
+        _fixture.Box("Post", new Vector3(0.2f, 0, 0), Vector3.One);
+        var moving = _fixture.Box("Moved", new Vector3(5, 0, 0), Vector3.One);
+
+        _fixture.RunFrames(3);
+        moving.Transform.Position = Vector3.Zero;
+        _fixture.RunFrames(3);
+
+        Assert.Empty(zone._entries);
+    }
+
+    [Fact]
+    public void LayerTableKeepsTriggerPairsApart()
+    {
+        var layers = _fixture.World.Layers;
+        var goalLayer = layers.Define("Goal");
+        var ownLayer = layers.Define("Own");
+        layers.SetCollision(goalLayer, ownLayer, false);
+        var zone = Zone(new Vector3(0, 0, 0), new Vector3(2, 2, 2), goalLayer);
+        _fixture.Body("Own", new Vector3(0, 0, 0), layer: ownLayer, kinematic: true);
+        var stranger = _fixture.Body("Stranger", new Vector3(0, 0.2f, 0), layer: 0, kinematic: true);
+
+        _fixture.RunFrames(2);
+
+        Assert.Same(stranger.SceneObject, Assert.Single(zone._entries).SceneObject);
+    }
+
+    [Fact]
+    public void ReEnabledColliderEntersAgain()
+    {
+        var zone = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var body = _fixture.Body("Hanging", Vector3.Zero, kinematic: true);
+        var collider = body.GetComponent<BoxCollider>()!;
+
+        _fixture.RunFrames(2);
+        collider.Enabled = false;
+        _fixture.RunFrames(2);
+        collider.Enabled = true;
+        _fixture.RunFrames(2);
+
+        Assert.Equal(2, zone._entries.Count);
+    }
+
+    [Fact]
+    public void HandlerDeactivatingItsObjectStopsFurtherCalls()
+    {
+        var zone = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var second = zone.SceneObject.AddComponent<EntryLog>();
+        zone.SceneObject.AddComponent<Deactivator>();
+        _fixture.Body("A", Vector3.Zero, kinematic: true);
+        _fixture.Body("B", new Vector3(0.3f, 0, 0), kinematic: true);
+
+        _fixture.RunFrames(2);
+
+        Assert.False(zone.SceneObject.ActiveSelf);
+        Assert.Single(zone._entries);
+        Assert.Single(second._entries);
+    }
+
+    private sealed class Deactivator : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
+    }
+}
