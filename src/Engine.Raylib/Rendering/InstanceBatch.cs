@@ -10,6 +10,7 @@ namespace Drawbridge.Engine.Raylib.Rendering;
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] _instances = new Matrix4x4[16];
+    private float[] _depths = new float[16];
 
     public InstanceBatch(PrimitiveMesh mesh, Engine.Rendering.Material? material)
     {
@@ -23,11 +24,23 @@ internal sealed class InstanceBatch
 
     public int Count { get; private set; }
 
-    public void Add(in Matrix4x4 raylibInstance)
+    /// <summary>Adds an instance at a depth in front of the camera (used to draw near ones first).</summary>
+    public void Add(in Matrix4x4 raylibInstance, float depth = 0f)
     {
-        if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        if (Count == _instances.Length)
+        {
+            Array.Resize(ref _instances, _instances.Length * 2);
+            Array.Resize(ref _depths, _instances.Length);
+        }
+        _depths[Count] = depth;
         _instances[Count++] = raylibInstance;
     }
+
+    /// <summary>
+    /// Orders instances near to far, so the depth test rejects hidden pixels before they are
+    /// shaded: on a software rasteriser most of a frame is spent shading pixels.
+    /// </summary>
+    public void SortFrontToBack() => Array.Sort(_depths, _instances, 0, Count);
 
     public void Clear() => Count = 0;
 

@@ -12,7 +12,7 @@ namespace Drawbridge.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -31,12 +31,15 @@ internal sealed unsafe class LitShader : IDisposable
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The cofactor matrix turns normals like the inverse transpose, up to a scale the
+            // fragment stage normalises away, and costs three cross products instead of an inverse.
+            mat3 m = mat3(model);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             gl_Position = mvp * world;
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -56,7 +59,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 toViewer = normalize(viewPosition - fragPosition);
             float wrapped = max((dot(n, -lightDirection) + 0.25) / 1.25, 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0) * rimStrength;
+            float edge = 1.0 - max(dot(n, toViewer), 0.0);
+            float rim = edge * edge * edge * rimStrength;
             vec3 lit = base.rgb * (ambient + lightColor * wrapped) + rim * mix(lightColor, vec3(1.0), 0.5);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
@@ -70,12 +74,13 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _unlit;
     private float _unlitValue = -1f;
 
-    public LitShader()
+    public LitShader(string vertexSource = VertexSource)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RL.LoadShaderFromMemory(vertexSource, FragmentSource);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        var instanceAttribute = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (instanceAttribute >= 0) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceAttribute;
         _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _ambientColor = RL.GetShaderLocation(Shader, "ambientColor");

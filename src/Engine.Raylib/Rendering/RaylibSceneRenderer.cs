@@ -24,6 +24,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     private readonly TransparentQueue _transparent = new();
     private readonly InstanceBatch[] _particles;
     private readonly DebugShapeRenderer _debug = new();
+    private readonly ViewFrustum _frustum = new();
 
     public RaylibSceneRenderer()
     {
@@ -64,7 +65,8 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibView(cameraPosition, cameraRotation));
         SetLight(rendering.MainLight, RaylibSpace.ToRaylib(cameraPosition));
 
-        GatherMeshes(rendering.MeshRenderers, cameraPosition, camera.Transform.Forward);
+        _frustum.Set(camera, aspect);
+        GatherMeshes(rendering.MeshRenderers);
         DrawOpaque();
         DrawTransparent();
         DrawParticles(rendering.ParticleEffects);
@@ -87,7 +89,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             viewPosition);
     }
 
-    private void GatherMeshes(ReadOnlySpan<MeshRenderer> renderers, Vector3 cameraPosition, Vector3 cameraForward)
+    private void GatherMeshes(ReadOnlySpan<MeshRenderer> renderers)
     {
         for (var i = 0; i < _opaqueInUse.Count; i++) _opaqueInUse[i].Clear();
         _opaqueInUse.Clear();
@@ -98,15 +100,16 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             var material = renderer.sharedMaterial;
             if (material == null) continue;
             var world = renderer.Transform.LocalToWorldMatrix;
+            if (!_frustum.IsVisible(world, renderer.mesh, out var depth)) continue;
             var instance = RaylibSpace.ToRaylibInstance(world, Engine.Rendering.Color.White);
             if (material.Transparent)
             {
-                _transparent.Add(renderer.mesh, material, instance, Vector3.Dot(world.Translation - cameraPosition, cameraForward));
+                _transparent.Add(renderer.mesh, material, instance, depth);
                 continue;
             }
             // Neighbouring renderers usually share mesh and material (a row of blocks, tiles).
             if (last == null || last.Mesh != renderer.mesh || last.Material != material) last = OpaqueBatch(renderer.mesh, material);
-            last.Add(instance);
+            last.Add(instance, depth);
         }
     }
 
@@ -123,7 +126,11 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
     private void DrawOpaque()
     {
-        for (var i = 0; i < _opaqueInUse.Count; i++) DrawBatch(_opaqueInUse[i], _opaqueInUse[i].Material!);
+        for (var i = 0; i < _opaqueInUse.Count; i++)
+        {
+            _opaqueInUse[i].SortFrontToBack();
+            DrawBatch(_opaqueInUse[i], _opaqueInUse[i].Material!);
+        }
     }
 
     private void DrawTransparent()
