@@ -1,0 +1,76 @@
+using Drawbridge.Engine.Assets;
+using Drawbridge.Engine.Audio;
+using Drawbridge.Game.Sound;
+
+namespace Drawbridge.Content.Sounds;
+
+/// <summary>
+/// The game's sounds, synthesized once at start-up: the effects for clicks, starting, winning,
+/// losing, money and score, and the looping ambient pad. Clips are registered as resources under
+/// their names.
+/// </summary>
+public sealed class SoundLibrary
+{
+    public const string ClickName = "click";
+    public const string StartGameName = "start";
+    public const string WinName = "win";
+    public const string LoseName = "lose";
+    public const string MoneyName = "money";
+    public const string ScoreName = "score";
+    public const string AmbientName = "ambient";
+
+    private SoundLibrary()
+    {
+        Click = SoundRecipes.Click(ClickName);
+        StartGame = SoundRecipes.StartGame(StartGameName);
+        Win = SoundRecipes.Win(WinName);
+        Lose = SoundRecipes.Lose(LoseName);
+        Money = SoundRecipes.Money(MoneyName);
+        Score = SoundRecipes.Score(ScoreName);
+        Ambient = SoundRecipes.Ambient(AmbientName);
+        All = [Click, StartGame, Win, Lose, Money, Score, Ambient];
+    }
+
+    public AudioClip Click { get; }
+    public AudioClip StartGame { get; }
+    public AudioClip Win { get; }
+    public AudioClip Lose { get; }
+    public AudioClip Money { get; }
+    public AudioClip Score { get; }
+
+    /// <summary>Made to loop: its end runs on into its start.</summary>
+    public AudioClip Ambient { get; }
+
+    public IReadOnlyList<AudioClip> All { get; }
+
+    public static SoundLibrary Synthesize() => new();
+
+    public void RegisterIn(ResourceRegistry resources)
+    {
+        foreach (var clip in All) resources.Register(clip.Name, clip);
+    }
+
+    /// <summary>
+    /// New sound-effect assets for these clips. The musical sounds keep their pitch so they stay
+    /// in tune with the ambient pad; the small ones vary a little so repeats do not tire the ear.
+    /// </summary>
+    public SoundEffects CreateEffects() => new(
+        Effect("ClickSfx", SfxType.Click, Click, 0.8f, 0.06f),
+        [
+            Effect("WinSfx", SfxType.Win, Win, 1f, 0f),
+            Effect("LoseSfx", SfxType.Lose, Lose, 0.9f, 0f),
+            Effect("StartGameSfx", SfxType.StartGame, StartGame, 0.9f, 0f),
+            Effect("MoneySfx", SfxType.Money, Money, 0.8f, 0.04f),
+            Effect("ScoreSfx", SfxType.Score, Score, 0.8f, 0.05f),
+        ]);
+
+    private static SfxSound Effect(string contentName, SfxType type, AudioClip clip, float volume, float pitchOffset) => new()
+    {
+        contentName = contentName,
+        type = type,
+        clip = clip,
+        volume = volume,
+        pitchOffset = pitchOffset,
+        randomPitch = pitchOffset > 0f,
+    };
+}
