@@ -33,7 +33,7 @@ public sealed class Block : Component
     public void SetAsLeader()
     {
         if (fixedJoint == null) return;
-        fixedJoint.Remove();
+        fixedJoint.Break();
         fixedJoint = null;
     }
 

@@ -14,7 +14,7 @@ public sealed class BlockShadow : Component
 
     protected override void OnUpdate()
     {
-        if (World.Physics.Raycast(Transform.Position, -Vector3.UnitY, ProbeLength, groundLayer, QueryTriggerInteraction.Collide, out var hit))
+        if (World.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, ProbeLength, groundLayer, QueryTriggerInteraction.Collide))
             Transform.Position = hit.Point + Lift;
     }
 }

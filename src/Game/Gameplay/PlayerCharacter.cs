@@ -152,7 +152,7 @@ public sealed class PlayerCharacter : Component
     private void CheckJumpPad()
     {
         var physics = World.Physics;
-        if (!physics.Raycast(Transform.Position + 0.5f * Up, Down, 1f, groundLayer, QueryTriggerInteraction.Ignore, out var hit)) return;
+        if (!physics.Raycast(Transform.Position + 0.5f * Up, Down, out var hit, 1f, groundLayer, QueryTriggerInteraction.Ignore)) return;
         var pad = hit.Collider.SceneObject.GetComponent<Jumper>();
         if (pad != null) Jump(pad.JumpHeight);
     }
@@ -185,11 +185,11 @@ public sealed class PlayerCharacter : Component
         var m = GetMoveDirection();
         var c = p + 0.5f * Up;
         IsGrounded = physics.CheckSphere(p, 0.2f, groundLayer, QueryTriggerInteraction.UseGlobal);
-        IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, 1.5f, groundLayer, QueryTriggerInteraction.Ignore, out _);
-        IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, 1.5f, groundLayer, QueryTriggerInteraction.Ignore, out _);
-        IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore, out _);
-        _stepAhead = physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore, out _)
-                     && !physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore, out _);
+        IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        _stepAhead = physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore)
+                     && !physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
     }
 
     private void HandleRays()
@@ -197,20 +197,20 @@ public sealed class PlayerCharacter : Component
         var physics = World.Physics;
         var p = Transform.Position;
         var m = GetMoveDirection();
-        if (physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore, out var wall))
+        if (physics.Raycast(p + 0.05f * Up, m, out var wall, rayDistance, groundLayer, QueryTriggerInteraction.Ignore))
         {
-            if (wall.Body != null && wall.Body.Velocity.Length() > 1f) return;
-            if (physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore, out _)) IsMovingRight = !IsMovingRight;
+            if (wall.RigidBody != null && wall.RigidBody.Velocity.Length() > 1f) return;
+            if (physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
             else Jump(jumpHeight);
             return;
         }
-        if (physics.SphereCast(p + 0.7f * m + Up, 0.3f, Down, 10f, groundLayer, QueryTriggerInteraction.Ignore, out var front))
+        if (physics.SphereCast(p + 0.7f * m + Up, 0.3f, Down, out var front, 10f, groundLayer, QueryTriggerInteraction.Ignore))
         {
             if (front.Distance <= 2.5f || !IsGrounded) return;
             Log.Info("About to Fall");
             IsMovingRight = !IsMovingRight;
             return;
         }
-        if (physics.SphereCast(p - 0.7f * m + Up, 0.3f, Down, 10f, groundLayer, QueryTriggerInteraction.Ignore, out _)) IsMovingRight = !IsMovingRight;
+        if (physics.SphereCast(p - 0.7f * m + Up, 0.3f, Down, out _, 10f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
     }
 }

@@ -83,7 +83,7 @@ public sealed class PlayerDrawer : Component
     {
         var ray = PointerRay();
         if (Hits(ray, blockLayer)) return;
-        if (!World.Physics.Raycast(ray.Origin, ray.Direction, PointerRayLength, gridTileLayer, QueryTriggerInteraction.UseGlobal, out var hit)) return;
+        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, PointerRayLength, gridTileLayer, QueryTriggerInteraction.UseGlobal)) return;
         var tile = hit.Collider.SceneObject.GetComponent<GridTile>();
         if (tile == null || _usedGridTiles.Contains(tile)) return;
         _usedGridTiles.Add(tile);
@@ -101,7 +101,7 @@ public sealed class PlayerDrawer : Component
     private void LayShadow(Vector3 blockPosition)
     {
         if (blockShadowPool == null) return;
-        if (!World.Physics.Raycast(blockPosition, -Vector3.UnitY, ShadowProbeLength, groundLayer, QueryTriggerInteraction.Collide, out var hit)) return;
+        if (!World.Physics.Raycast(blockPosition, -Vector3.UnitY, out var hit, ShadowProbeLength, groundLayer, QueryTriggerInteraction.Collide)) return;
         _blocksShadow.Add(blockShadowPool.Take(hit.Point + ShadowLift, Quaternion.Identity, Transform));
     }
 
@@ -119,5 +119,5 @@ public sealed class PlayerDrawer : Component
     private Ray PointerRay() => _camera != null ? _camera.ScreenPointToRay(Input.PointerPosition) : default;
 
     private bool Hits(Ray ray, int layerMask) =>
-        _camera != null && World.Physics.Raycast(ray.Origin, ray.Direction, PointerRayLength, layerMask, QueryTriggerInteraction.UseGlobal, out _);
+        _camera != null && World.Physics.Raycast(ray.Origin, ray.Direction, PointerRayLength, layerMask, QueryTriggerInteraction.UseGlobal);
 }
