@@ -1,0 +1,216 @@
+namespace Drawbridge.Engine.Physics;
+
+/// <summary>
+/// Keeps the simulation's bodies, shapes and joints matching the enabled components. Enabling,
+/// disabling and destroying only mark a component; the changes are made together before the next
+/// step or query, so the order in which an object's components come alive does not matter
+/// (a collider enabled before its rigid body still ends up as that body's part).
+/// </summary>
+internal sealed class PhysicsRegistry
+{
+    private readonly Jitter2.World _jitter;
+    private readonly List<RigidBody> _pendingBodies = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<FixedJoint> _pendingJoints = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<FixedJoint> _joints = new();
+    private readonly List<RigidBody> _retiringBodies = new();
+    private readonly List<RigidBody> _massChanged = new();
+    private readonly List<Collider> _scratch = new();
+    private bool _bodiesNeedSorting;
+
+    public PhysicsRegistry(Jitter2.World jitter)
+    {
+        _jitter = jitter;
+    }
+
+    /// <summary>Bodies in the simulation, parents before their descendants.</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
+    /// <summary>Colliders in the simulation (character movers included).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public IReadOnlyList<FixedJoint> Joints => _joints;
+
+    public bool HasPending => _pendingBodies.Count > 0 || _pendingColliders.Count > 0 || _pendingJoints.Count > 0;
+
+    public void MarkDirty(RigidBody body)
+    {
+        if (body.PendingSync) return;
+        body.PendingSync = true;
+        _pendingBodies.Add(body);
+    }
+
+    public void MarkDirty(Collider collider)
+    {
+        if (collider.PendingSync) return;
+        collider.PendingSync = true;
+        _pendingColliders.Add(collider);
+    }
+
+    public void MarkDirty(FixedJoint joint)
+    {
+        if (joint.PendingSync) return;
+        joint.PendingSync = true;
+        _pendingJoints.Add(joint);
+    }
+
+    public void Flush()
+    {
+        if (!HasPending) return;
+        for (var i = 0; i < _pendingBodies.Count; i++) SyncBody(_pendingBodies[i]);
+        _pendingBodies.Clear();
+        for (var i = 0; i < _pendingColliders.Count; i++) SyncCollider(_pendingColliders[i]);
+        _pendingColliders.Clear();
+        RetireBodies();
+        RefreshMasses();
+        SortBodies();
+        // Removing a body removes its welds inside Jitter, so every joint checks whether it still holds.
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            if (!_joints[i].IsCurrent) MarkDirty(_joints[i]);
+        }
+        for (var i = 0; i < _pendingJoints.Count; i++) SyncJoint(_pendingJoints[i]);
+        _pendingJoints.Clear();
+    }
+
+    /// <summary>Before a step: joints whose connected body was reassigned take hold again.</summary>
+    public void CheckJoints()
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            if (!_joints[i].IsCurrent) MarkDirty(_joints[i]);
+        }
+        Flush();
+    }
+
+    /// <summary>Rebuilds a collider whose size, scale or place inside its body changed.</summary>
+    public void Rebuild(Collider collider)
+    {
+        MarkDirty(collider);
+        if (collider.OwnerBody != null) MarkDirty(collider.OwnerBody);
+    }
+
+    /// <summary>Releases everything: the world is going away.</summary>
+    public void Clear()
+    {
+        _bodies.Clear();
+        _colliders.Clear();
+        _joints.Clear();
+        _pendingBodies.Clear();
+        _pendingColliders.Clear();
+        _pendingJoints.Clear();
+    }
+
+    private void SyncBody(RigidBody body)
+    {
+        body.PendingSync = false;
+        var wanted = body.IsActiveAndEnabled;
+        if (wanted && body.Jitter == null)
+        {
+            body.CreateBody(_jitter);
+            _bodies.Add(body);
+            _bodiesNeedSorting = true;
+        }
+        else if (!wanted && body.Jitter != null && !_retiringBodies.Contains(body))
+        {
+            _retiringBodies.Add(body);
+        }
+        // Whatever happened, every collider that is or could be its part must look for its owner again.
+        for (var i = 0; i < body.Parts.Count; i++) MarkDirty(body.Parts[i]);
+        _scratch.Clear();
+        body.SceneObject.GetComponentsInChildren(_scratch);
+        for (var i = 0; i < _scratch.Count; i++) MarkDirty(_scratch[i]);
+        _scratch.Clear();
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        collider.PendingSync = false;
+        var wanted = collider.IsActiveAndEnabled;
+        var owner = wanted && collider is not CharacterMover ? FindOwner(collider) : null;
+        if (collider.Shape != null && wanted && owner == collider.OwnerBody && collider.ShapeIsCurrent()) return;
+        if (collider.Shape != null || collider.OwnBody != null)
+        {
+            if (collider.OwnerBody != null) NoteMassChange(collider.OwnerBody);
+            collider.Unbind(_jitter);
+            _colliders.Remove(collider);
+        }
+        if (!wanted) return;
+        collider.Bind(_jitter, owner);
+        if (owner != null) NoteMassChange(owner);
+        if (collider.Shape != null) _colliders.Add(collider);
+    }
+
+    private static RigidBody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var body = t.SceneObject.GetComponent<RigidBody>();
+            if (body is { IsActiveAndEnabled: true, Jitter: not null }) return body;
+        }
+        return null;
+    }
+
+    private void SyncJoint(FixedJoint joint)
+    {
+        joint.PendingSync = false;
+        joint.Sync(_jitter);
+        var live = joint.IsActiveAndEnabled;
+        var listed = _joints.Contains(joint);
+        if (live && !listed) _joints.Add(joint);
+        else if (!live && listed) _joints.Remove(joint);
+    }
+
+    private void RetireBodies()
+    {
+        for (var i = 0; i < _retiringBodies.Count; i++)
+        {
+            var body = _retiringBodies[i];
+            // A part left behind (its collider was not pending) must not vanish with the body.
+            for (var p = body.Parts.Count - 1; p >= 0; p--)
+            {
+                var part = body.Parts[p];
+                part.Unbind(_jitter);
+                _colliders.Remove(part);
+                MarkDirty(part);
+            }
+            body.RemoveBody(_jitter);
+            _bodies.Remove(body);
+            _massChanged.Remove(body);
+        }
+        _retiringBodies.Clear();
+        for (var i = 0; i < _pendingColliders.Count; i++) SyncCollider(_pendingColliders[i]);
+        _pendingColliders.Clear();
+    }
+
+    private void NoteMassChange(RigidBody body)
+    {
+        if (!_massChanged.Contains(body)) _massChanged.Add(body);
+    }
+
+    private void RefreshMasses()
+    {
+        for (var i = 0; i < _massChanged.Count; i++) _massChanged[i].RefreshMass();
+        _massChanged.Clear();
+    }
+
+    // Poses are written parents first, so a child body's pose is not overwritten by its parent's move.
+    private void SortBodies()
+    {
+        if (!_bodiesNeedSorting) return;
+        _bodiesNeedSorting = false;
+        for (var i = 1; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > body.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+            _bodies[j + 1] = body;
+        }
+    }
+}

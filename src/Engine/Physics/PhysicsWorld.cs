@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Drawbridge.Engine.Physics;
+
+/// <summary>
+/// The world's physics: a Jitter2 simulation stepped at the fixed rate, kept in line with the
+/// enabled colliders, bodies, joints and character movers, with the scene queries and the
+/// trigger-enter calls. Reached as <c>world.Physics</c>.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly World _world;
+    private readonly Jitter2.World _jitter;
+    private readonly PhysicsRegistry _registry;
+    private readonly TriggerTracker _triggers;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new Jitter2.World();
+        _jitter.BroadPhaseFilter = new ContactFilter(world.Layers);
+        _registry = new PhysicsRegistry(_jitter);
+        _triggers = new TriggerTracker(world, _jitter);
+        Queries = new PhysicsQueries(_jitter);
+    }
+
+    ~PhysicsWorld()
+    {
+        _jitter.Dispose();
+    }
+
+    /// <summary>Acceleration of every body that uses gravity; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity.ToNumerics();
+        set => _jitter.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> hit trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of bodies in the simulation, static colliders and character movers included.</summary>
+    public int SimulatedBodyCount => _jitter.RigidBodies.Count - 1;
+
+    internal PhysicsQueries Queries { get; }
+    internal Jitter2.World Jitter => _jitter;
+
+    /// <summary>The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        FlushPending();
+        return Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>The first collider met by a sphere of <paramref name="radius"/> swept from <paramref name="origin"/>; the hit distance is how far the sphere's centre travelled.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        FlushPending();
+        return Queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere and returns how many it stored.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerTable.AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        FlushPending();
+        return Queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>Every collider touching the sphere, in a new array.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerTable.AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        FlushPending();
+        return Queries.OverlapSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>Whether any collider touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerTable.AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        FlushPending();
+        return Queries.CheckSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>Moves static colliders and kinematic bodies whose transforms code moved, without waiting for the next step.</summary>
+    public void SyncTransforms()
+    {
+        FlushPending();
+        SyncColliders(_world.Time.FixedDeltaTime);
+    }
+
+    public void Dispose()
+    {
+        _registry.Clear();
+        _jitter.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    internal void MarkDirty(Collider collider) => _registry.MarkDirty(collider);
+    internal void MarkDirty(RigidBody body) => _registry.MarkDirty(body);
+    internal void MarkDirty(FixedJoint joint) => _registry.MarkDirty(joint);
+
+    /// <summary>Brings bodies, shapes and joints in line with the components enabled or disabled since the last step or query.</summary>
+    internal void FlushPending() => _registry.Flush();
+
+    internal void Step(float dt)
+    {
+        if (_jitter.IsDisposed) return;
+        FlushPending();
+        SyncColliders(dt);
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep(dt);
+        _registry.CheckJoints();
+        _jitter.Step(dt, multiThread: false);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].RecordPose();
+        _triggers.Update(_registry.Colliders);
+    }
+
+    /// <summary>Draws each moving body <paramref name="alpha"/> of the way between its last two simulated poses.</summary>
+    internal void SyncPoses(float alpha)
+    {
+        var bodies = _registry.Bodies;
+        // Code may have moved a body since the last write; then its transform wins and the next step teleports it.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            body.MovedByCode = body.Transform.Version != body.WrittenVersion;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.MovedByCode && body.NeedsPoseWrite) body.WritePose(alpha);
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.MovedByCode) body.WrittenVersion = body.Transform.Version;
+        }
+    }
+
+    private void SyncColliders(float dt)
+    {
+        var colliders = _registry.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider is CharacterMover mover)
+            {
+                if (mover.ColliderEnabledChanged || !mover.ShapeIsCurrent()) _registry.Rebuild(mover);
+                else mover.DriveCapsule(dt);
+                continue;
+            }
+            if (collider.Transform.Version == collider.SyncedVersion) continue;
+            if (!collider.ShapeIsCurrent() || !collider.FollowTransform()) _registry.Rebuild(collider);
+        }
+        FlushPending();
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => QueriesHitTriggers,
+    };
+}
