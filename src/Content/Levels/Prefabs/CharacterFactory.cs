@@ -154,7 +154,7 @@ internal static class CharacterFactory
         head.Transform.LocalPosition = new Vector3(0f, HeadCentre, 0f);
         var sphere = head.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
-        sphere.radius = HeadRadius + 0.04f;
+        sphere.radius = HeadRadius + 0.1f;
         head.AddComponent<PlayerCharacterHead>();
     }
 }
