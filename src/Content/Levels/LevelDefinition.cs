@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Drawbridge.Content.Levels;
+
+/// <summary>
+/// A level that passed every rule: its cells in tile coordinates (x from the left column, y from
+/// the bottom row, both from 0) and its settings. The map is centred on world x = 0; the bottom
+/// of row 0 is world y = 0; every cell is one unit wide and lies in the plane z = 0.
+/// </summary>
+public sealed class LevelDefinition
+{
+    private readonly LevelCell[,] _cells;
+
+    internal LevelDefinition(string file, string title, bool useFixedJoint, Vector2 cameraClamp, LevelCell[,] cells)
+    {
+        File = file;
+        Title = title;
+        UseFixedJoint = useFixedJoint;
+        CameraClamp = cameraClamp;
+        _cells = cells;
+    }
+
+    public string File { get; }
+    public string Title { get; }
+    public bool UseFixedJoint { get; }
+
+    /// <summary>x: the smallest, y: the largest camera x of the pan.</summary>
+    public Vector2 CameraClamp { get; }
+
+    public int Width => _cells.GetLength(0);
+    public int Height => _cells.GetLength(1);
+
+    public LevelCell this[int x, int y] => _cells[x, y];
+
+    public bool Contains(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+
+    /// <summary>The world centre of a cell.</summary>
+    public Vector3 CellCentre(int x, int y) => new(x - (Width - 1) * 0.5f, y + 0.5f, 0f);
+
+    /// <summary>The middle of a cell's bottom edge: where a character placed there has its feet.</summary>
+    public Vector3 CellFloor(int x, int y) => CellCentre(x, y) - new Vector3(0f, 0.5f, 0f);
+}

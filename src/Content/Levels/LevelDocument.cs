@@ -1,0 +1,27 @@
+namespace Drawbridge.Content.Levels;
+
+/// <summary>A level file as read, before its rules are checked: values with where they stand.</summary>
+internal sealed class LevelDocument
+{
+    public LevelDocument(string file)
+    {
+        File = file;
+    }
+
+    public string File { get; }
+    public SourcePosition Start { get; set; }
+    public string? Title { get; set; }
+    public bool UseFixedJoint { get; set; }
+    public float ClampMin { get; set; }
+    public float ClampMax { get; set; }
+    public SourcePosition? ClampPosition { get; set; }
+    public SourcePosition? CameraPosition { get; set; }
+    public SourcePosition? MapPosition { get; set; }
+    public List<MapRow> Map { get; } = new();
+}
+
+/// <summary>One row of the map with the position of its first cell (its opening quote when it holds escapes).</summary>
+internal readonly record struct MapRow(string Text, SourcePosition FirstCell, bool Escaped)
+{
+    public SourcePosition CellPosition(int index) => Escaped ? FirstCell : FirstCell.Advance(index);
+}

@@ -1,0 +1,30 @@
+namespace Drawbridge.Content.Levels;
+
+/// <summary>Reads a level file and checks its rules; a broken file gives an error, never an exception.</summary>
+public static class LevelReader
+{
+    /// <param name="file">The name errors show, for example "levels/level-01.json".</param>
+    public static LevelLoadResult Read(string file, byte[] utf8)
+    {
+        var document = LevelFileParser.Parse(file, utf8, out var error);
+        if (error != null) return LevelLoadResult.Failure(error);
+        var level = LevelValidator.Validate(document, out error);
+        return level != null ? LevelLoadResult.Success(level) : LevelLoadResult.Failure(error!);
+    }
+
+    public static LevelLoadResult Read(string file, string json) => Read(file, System.Text.Encoding.UTF8.GetBytes(json));
+
+    public static LevelLoadResult ReadFile(string path, string displayName)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return LevelLoadResult.Failure(new LevelFileError(displayName, 1, 1, LevelRules.Unreadable, $"the file cannot be read: {e.Message}"));
+        }
+        return Read(displayName, bytes);
+    }
+}

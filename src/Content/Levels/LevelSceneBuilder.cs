@@ -1,0 +1,233 @@
+using System.Numerics;
+using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Pooling;
+using Drawbridge.Engine.Rendering;
+using Drawbridge.Engine.Timing;
+using Drawbridge.Game.Gameplay;
+
+namespace Drawbridge.Content.Levels;
+
+/// <summary>
+/// Turns a level into the objects of its scene: camera with its pan and light, the level
+/// controller with its time-scale manager, ground, pads, locked blocks, stars, tiles and the
+/// drawing area, the characters with their volumes, and the drawer with its block template and
+/// shadow pool. Objects go to the scene being built (or the active one).
+/// </summary>
+public static class LevelSceneBuilder
+{
+    private const float CameraDistance = 10f;
+    private const float PortraitAspect = 9f / 16f;
+    private const int WidestFramedMap = 10;
+    private const float TileDepth = 0.1f;
+    private const int ShadowPoolSize = 12;
+
+    public static void Build(World world, LevelDefinition level)
+    {
+        var materials = LevelMaterials.Of(world);
+        var layers = LevelLayers.Of(world);
+        var camera = BuildCamera(world, level, materials);
+        BuildLight(world);
+        BuildLevelManager(world);
+
+        var root = world.CreateObject("Level");
+        root.AddComponent<LevelGrid>().definition = level;
+        var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers);
+        BuildGround(root, level, materials, layers);
+        BuildCells(world, root, level, materials, layers, blockTemplate);
+        BuildTiles(root, level, materials, layers);
+        BuildCharacters(world, root, level, materials, layers, camera.Transform);
+        BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+    }
+
+    /// <summary>The vertical field of view that shows the map's width (up to ten cells) on a portrait screen.</summary>
+    public static float FieldOfViewFor(LevelDefinition level)
+    {
+        var halfWidth = (Math.Min(level.Width, WidestFramedMap) + 1f) / 2f;
+        var halfHeight = MathF.Max(halfWidth / PortraitAspect, level.Height / 2f + 1f);
+        return Math.Clamp(2f * MathF.Atan(halfHeight / CameraDistance) * 180f / MathF.PI, 40f, 100f);
+    }
+
+    private static Camera BuildCamera(World world, LevelDefinition level, LevelMaterials materials)
+    {
+        var obj = world.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = new Vector3(0f, level.Height / 2f, -CameraDistance);
+        var camera = obj.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfViewFor(level);
+        obj.AddComponent<ThemedBackground>().backgroundMat = materials.Background;
+        obj.AddComponent<CameraController>().clamp = level.CameraClamp;
+        return camera;
+    }
+
+    private static void BuildLight(World world)
+    {
+        var obj = world.CreateObject("Light");
+        obj.Transform.Rotation = Rotations.LookRotation(new Vector3(0.35f, -0.75f, 0.55f), Vector3.UnitY);
+        var light = obj.AddComponent<DirectionalLight>();
+        light.intensity = 1.05f;
+        light.ambientColor = new Color(0.5f, 0.52f, 0.58f);
+    }
+
+    private static void BuildLevelManager(World world)
+    {
+        var obj = world.CreateObject("LevelManager");
+        var time = obj.AddComponent<TimeScaleManager>();
+        obj.AddComponent<LevelManager>().timeManager = time;
+    }
+
+    // Ground is merged into one collider per horizontal run, so walkers never catch on seams between cells.
+    private static void BuildGround(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
+    {
+        var ground = root.CreateChild("Ground");
+        for (var y = 0; y < level.Height; y++)
+        {
+            var x = 0;
+            while (x < level.Width)
+            {
+                if (level[x, y].Kind != CellKind.Ground)
+                {
+                    x++;
+                    continue;
+                }
+                var start = x;
+                while (x < level.Width && level[x, y].Kind == CellKind.Ground) x++;
+                AddGroundRun(ground, level, materials, layers, start, x - 1, y);
+            }
+        }
+    }
+
+    private static void AddGroundRun(SceneObject parent, LevelDefinition level, LevelMaterials materials, LevelLayers layers, int fromX, int toX, int y)
+    {
+        var length = toX - fromX + 1;
+        var centre = (level.CellCentre(fromX, y) + level.CellCentre(toX, y)) / 2f;
+        var run = parent.CreateChild($"Ground {fromX}-{toX},{y}");
+        run.Layer = layers.Ground;
+        run.Transform.Position = centre;
+        run.AddComponent<GroundTile>();
+        run.AddComponent<BoxCollider>().size = new Vector3(length, 1f, 1f);
+        MeshParts.Add(run, "Earth", PrimitiveMesh.Box, materials.Ground, Vector3.Zero, new Vector3(length, 1f, 1f));
+        for (var x = fromX; x <= toX; x++)
+        {
+            if (y + 1 < level.Height && level[x, y + 1].IsSolid) continue;
+            MeshParts.Add(run, "Grass", PrimitiveMesh.Box, materials.Grass,
+                level.CellCentre(x, y) - centre + new Vector3(0f, 0.44f, 0f), new Vector3(1.001f, 0.14f, 1.04f));
+        }
+    }
+
+    private static void BuildCells(World world, SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers, Block blockTemplate)
+    {
+        var starBurst = EffectTemplates.CreateStarBurst(world);
+        for (var y = 0; y < level.Height; y++)
+        {
+            for (var x = 0; x < level.Width; x++)
+            {
+                var cell = level[x, y];
+                var centre = level.CellCentre(x, y);
+                switch (cell.Kind)
+                {
+                    case CellKind.JumpPad:
+                        AddPad(root, centre, cell.PadHeight, materials, layers, $"Jump Pad {x},{y}");
+                        break;
+                    case CellKind.LockedBlock:
+                        BlockTemplates.CreateLocked(world, blockTemplate, materials, centre, root.Transform);
+                        break;
+                    case CellKind.Star:
+                        AddStar(root, centre, materials, layers, starBurst, $"Star {x},{y}");
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void AddPad(SceneObject root, Vector3 centre, float height, LevelMaterials materials, LevelLayers layers, string name)
+    {
+        var pad = root.CreateChild(name);
+        pad.Layer = layers.Ground;
+        pad.Transform.Position = centre;
+        pad.AddComponent<BoxCollider>().size = Vector3.One;
+        pad.AddComponent<Jumper>().jumpHeight = height;
+        MeshParts.Add(pad, "Base", PrimitiveMesh.Box, materials.Ground, Vector3.Zero, Vector3.One);
+        MeshParts.Add(pad, "Spring", PrimitiveMesh.Box, materials.Pad, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.12f, 1.02f));
+        MeshParts.Add(pad, "Arrow", PrimitiveMesh.Box, materials.PadArrow, new Vector3(0f, 0.2f, -0.505f), new Vector3(0.22f, 0.22f, 0.02f), MeshParts.AboutZ(45f));
+    }
+
+    private static void AddStar(SceneObject root, Vector3 centre, LevelMaterials materials, LevelLayers layers, SceneObject burst, string name)
+    {
+        var star = root.CreateChild(name);
+        star.Layer = layers.Pickup;
+        star.Transform.Position = centre;
+        var trigger = star.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.35f;
+        star.AddComponent<Star>().collectEffect = burst;
+        var spinning = star.CreateChild("Spin");
+        spinning.AddComponent<Spinner>();
+        MeshParts.Add(spinning, "Square", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.12f));
+        MeshParts.Add(spinning, "Diamond", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.12f), MeshParts.AboutZ(45f));
+    }
+
+    private static void BuildTiles(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
+    {
+        var tiles = root.CreateChild("Tiles");
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (var y = 0; y < level.Height; y++)
+        {
+            for (var x = 0; x < level.Width; x++)
+            {
+                if (level[x, y].Kind != CellKind.Tile) continue;
+                var tile = tiles.CreateChild($"Tile {x},{y}");
+                tile.Layer = layers.GridTile;
+                tile.Transform.Position = level.CellCentre(x, y);
+                tile.AddComponent<GridTile>();
+                tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
+                MeshParts.Add(tile, "Face", PrimitiveMesh.Quad, materials.Tile, new Vector3(0f, 0f, 0.45f), new Vector3(0.9f, 0.9f, 1f));
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+        var area = root.CreateChild("Draw Area");
+        area.Layer = layers.DrawArea;
+        area.Transform.Position = (level.CellCentre(minX, minY) + level.CellCentre(maxX, maxY)) / 2f;
+        area.AddComponent<GridArea>();
+        area.AddComponent<BoxCollider>().size = new Vector3(maxX - minX + 1, maxY - minY + 1, TileDepth);
+    }
+
+    private static void BuildCharacters(World world, SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers, Transform camera)
+    {
+        var deathBurst = EffectTemplates.CreateDeathBurst(world);
+        var characters = root.CreateChild("Characters");
+        var index = 0;
+        // Reading order: top row first, left to right; colours alternate in that order.
+        for (var y = level.Height - 1; y >= 0; y--)
+        {
+            for (var x = 0; x < level.Width; x++)
+            {
+                var cell = level[x, y];
+                if (cell.Kind != CellKind.Character) continue;
+                CharacterFactory.Create(characters, new CharacterSetup(index++, level.CellFloor(x, y), cell.FacingRight, materials, layers, camera, deathBurst));
+            }
+        }
+    }
+
+    private static void BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
+    {
+        var obj = world.CreateObject("Drawer");
+        var pool = obj.CreateChild("Shadow Pool").AddComponent<ObjectPool>();
+        pool.template = BlockTemplates.CreateShadow(world, materials, layers.GroundMask);
+        pool.prewarmCount = ShadowPoolSize;
+        var drawer = obj.AddComponent<PlayerDrawer>();
+        drawer.mainCamera = cameraController.Transform;
+        drawer.gridTileLayer = 1 << layers.GridTile;
+        drawer.blockLayer = 1 << layers.Block;
+        drawer.drawAreaLayer = 1 << layers.DrawArea;
+        drawer.groundLayer = layers.GroundMask;
+        drawer.blockPrefab = blockTemplate;
+        drawer.blockShadowPool = pool;
+        drawer.cameraController = cameraController;
+        drawer.useFixedJoint = level.UseFixedJoint;
+    }
+}

@@ -1,0 +1,41 @@
+using Drawbridge.Engine;
+using Drawbridge.Engine.Scenes;
+
+namespace Drawbridge.Content.Levels;
+
+/// <summary>
+/// Registers a scene "Level N" for every level file. Scenes take build indices in the order they
+/// are registered, so register the entry scene first: then "Level N" has build index N.
+/// </summary>
+public static class LevelScenes
+{
+    public const string Prefix = "Level ";
+
+    public static string SceneName(int level) => $"{Prefix}{level}";
+
+    /// <summary>Registers the library's levels; returns how many.</summary>
+    public static int Register(World world, LevelLibrary library)
+    {
+        var count = library.CountLevels();
+        for (var level = 1; level <= count; level++)
+        {
+            var number = level;
+            var index = world.Scenes.Register(SceneName(number), scene => Build(world, library, number));
+            if (index != number) world.Log.Warning($"'{SceneName(number)}' has build index {index}; register the entry scene first so that Level N is index N.");
+        }
+        if (count == 0) world.Log.Error($"No level files found in '{library.Directory}'.");
+        return count;
+    }
+
+    // A refused file fails the load with its error; the scene that was showing stays.
+    private static void Build(World world, LevelLibrary library, int level)
+    {
+        var result = library.Load(level);
+        if (result.Error is { } error)
+        {
+            world.Log.Error($"Level {level} is refused: {error}");
+            throw new LevelFileException(error);
+        }
+        LevelSceneBuilder.Build(world, result.Level!);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Tweening;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// One cube of building material. Drawn blocks hang still (inactive) during their stroke and fall
+/// as bodies once activated; locked blocks stay kinematic for good and ignore activation.
+/// </summary>
+public sealed class Block : Component
+{
+    private const float AppearDuration = 0.2f;
+    private static readonly Vector3 AppearStartScale = new(0.2f);
+
+    public RigidBody? rb;
+    public FixedJoint? fixedJoint;
+    public bool locked;
+
+    public RigidBody? Rb => rb;
+    public bool IsActive { get; private set; } = true;
+
+    public void Activate(bool value)
+    {
+        if (locked) return;
+        IsActive = value;
+        if (rb != null) rb.IsKinematic = !value;
+        SceneObject.Layer = World.Layers.IndexOf(value ? GameLayers.Block : GameLayers.BlockInactive);
+    }
+
+    /// <summary>Removes the joint: this block moves on its own and the blocks joined to it follow.</summary>
+    public void SetAsLeader()
+    {
+        if (fixedJoint == null) return;
+        fixedJoint.Break();
+        fixedJoint = null;
+    }
+
+    public void SetLeader(RigidBody leaderRb)
+    {
+        if (fixedJoint != null) fixedJoint.ConnectedBody = leaderRb;
+    }
+
+    protected override void OnEnable()
+    {
+        if (locked)
+        {
+            if (rb != null) rb.IsKinematic = true;
+            return;
+        }
+        Transform.LocalScale = AppearStartScale;
+        Transform.TweenScale(Vector3.One, AppearDuration).SetEase(Ease.OutBack);
+    }
+}

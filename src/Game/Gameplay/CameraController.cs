@@ -1,0 +1,80 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// Pans the level camera along x by pointer drags, within <see cref="clamp"/>, and glides it
+/// towards its target every frame. The drawer turns panning off for strokes over the drawing area.
+/// </summary>
+public sealed class CameraController : Component
+{
+    private const float PanDepth = -10f;
+    private const float GlideRate = 10f;
+    private static readonly SurfacePlane PanPlane = new(Vector3.UnitZ, Vector3.Zero);
+
+    public Vector2 clamp = new(-2f, 2f);
+
+    private Camera? _camera;
+    private bool _isDragging;
+    private bool _canMove = true;
+    private Vector3 _startMousePos;
+    private Vector3 _currentCameraPos;
+    private Vector3 _startCameraPos;
+    private Vector3 _lastPlanePoint;
+
+    public bool IsDragging => _isDragging;
+    public bool CanMove => _canMove;
+
+    /// <summary>The position the camera glides to.</summary>
+    public Vector3 TargetPosition => _currentCameraPos;
+
+    /// <summary>False ends a pan at once and keeps presses from starting one; true allows panning again.</summary>
+    public void SetCamMove(bool move)
+    {
+        _isDragging = false;
+        _canMove = move;
+    }
+
+    protected override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        _currentCameraPos = Transform.Position;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_canMove)
+        {
+            if (Input.PointerPressedThisFrame && !Input.IsPointerOverUI)
+            {
+                _isDragging = true;
+                _startMousePos = GetWorldPositionOnPlane(Input.PointerPosition);
+                _startCameraPos = Transform.Position;
+            }
+            else if (Input.PointerReleasedThisFrame)
+            {
+                _isDragging = false;
+            }
+        }
+        if (_isDragging)
+        {
+            var p = GetWorldPositionOnPlane(Input.PointerPosition);
+            var x = Math.Clamp(_startCameraPos.X + _startMousePos.X - p.X, clamp.X, clamp.Y);
+            _currentCameraPos = new Vector3(x, _startCameraPos.Y, PanDepth);
+        }
+        var factor = Math.Clamp(Time.DeltaTime * GlideRate, 0f, 1f);
+        var position = Transform.Position;
+        Transform.Position = position + (_currentCameraPos - position) * factor;
+    }
+
+    // A ray that misses the plane (only a camera turned away from it) keeps the last point, so the pan holds still.
+    private Vector3 GetWorldPositionOnPlane(Vector2 screenPoint)
+    {
+        if (_camera == null) return _lastPlanePoint;
+        var ray = _camera.ScreenPointToRay(screenPoint);
+        if (PanPlane.Raycast(ray, out var distance)) _lastPlanePoint = ray.GetPoint(distance) - Transform.Position;
+        return _lastPlanePoint;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Sequences;
+using Drawbridge.Engine.Timing;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Progression;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// Ends the level: turns its first win or loss into the game manager's Win or Lose after a short
+/// wait in scaled time, and owns the level's play speed, applied through the time-scale manager.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const float NormalSpeed = 1f;
+    public const float FastSpeed = 1.5f;
+    private static readonly WaitSeconds WinDelay = new(0.5f);
+    private static readonly WaitSeconds LoseDelay = new(1f);
+
+    public TimeScaleManager? timeManager;
+
+    private PlayerCharacter[] _playerCharacters = [];
+
+    /// <summary>The live level controller; the next level's controller overwrites it.</summary>
+    public static LevelManager? Instance { get; private set; }
+
+    public bool IsGameOn { get; private set; } = true;
+    public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
+    public IReadOnlyList<PlayerCharacter> PlayerCharacters => _playerCharacters;
+
+    public void Win()
+    {
+        if (!IsGameOn) return;
+        SetSpeed(NormalSpeed);
+        IsGameOn = false;
+        StartSequence(IEWin());
+        for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
+        ColorManagerOrNull()?.GenerateNewColorData();
+    }
+
+    public void Lose()
+    {
+        if (!IsGameOn) return;
+        SetSpeed(NormalSpeed);
+        IsGameOn = false;
+        StartSequence(IELose());
+    }
+
+    public void ToggleSpeedTime() => SetSpeed(CurrentLevelSpeed == NormalSpeed ? FastSpeed : NormalSpeed);
+
+    public void ResetTime() => SetSpeed(NormalSpeed);
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        ColorManagerOrNull()?.AssignColor();
+        _playerCharacters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
+    }
+
+    private void SetSpeed(float speed)
+    {
+        CurrentLevelSpeed = speed;
+        if (timeManager == null)
+        {
+            Log.Warning("LevelManager has no time-scale manager; the play speed is not applied.");
+            return;
+        }
+        timeManager.SetTimeScale(speed);
+    }
+
+    private IEnumerator IEWin()
+    {
+        yield return WinDelay;
+        var gameManager = GameManagerOrNull("win");
+        gameManager?.Win();
+    }
+
+    private IEnumerator IELose()
+    {
+        yield return LoseDelay;
+        var gameManager = GameManagerOrNull("loss");
+        gameManager?.Lose();
+    }
+
+    // A level played without the entry scene (a test, an editor preview) still plays; it only cannot report its end.
+    private GameManager? GameManagerOrNull(string what)
+    {
+        var gameManager = GameManager.Instance;
+        if (gameManager == null) Log.Warning($"LevelManager: no game manager to report the {what} to.");
+        return gameManager;
+    }
+
+    private ColorManager? ColorManagerOrNull() => GameManager.Instance?.ColorManager;
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Animation;
+using Drawbridge.Engine.Feedback;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Sequences;
+using Drawbridge.Engine.Tweening;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// A character that walks by itself along x: it falls under its own gravity, climbs low steps by
+/// jumping, turns back at walls and deep drops, stops where no ground lies ahead or behind, bounces
+/// off jump pads, dies when a block strikes its head and strikes its win pose when the level is won.
+/// </summary>
+public sealed class PlayerCharacter : Component
+{
+    public const string SpeedParameter = "Speed";
+    public const string FallingParameter = "Falling";
+    public const string WinParameter = "Win";
+
+    private const float GroundedPull = -2f;
+    private const float SpeedDamping = 0.1f;
+    private const float WinTurnDuration = 0.2f;
+    private static readonly WaitSeconds JumpHold = new(0.1f);
+    private static readonly Vector3 WinFacing = new(0f, -180f, 0f);
+    private static readonly Vector3 Up = Vector3.UnitY;
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
+    public CharacterMover? controller;
+    public Animator? animator;
+    public float moveSpeed = 2f;
+    public float rotateSpeed = 15f;
+    public float gravity = -30f;
+    public bool faceRight = true;
+    public float jumpHeight = 1f;
+    public int groundLayer;
+    public int characterLayer;
+    public float rayDistance = 0.5f;
+    public RigidBody[] ragdollRbs = [];
+    public FeedbackPlayer? dieFeedbacks;
+
+    private bool _jumpingThisFrame;
+    private float _gravityForce;
+    private bool _stepAhead;
+
+    public PlayerCharacterState CurrentState { get; private set; } = PlayerCharacterState.Idle;
+    public bool IsMovingRight { get; private set; } = true;
+    public bool IsGrounded { get; private set; }
+    public bool IsAlive { get; private set; } = true;
+    public bool IsGroundedBackDown { get; private set; }
+    public bool IsGroundedForwardDown { get; private set; }
+    public bool IsGroundedForward { get; private set; }
+
+    /// <summary>Current vertical speed, up positive.</summary>
+    public float VerticalSpeed => _gravityForce;
+
+    public void Die()
+    {
+        if (!IsAlive) return;
+        Log.Info("Die");
+        IsAlive = false;
+        if (animator != null) animator.Enabled = false;
+        if (controller != null) controller.ColliderEnabled = false;
+        for (var i = 0; i < ragdollRbs.Length; i++)
+        {
+            var body = ragdollRbs[i];
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = false;
+        }
+        LevelManager.Instance?.Lose();
+        dieFeedbacks?.PlayFeedbacks();
+    }
+
+    public void Win()
+    {
+        IsAlive = false;
+        if (controller != null) controller.ColliderEnabled = false;
+        if (animator != null)
+        {
+            animator.ApplyRootMotion = true;
+            animator.SetTrigger(WinParameter);
+        }
+        Transform.TweenRotation(WinFacing, WinTurnDuration);
+    }
+
+    protected override void OnCreate()
+    {
+        for (var i = 0; i < ragdollRbs.Length; i++)
+        {
+            var body = ragdollRbs[i];
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        IsMovingRight = faceRight;
+        SetNewState(PlayerCharacterState.MovingLeft);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsAlive) return;
+        var dt = Time.DeltaTime;
+        Probe();
+        Animate(dt);
+        _gravityForce += gravity * dt;
+        if (IsGrounded && !_jumpingThisFrame) _gravityForce = GroundedPull;
+        HandleRays();
+        var horizontal = StateStep(dt);
+        controller?.Move(horizontal + new Vector3(0f, _gravityForce * dt, 0f));
+    }
+
+    private void Animate(float dt)
+    {
+        if (animator == null) return;
+        animator.SetBool(FallingParameter, !IsGrounded);
+        var velocity = controller?.Velocity ?? Vector3.Zero;
+        animator.SetFloat(SpeedParameter, Transform.InverseTransformDirection(velocity).Z, SpeedDamping, dt);
+    }
+
+    private Vector3 StateStep(float dt)
+    {
+        switch (CurrentState)
+        {
+            case PlayerCharacterState.MovingRight:
+            case PlayerCharacterState.MovingLeft:
+            {
+                var direction = GetMoveDirection();
+                TurnTowards(direction, dt);
+                if (IsGrounded && !IsGroundedBackDown && !IsGroundedForwardDown) SetNewState(PlayerCharacterState.Idle);
+                var horizontal = direction * dt * moveSpeed;
+                CheckJumpPad();
+                return horizontal;
+            }
+            case PlayerCharacterState.Idle:
+                TurnTowards(-Vector3.UnitZ, dt);
+                if (IsGroundedBackDown || IsGroundedForwardDown || _stepAhead) SetNewState(PlayerCharacterState.MovingLeft);
+                return Vector3.Zero;
+            default:
+                return Vector3.Zero;
+        }
+    }
+
+    private void TurnTowards(Vector3 direction, float dt)
+    {
+        var target = Rotations.LookRotation(direction, Up);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, Math.Min(dt * rotateSpeed, 1f));
+    }
+
+    private void CheckJumpPad()
+    {
+        var physics = World.Physics;
+        if (!physics.Raycast(Transform.Position + 0.5f * Up, Down, out var hit, 1f, groundLayer, QueryTriggerInteraction.Ignore)) return;
+        var pad = hit.Collider.SceneObject.GetComponent<Jumper>();
+        if (pad != null) Jump(pad.JumpHeight);
+    }
+
+    private void SetNewState(PlayerCharacterState newState)
+    {
+        if (CurrentState != newState) CurrentState = newState;
+    }
+
+    private Vector3 GetMoveDirection() => IsMovingRight ? Vector3.UnitX : -Vector3.UnitX;
+
+    // A positive gravity has no real jump speed; it jumps with none rather than poisoning the pose with NaN.
+    private void Jump(float height)
+    {
+        _gravityForce = MathF.Sqrt(MathF.Max(0f, -gravity * height));
+        StartSequence(ResetJump());
+    }
+
+    private IEnumerator ResetJump()
+    {
+        _jumpingThisFrame = true;
+        yield return JumpHold;
+        _jumpingThisFrame = false;
+    }
+
+    private void Probe()
+    {
+        var physics = World.Physics;
+        var p = Transform.Position;
+        var m = GetMoveDirection();
+        var c = p + 0.5f * Up;
+        IsGrounded = physics.CheckSphere(p, 0.2f, groundLayer, QueryTriggerInteraction.UseGlobal);
+        IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        _stepAhead = physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore)
+                     && !physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
+    }
+
+    private void HandleRays()
+    {
+        var physics = World.Physics;
+        var p = Transform.Position;
+        var m = GetMoveDirection();
+        if (physics.Raycast(p + 0.05f * Up, m, out var wall, rayDistance, groundLayer, QueryTriggerInteraction.Ignore))
+        {
+            if (wall.RigidBody != null && wall.RigidBody.Velocity.Length() > 1f) return;
+            if (physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
+            else Jump(jumpHeight);
+            return;
+        }
+        if (physics.SphereCast(p + 0.7f * m + Up, 0.3f, Down, out var front, 10f, groundLayer, QueryTriggerInteraction.Ignore))
+        {
+            if (front.Distance <= 2.5f || !IsGrounded) return;
+            Log.Info("About to Fall");
+            IsMovingRight = !IsMovingRight;
+            return;
+        }
+        if (physics.SphereCast(p - 0.7f * m + Up, 0.3f, Down, out _, 10f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
+    }
+}

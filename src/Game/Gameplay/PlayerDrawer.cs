@@ -1,0 +1,123 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Pooling;
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// Turns pointer strokes over the grid into blocks: one block per tile passed, hanging still with
+/// a pooled shadow below it while the stroke lasts, falling (joined into one piece when
+/// <see cref="useFixedJoint"/> is set) once the pointer is released.
+/// </summary>
+public sealed class PlayerDrawer : Component
+{
+    private const float PointerRayLength = 100f;
+    private const float ShadowProbeLength = 30f;
+    private static readonly Vector3 ShadowLift = new(0f, 0.5f, 0f);
+
+    public Transform? mainCamera;
+    public int gridTileLayer;
+    public int blockLayer;
+    public int drawAreaLayer;
+    public int groundLayer;
+    public Block? blockPrefab;
+    public ObjectPool? blockShadowPool;
+    public CameraController? cameraController;
+    public bool useFixedJoint;
+
+    private readonly List<GridTile> _usedGridTiles = new();
+    private readonly List<Block> _blocks = new();
+    private readonly List<SceneObject> _blocksShadow = new();
+    private Camera? _camera;
+    private bool _isDragging;
+
+    public bool IsDragging => _isDragging;
+
+    /// <summary>The blocks of the stroke in progress, or of the last one after its release.</summary>
+    public IReadOnlyList<Block> Blocks => _blocks;
+
+    public IReadOnlyList<SceneObject> Shadows => _blocksShadow;
+
+    /// <summary>Raised for every block a stroke creates.</summary>
+    public event Action<Block>? OnBlockDrawn;
+
+    protected override void OnCreate() => _camera = Camera.Main(World);
+
+    protected override void OnUpdate()
+    {
+        if (Input.PointerPressedThisFrame && !Input.IsPointerOverUI)
+        {
+            if (!BeginStroke()) return;
+        }
+        else if (Input.PointerReleasedThisFrame)
+        {
+            EndStroke();
+        }
+        if (_isDragging) Drag();
+    }
+
+    private bool BeginStroke()
+    {
+        var ray = PointerRay();
+        if (Hits(ray, blockLayer) || !Hits(ray, gridTileLayer)) return false;
+        if (Hits(ray, drawAreaLayer)) cameraController?.SetCamMove(false);
+        _isDragging = true;
+        _usedGridTiles.Clear();
+        ActivateBlocks();
+        _blocks.Clear();
+        ReturnShadows();
+        return true;
+    }
+
+    private void EndStroke()
+    {
+        cameraController?.SetCamMove(true);
+        _isDragging = false;
+        ActivateBlocks();
+        ReturnShadows();
+    }
+
+    private void Drag()
+    {
+        var ray = PointerRay();
+        if (Hits(ray, blockLayer)) return;
+        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, PointerRayLength, gridTileLayer, QueryTriggerInteraction.UseGlobal)) return;
+        var tile = hit.Collider.SceneObject.GetComponent<GridTile>();
+        if (tile == null || _usedGridTiles.Contains(tile)) return;
+        _usedGridTiles.Add(tile);
+        if (blockPrefab == null) return;
+
+        var block = World.Instantiate(blockPrefab, tile.Transform.Position, Quaternion.Identity, Transform);
+        LayShadow(block.Transform.Position);
+        block.Activate(false);
+        if (useFixedJoint && _blocks.Count > 0) block.SetLeader(_blocks[^1].Rb!);
+        else block.SetAsLeader();
+        _blocks.Add(block);
+        OnBlockDrawn?.Invoke(block);
+    }
+
+    private void LayShadow(Vector3 blockPosition)
+    {
+        if (blockShadowPool == null) return;
+        if (!World.Physics.Raycast(blockPosition, -Vector3.UnitY, out var hit, ShadowProbeLength, groundLayer, QueryTriggerInteraction.Collide)) return;
+        _blocksShadow.Add(blockShadowPool.Take(hit.Point + ShadowLift, Quaternion.Identity, Transform));
+    }
+
+    private void ActivateBlocks()
+    {
+        for (var i = 0; i < _blocks.Count; i++) _blocks[i].Activate(true);
+    }
+
+    private void ReturnShadows()
+    {
+        for (var i = 0; i < _blocksShadow.Count; i++) blockShadowPool?.Return(_blocksShadow[i]);
+        _blocksShadow.Clear();
+    }
+
+    private Ray PointerRay() => _camera != null ? _camera.ScreenPointToRay(Input.PointerPosition) : default;
+
+    private bool Hits(Ray ray, int layerMask) =>
+        _camera != null && World.Physics.Raycast(ray.Origin, ray.Direction, PointerRayLength, layerMask, QueryTriggerInteraction.UseGlobal);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Drawbridge.Content.Levels;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Game.Gameplay;
+
+namespace Drawbridge.Content.Tests.Fixtures;
+
+/// <summary>
+/// A level built by the real level builder on the headless host, with helpers to draw strokes
+/// through the real pointer, camera and drawer. With <c>withGame</c> the game manager of
+/// <see cref="GameSetup"/> is loaded first, as the entry scene would.
+/// </summary>
+internal sealed class LevelHarness
+{
+    public const string SceneName = "Level 1";
+
+    private LevelHarness(LevelDefinition level, bool withGame)
+    {
+        Host = new HeadlessHost();
+        Level = level;
+        if (withGame)
+        {
+            Game = new GameSetup(World);
+            World.SceneManager.LoadScene(GameSetup.EntryScene);
+        }
+        World.Scenes.Register(SceneName, _ => LevelSceneBuilder.Build(World, level));
+        var load = World.SceneManager.LoadScene(SceneName);
+        if (load.Failed) throw new InvalidOperationException(load.Error);
+        Grid = LevelGrid.Find(World)!;
+        Drawer = World.FindObjectOfType<PlayerDrawer>()!;
+        Camera = World.FindObjectOfType<CameraController>()!;
+        LevelManager = World.FindObjectOfType<LevelManager>()!;
+        Characters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public LevelDefinition Level { get; }
+    public GameSetup? Game { get; }
+    public LevelGrid Grid { get; }
+    public PlayerDrawer Drawer { get; }
+    public CameraController Camera { get; }
+    public LevelManager LevelManager { get; }
+    public PlayerCharacter[] Characters { get; }
+
+    public static LevelHarness FromMap(bool useFixedJoint = false, bool withGame = false, float clampMin = 0f, float clampMax = 0f, params string[] map)
+    {
+        var rows = string.Join(",", map.Select(row => $"\"{row}\""));
+        var json = $$"""{"useFixedJoint": {{(useFixedJoint ? "true" : "false")}}, "camera": {"clamp": [{{clampMin}}, {{clampMax}}]}, "map": [{{rows}}]}""";
+        var result = LevelReader.Read("fixture.json", json);
+        if (!result.Succeeded) throw new InvalidOperationException(result.Error!.ToString());
+        return new LevelHarness(result.Level!, withGame);
+    }
+
+    public static LevelHarness FromShipped(int level, bool withGame = false)
+    {
+        var result = LevelLibrary.Default.Load(level);
+        if (!result.Succeeded) throw new InvalidOperationException(result.Error!.ToString());
+        return new LevelHarness(result.Level!, withGame);
+    }
+
+    public PlayerCharacter Character(int index) => Characters[index];
+
+    public Vector2 Screen(int x, int y) => Grid.TileToScreenPoint(x, y);
+
+    /// <summary>Presses on the first tile, moves over each further one a frame at a time, and releases on the last.</summary>
+    public void Stroke(params (int X, int Y)[] tiles)
+    {
+        Host.Input.Press(Screen(tiles[0].X, tiles[0].Y));
+        Host.RunFrame();
+        for (var i = 1; i < tiles.Length; i++)
+        {
+            Host.Input.MovePointer(Screen(tiles[i].X, tiles[i].Y));
+            Host.RunFrame();
+        }
+        Host.Input.Release();
+        Host.RunFrame();
+    }
+
+    public int LogCount(string message) => Host.LogCapture.Count(message);
+
+    /// <summary>Puts a static box on the ground layer: an obstacle that is no map cell.</summary>
+    public SceneObject AddGroundBox(Vector3 centre, Vector3 size)
+    {
+        var box = World.CreateObject("Obstacle");
+        box.Layer = LevelLayers.Of(World).Ground;
+        box.Transform.Position = centre;
+        box.AddComponent<Engine.Physics.BoxCollider>().size = size;
+        return box;
+    }
+}
