@@ -1,3 +1,4 @@
+using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Game.UI.Menus;
