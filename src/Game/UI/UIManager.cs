@@ -39,9 +39,9 @@ public sealed class UIManager : Component, IMenuButtonActionListener
         menuManager ??= GetComponentInChildren<MenuManager>(includeInactive: true);
         popUpManager ??= GetComponentInChildren<PopUpManager>(includeInactive: true);
         // Without one of its managers the root still sets up the other; the missing one is reported.
-        if (menuManager == null) Log.Error($"UI root '{SceneObject.Name}' has no menu manager; no menus are shown.");
+        if (menuManager == null) Log.Warning($"UI root '{SceneObject.Name}' has no menu manager; no menus are shown.");
         else menuManager.Setup(this);
-        if (popUpManager == null) Log.Error($"UI root '{SceneObject.Name}' has no pop-up manager; no pop-ups are shown.");
+        if (popUpManager == null) Log.Warning($"UI root '{SceneObject.Name}' has no pop-up manager; no pop-ups are shown.");
         else popUpManager.Setup(this);
     }
 
