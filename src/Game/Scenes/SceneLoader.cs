@@ -1,19 +1,68 @@
+using System.Collections;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Input;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Core;
 
 namespace Drawbridge.Game.Scenes;
 
 /// <summary>
-/// Changes the loaded scene. This first version loads without the transition cover and progress
-/// bar, which come with the loader's full version.
+/// Changes the loaded scene. Its main road covers the screen with the transition, loads the
+/// scene in the background while the progress bar fills, and uncovers the screen. It lives on
+/// the game manager's kept-alive object, so a load begun in one scene uncovers in the next.
+/// R restarts the current level while <see cref="GameSettings.UseDebugMode"/> is on.
 /// </summary>
 public sealed class SceneLoader : Component
 {
-    /// <summary>Starts loading the named scene in the background and returns at once.</summary>
-    public void LoadLevel(string levelName) => World.SceneManager.LoadSceneInBackground(levelName);
+    /// <summary>The reported progress at which the bar is full: activation makes up the rest.</summary>
+    public const float FullBarProgress = 0.9f;
 
-    /// <summary>Loads the scene with that build index at once.</summary>
-    public void LoadLevel(int levelIndex) => World.SceneManager.LoadScene(levelIndex);
+    public Image? sliderFillImage;
+    public SceneLoaderAnimation? sceneLoaderAnimation;
 
-    /// <summary>Reloads the active scene in the background.</summary>
+    /// <summary>Starts the background load of the named scene behind the transition and returns at once.</summary>
+    public void LoadLevel(string levelName) => StartSequence(LoadLevelAsync(levelName));
+
+    /// <summary>Loads the scene with that build index at once, without transition or progress bar.</summary>
+    public void LoadLevel(int levelIndex)
+    {
+        ResumeIfPaused();
+        World.SceneManager.LoadScene(levelIndex);
+    }
+
+    /// <summary>Reloads the active scene behind the transition.</summary>
     public void RestartGame() => LoadLevel(World.SceneManager.ActiveSceneName);
+
+    protected override void OnUpdate()
+    {
+        if (!GameSettings.UseDebugMode || !Input.IsKeyPressed(Key.R)) return;
+        GameManager.Instance?.RestartCurrentLevel();
+    }
+
+    private IEnumerator LoadLevelAsync(string index)
+    {
+        ResumeIfPaused();
+        if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeIn());
+        SetFill(0f);
+        var operation = World.SceneManager.LoadSceneInBackground(index);
+        while (!operation.IsDone)
+        {
+            SetFill(Math.Clamp(operation.Progress / FullBarProgress, 0f, 1f));
+            yield return null;
+        }
+        // A scene that cannot be loaded leaves the current one in place, uncovered and playable.
+        if (operation.Failed) Log.Warning($"Scene '{index}' did not load ({operation.Error}); staying on '{World.SceneManager.ActiveSceneName}'.");
+        if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeOut());
+    }
+
+    // A scene must not start frozen behind a pause whose pop-up died with the old scene.
+    private static void ResumeIfPaused()
+    {
+        if (GameManager.Instance is { IsPaused: true } game) game.SetPause(false);
+    }
+
+    private void SetFill(float amount)
+    {
+        if (sliderFillImage != null) sliderFillImage.FillAmount = amount;
+    }
 }

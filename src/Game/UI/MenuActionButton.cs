@@ -1,0 +1,38 @@
+using Drawbridge.Engine;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI.PopUps;
+
+namespace Drawbridge.Game.UI;
+
+/// <summary>
+/// A button that hands its action to the nearest listener on its object or above it (the UI
+/// root), or, for <see cref="MenuActionButtonType.ClosePopUp"/>, closes the pop-up it sits in.
+/// </summary>
+public class MenuActionButton : Component
+{
+    public Button? button;
+    public MenuActionButtonType actionType = MenuActionButtonType.StartGame;
+    public string text = string.Empty;
+
+    public Button? Button => button;
+
+    protected override void OnCreate()
+    {
+        button ??= GetComponent<Button>();
+        if (button != null) button.OnClick += OnButtonClicked;
+    }
+
+    protected virtual void OnButtonClicked()
+    {
+        if (actionType == MenuActionButtonType.ClosePopUp)
+        {
+            var popUp = GetComponentInParent<PopUp>();
+            if (popUp == null) return;
+            popUp.SetActive(false);
+            SoundManager.Instance?.Click();
+            return;
+        }
+        GetComponentInParent<IMenuButtonActionListener>()?.OnClick(actionType);
+    }
+}

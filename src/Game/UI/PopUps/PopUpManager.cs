@@ -1,0 +1,60 @@
+using Drawbridge.Engine;
+using Drawbridge.Game.Core;
+
+namespace Drawbridge.Game.UI.PopUps;
+
+/// <summary>
+/// Creates one copy of each pop-up template under itself, files them by name (exact, case-sensitive),
+/// hides them, opens and closes them by name, and keeps the "Pause" pop-up in step with the pause.
+/// </summary>
+public sealed class PopUpManager : Component
+{
+    public const string PausePopUpName = "Pause";
+
+    public PopUp[] allPopupsPrefabs = [];
+
+    private readonly Dictionary<string, PopUp> _popUpsDictionary = new(StringComparer.Ordinal);
+    private UIManager? _uiManager;
+    private PopUp? _pausePopup;
+    private GameManager? _gameManager;
+
+    public UIManager? UIManager => _uiManager;
+
+    /// <summary>Creates, files and closes the pop-ups, then follows the pause; the pause pop-up starts closed.</summary>
+    public void Setup(UIManager uiManager)
+    {
+        _uiManager = uiManager;
+        foreach (var template in allPopupsPrefabs)
+        {
+            var copy = World.Instantiate(template, Transform);
+            if (!_popUpsDictionary.TryAdd(copy.PopUpName, copy))
+            {
+                Log.Error($"Pop-up '{copy.SceneObject.Name}' is a second pop-up named '{copy.PopUpName}'; the first is kept.");
+                copy.SceneObject.SetActive(false);
+                copy.SceneObject.Destroy();
+                continue;
+            }
+            copy.SetActive(false);
+        }
+        _pausePopup = GetPopUp(PausePopUpName);
+        _gameManager = GameManager.Instance;
+        if (_gameManager != null) _gameManager.OnPausedChanged += OnPause;
+    }
+
+    /// <summary>The pop-up of that name, or null with a log line when there is none.</summary>
+    public PopUp? GetPopUp(string popupName)
+    {
+        if (_popUpsDictionary.TryGetValue(popupName, out var popUp)) return popUp;
+        Log.Info("No PopUp with this name <color=red>" + popupName + "</color>");
+        return null;
+    }
+
+    public void SetPopup(string popupName, bool value) => GetPopUp(popupName)?.SetActive(value);
+
+    protected override void OnDisable()
+    {
+        if (_gameManager != null) _gameManager.OnPausedChanged -= OnPause;
+    }
+
+    private void OnPause(bool pause) => _pausePopup?.SetActive(pause);
+}
