@@ -28,7 +28,6 @@ public sealed class CharacterMover : Collider
     private CollisionFlags _flags;
     private Vector3 _velocity;
     private int _movedVersion = -1;
-    private bool _appliedColliderEnabled;
     private RigidBodyShape? _probe;
 
     public float Radius
@@ -74,9 +73,9 @@ public sealed class CharacterMover : Collider
     /// <summary>A mover is its own kinematic body, never a part of a rigid body.</summary>
     public override RigidBody? AttachedRigidBody => null;
 
-    internal bool ColliderEnabledChanged => colliderEnabled != _appliedColliderEnabled;
+    internal override Vector3 Dimensions => new(radius, height, 0);
 
-    internal override Vector3 Dimensions => new(radius, height, colliderEnabled ? 1 : 0);
+    internal override bool NeedsRebind(RigidBody? owner) => colliderEnabled != (Shape != null) || !ShapeIsCurrent();
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         CapsuleCollider.CreateCapsule(this, ScaledRadius(scale), ScaledHeight(scale));
@@ -87,14 +86,13 @@ public sealed class CharacterMover : Collider
         var start = Transform.Position;
         var wasGrounded = IsGrounded;
         _flags = CollisionFlags.None;
-        if (!colliderEnabled || !IsActiveAndEnabled)
+        var physics = World.Physics;
+        if (!colliderEnabled || !IsActiveAndEnabled || !physics.FlushPending())
         {
             Transform.Position = start + displacement;
         }
         else
         {
-            var physics = World.Physics;
-            physics.FlushPending();
             _probe ??= CreatePrimitive(Transform.LossyScale);
             var origin = WorldCentre();
             var centre = physics.Motion.Move(this, _probe, origin, displacement, wasGrounded, out _flags);
@@ -108,7 +106,6 @@ public sealed class CharacterMover : Collider
 
     internal override void Bind(Jitter2.World jitter, RigidBody? owner)
     {
-        _appliedColliderEnabled = colliderEnabled;
         var scale = Transform.LossyScale;
         RememberBuild(scale);
         _probe = null;
@@ -122,20 +119,13 @@ public sealed class CharacterMover : Collider
         body.AffectedByGravity = false;
         Shape = shape;
         OwnBody = body;
-        SyncedVersion = Transform.Version;
     }
 
     /// <summary>
     /// Before a fixed step: a capsule that <see cref="Move"/> placed glides there during the step,
-    /// so the bodies it meets are pushed rather than jumped over; one placed by code jumps.
+    /// so the bodies it meets are pushed rather than jumped over; one placed by code jumps. Until
+    /// then queries see the capsule where the last step left it.
     /// </summary>
-    internal override bool FollowTransform()
-    {
-        SyncedVersion = Transform.Version;
-        DriveCapsule(Time.FixedDeltaTime);
-        return true;
-    }
-
     internal void DriveCapsule(float dt)
     {
         if (OwnBody is not { } body) return;

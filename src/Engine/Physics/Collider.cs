@@ -77,6 +77,12 @@ public abstract class Collider : Component
         if (IsActiveAndEnabled) World.Physics.MarkDirty(this);
     }
 
+    /// <summary>False when the collider is in the simulation as it should be: as a part of <paramref name="owner"/> (static when null), with a shape that fits.</summary>
+    internal virtual bool NeedsRebind(RigidBody? owner) => Shape == null || owner != OwnerBody || ShapeOutdated || !ShapeIsCurrent();
+
+    /// <summary>Set when the object moved within its body, so the part's placement must be built again.</summary>
+    internal bool ShapeOutdated { get; set; }
+
     /// <summary>True when the built shape still matches the authored values and the object's scale.</summary>
     internal bool ShapeIsCurrent() =>
         _builtDimensions == Dimensions && _builtCenter == center && _builtScale == Transform.LossyScale;
@@ -84,6 +90,7 @@ public abstract class Collider : Component
     /// <summary>Puts the collider into the simulation: as a part of <paramref name="owner"/>, or static when there is none.</summary>
     internal virtual void Bind(Jitter2.World jitter, RigidBody? owner)
     {
+        ShapeOutdated = false;
         var scale = Transform.LossyScale;
         RememberBuild(scale);
         if (owner != null)
@@ -127,10 +134,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Before a fixed step, after code moved the object: a static collider follows its object; a
-    /// part reports whether it moved within its body (then it must be rebuilt).
+    /// Before a fixed step, after code moved the object: a static collider follows its object. A
+    /// part returns false when it moved within its body; then it must be built again.
     /// </summary>
-    internal virtual bool FollowTransform()
+    internal bool TryFollowTransform()
     {
         SyncedVersion = Transform.Version;
         if (OwnBody != null)

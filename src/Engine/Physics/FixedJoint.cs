@@ -5,8 +5,8 @@ namespace Drawbridge.Engine.Physics;
 /// <summary>
 /// Welds the rigid body on its object to <see cref="connectedBody"/>, or to the world when that is
 /// null, keeping the relative pose they have when the joint takes hold (before the next fixed step
-/// or query). Joined bodies do not collide with each other. Destroy the component, or call
-/// <see cref="Break"/>, to release the bodies.
+/// or query). Reassigning the connected body welds again. Joined bodies do not collide with each
+/// other. Destroy the component, or call <see cref="Break"/>, to release the bodies.
 /// </summary>
 public sealed class FixedJoint : Component
 {
@@ -15,7 +15,7 @@ public sealed class FixedJoint : Component
     private WeldJoint? _weld;
     private RigidBody? _weldedBody;
     private RigidBody? _weldedTo;
-    private bool _missingBodyReported;
+    private bool _problemReported;
 
     public RigidBody? ConnectedBody
     {
@@ -28,9 +28,14 @@ public sealed class FixedJoint : Component
     }
 
     /// <summary>True while the joint holds its bodies together in the simulation.</summary>
-    public bool IsHolding => _weld != null;
+    public bool IsHolding => WeldIsValid();
 
     internal bool PendingSync { get; set; }
+
+    /// <summary>False when the weld no longer matches the component: the connected body was reassigned, or a body left or joined the simulation.</summary>
+    internal bool IsCurrent => CanHold(out var body)
+        ? WeldIsValid() && body == _weldedBody && connectedBody == _weldedTo
+        : _weld == null;
 
     /// <summary>Releases the bodies at once and removes the component at the end of the frame.</summary>
     public void Break()
@@ -45,21 +50,18 @@ public sealed class FixedJoint : Component
 
     protected internal override void OnDestroy() => World.Physics.MarkDirty(this);
 
-    /// <summary>Makes the simulation match the component: welds, re-welds after a change of body, or releases.</summary>
+    /// <summary>Makes the simulation match the component: welds, welds again after a change, or releases.</summary>
     internal void Sync(Jitter2.World jitter)
     {
-        var body = IsActiveAndEnabled ? GetComponent<RigidBody>() : null;
-        var target = connectedBody;
-        var wanted = body?.Jitter != null && (target == null || target.Jitter != null) && target != body;
-        if (_weld != null && wanted && body == _weldedBody && target == _weldedTo && WeldIsValid()) return;
+        if (IsCurrent) return;
         Release();
-        if (!wanted)
+        if (!CanHold(out var body))
         {
-            ReportMissingBody(body, target);
+            ReportProblem(body);
             return;
         }
-        var anchor = body!.Jitter!.Position;
-        _weld = new WeldJoint(jitter, body.Jitter, target?.Jitter ?? jitter.NullBody, anchor);
+        var target = connectedBody;
+        _weld = new WeldJoint(jitter, body!.Jitter!, target?.Jitter ?? jitter.NullBody, body.Jitter!.Position);
         _weldedBody = body;
         _weldedTo = target;
         if (target == null) return;
@@ -67,14 +69,14 @@ public sealed class FixedJoint : Component
         target.AddJoined(body);
     }
 
-    /// <summary>True when the weld is still in the simulation; removing one of its bodies removes it too.</summary>
-    internal bool WeldIsValid() => _weld != null && _weld.BallSocket.IsValid && _weld.FixedAngle.IsValid;
+    private bool CanHold(out RigidBody? body)
+    {
+        body = IsActiveAndEnabled ? GetComponent<RigidBody>() : null;
+        return body?.Jitter != null && connectedBody != body && (connectedBody == null || connectedBody.Jitter != null);
+    }
 
-    /// <summary>False when the weld no longer matches the component: the connected body was reassigned or a body left the simulation.</summary>
-    internal bool IsCurrent =>
-        _weld == null
-            ? !IsActiveAndEnabled || GetComponent<RigidBody>()?.Jitter == null || connectedBody is { Jitter: null }
-            : connectedBody == _weldedTo && WeldIsValid() && _weldedBody?.Jitter != null;
+    // Removing one of its bodies from the simulation removes the weld inside Jitter too.
+    private bool WeldIsValid() => _weld != null && _weld.BallSocket.IsValid && _weld.FixedAngle.IsValid;
 
     private void Release()
     {
@@ -90,17 +92,17 @@ public sealed class FixedJoint : Component
         _weldedTo = null;
     }
 
-    private void ReportMissingBody(RigidBody? body, RigidBody? target)
+    private void ReportProblem(RigidBody? body)
     {
-        if (!IsActiveAndEnabled || _missingBodyReported) return;
+        if (!IsActiveAndEnabled || _problemReported) return;
         if (body == null)
         {
-            _missingBodyReported = true;
+            _problemReported = true;
             Log.Warning($"{this}: a fixed joint needs a rigid body on its object.");
         }
-        else if (target == body)
+        else if (connectedBody == body)
         {
-            _missingBodyReported = true;
+            _problemReported = true;
             Log.Warning($"{this}: a fixed joint cannot join a body to itself.");
         }
     }

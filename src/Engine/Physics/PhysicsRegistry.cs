@@ -88,8 +88,8 @@ internal sealed class PhysicsRegistry
     /// <summary>Rebuilds a collider whose size, scale or place inside its body changed.</summary>
     public void Rebuild(Collider collider)
     {
+        collider.ShapeOutdated = true;
         MarkDirty(collider);
-        if (collider.OwnerBody != null) MarkDirty(collider.OwnerBody);
     }
 
     /// <summary>Releases everything: the world is going away.</summary>
@@ -130,7 +130,7 @@ internal sealed class PhysicsRegistry
         collider.PendingSync = false;
         var wanted = collider.IsActiveAndEnabled;
         var owner = wanted && collider is not CharacterMover ? FindOwner(collider) : null;
-        if (wanted && collider.Shape != null && owner == collider.OwnerBody && collider.ShapeIsCurrent()) return;
+        if (wanted && !collider.NeedsRebind(owner)) return;
         if (collider.OwnerBody != null) NoteMassChange(collider.OwnerBody);
         collider.Unbind(_jitter);
         _colliders.Remove(collider);

@@ -41,19 +41,15 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> hit trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Number of bodies in the simulation, static colliders and character movers included.</summary>
-    public int SimulatedBodyCount => _jitter.RigidBodies.Count - 1;
-
     internal PhysicsQueries Queries { get; }
     internal MoverMotion Motion { get; }
-    internal Jitter2.World Jitter => _jitter;
 
     /// <summary>The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        FlushPending();
-        return Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+        hit = default;
+        return FlushPending() && Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
     /// <summary>The nearest collider hit along <paramref name="ray"/>, for example the ray through a screen point.</summary>
@@ -69,41 +65,38 @@ public sealed class PhysicsWorld : IDisposable
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        FlushPending();
-        return Queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+        hit = default;
+        return FlushPending() && Queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
     /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere and returns how many it stored.</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerTable.AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        FlushPending();
-        return Queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(queryTriggerInteraction));
+        return FlushPending() ? Queries.OverlapSphere(center, radius, results, layerMask, HitsTriggers(queryTriggerInteraction)) : 0;
     }
 
     /// <summary>Every collider touching the sphere, in a new array.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerTable.AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        FlushPending();
-        return Queries.OverlapSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
+        return FlushPending() ? Queries.OverlapSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction)) : [];
     }
 
     /// <summary>Whether any collider touches the sphere.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerTable.AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        FlushPending();
-        return Queries.CheckSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
+        return FlushPending() && Queries.CheckSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
     /// <summary>Moves static colliders and kinematic bodies whose transforms code moved, without waiting for the next step.</summary>
     public void SyncTransforms()
     {
-        FlushPending();
-        SyncColliders(_world.Time.FixedDeltaTime);
+        if (FlushPending()) SyncColliders(_world.Time.FixedDeltaTime);
     }
 
+    /// <summary>Frees the simulation's native memory at once (otherwise the finalizer does); the world has no physics afterwards.</summary>
     public void Dispose()
     {
         _registry.Clear();
@@ -115,13 +108,20 @@ public sealed class PhysicsWorld : IDisposable
     internal void MarkDirty(RigidBody body) => _registry.MarkDirty(body);
     internal void MarkDirty(FixedJoint joint) => _registry.MarkDirty(joint);
 
-    /// <summary>Brings bodies, shapes and joints in line with the components enabled or disabled since the last step or query.</summary>
-    internal void FlushPending() => _registry.Flush();
+    /// <summary>
+    /// Brings bodies, shapes and joints in line with the components enabled or disabled since the
+    /// last step or query; false once the world is disposed and there is no simulation left.
+    /// </summary>
+    internal bool FlushPending()
+    {
+        if (_jitter.IsDisposed) return false;
+        _registry.Flush();
+        return true;
+    }
 
     internal void Step(float dt)
     {
-        if (_jitter.IsDisposed) return;
-        FlushPending();
+        if (!FlushPending()) return;
         SyncColliders(dt);
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep(dt);
@@ -144,7 +144,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.MovedByCode && body.NeedsPoseWrite) body.WritePose(alpha);
+            if (!body.MovedByCode) body.WritePose(alpha);
         }
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -161,12 +161,12 @@ public sealed class PhysicsWorld : IDisposable
             var collider = colliders[i];
             if (collider is CharacterMover mover)
             {
-                if (mover.ColliderEnabledChanged || !mover.ShapeIsCurrent()) _registry.Rebuild(mover);
+                if (mover.NeedsRebind(null)) _registry.Rebuild(mover);
                 else mover.DriveCapsule(dt);
                 continue;
             }
             if (collider.Transform.Version == collider.SyncedVersion) continue;
-            if (!collider.ShapeIsCurrent() || !collider.FollowTransform()) _registry.Rebuild(collider);
+            if (!collider.ShapeIsCurrent() || !collider.TryFollowTransform()) _registry.Rebuild(collider);
         }
         FlushPending();
     }

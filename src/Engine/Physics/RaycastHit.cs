@@ -20,6 +20,4 @@ public readonly struct RaycastHit
 
     /// <summary>The body the hit collider is a part of; null for static colliders and character movers.</summary>
     public RigidBody? RigidBody => Collider?.OwnerBody;
-
-    public Transform? Transform => Collider?.Transform;
 }

@@ -44,7 +44,6 @@ public sealed class RigidBody : Component
     internal IReadOnlyList<Collider> Parts => _parts;
     internal IReadOnlyList<RigidBody> JoinedBodies => _joinedBodies;
     internal bool PendingSync { get; set; }
-    internal bool MassDirty { get; set; }
     internal int Depth { get; private set; }
 
     /// <summary>Transform version right after the physics pose was last written; any other version means code moved it.</summary>
@@ -124,46 +123,21 @@ public sealed class RigidBody : Component
 
     public bool IsSleeping => Jitter is { IsActive: false };
 
+    /// <summary>Pushes the body: a force or acceleration acts over the next fixed step, an impulse or velocity change at once.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                _pendingAcceleration += force / EffectiveMass;
-                break;
-            case ForceMode.Acceleration:
-                _pendingAcceleration += force;
-                break;
-            case ForceMode.Impulse:
-                Velocity += force / EffectiveMass;
-                break;
-            case ForceMode.VelocityChange:
-                Velocity += force;
-                break;
-        }
+        if (IsInstant(mode)) Velocity += AsVelocityChange(force, mode);
+        else _pendingAcceleration += AsVelocityChange(force, mode);
         WakeUp();
     }
 
-    /// <summary>Adds a torque; the modes read as for <see cref="AddForce"/>, with the mass standing for the inertia.</summary>
+    /// <summary>Turns the body; the modes read as for <see cref="AddForce"/>, with the mass standing for the inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                _pendingAngularAcceleration += torque / EffectiveMass;
-                break;
-            case ForceMode.Acceleration:
-                _pendingAngularAcceleration += torque;
-                break;
-            case ForceMode.Impulse:
-                AngularVelocity += torque / EffectiveMass;
-                break;
-            case ForceMode.VelocityChange:
-                AngularVelocity += torque;
-                break;
-        }
+        if (IsInstant(mode)) AngularVelocity += AsVelocityChange(torque, mode);
+        else _pendingAngularAcceleration += AsVelocityChange(torque, mode);
         WakeUp();
     }
 
@@ -201,6 +175,12 @@ public sealed class RigidBody : Component
 
     private float EffectiveMass => MathF.Max(mass, MinimumMass);
 
+    private static bool IsInstant(ForceMode mode) => mode is ForceMode.Impulse or ForceMode.VelocityChange;
+
+    // Forces and impulses are divided by the mass; accelerations and velocity changes are taken as they are.
+    private Vector3 AsVelocityChange(Vector3 amount, ForceMode mode) =>
+        mode is ForceMode.Force or ForceMode.Impulse ? amount / EffectiveMass : amount;
+
     internal void CreateBody(Jitter2.World jitter)
     {
         var body = jitter.CreateRigidBody();
@@ -219,6 +199,7 @@ public sealed class RigidBody : Component
         Depth = 0;
         for (var t = Transform.Parent; t != null; t = t.Parent) Depth++;
         ResetInterpolation();
+        WrittenVersion = Transform.Version;
     }
 
     internal void RemoveBody(Jitter2.World jitter)
@@ -234,17 +215,9 @@ public sealed class RigidBody : Component
         _rotateTarget = null;
     }
 
-    internal void AddPart(Collider part)
-    {
-        _parts.Add(part);
-        MassDirty = true;
-    }
+    internal void AddPart(Collider part) => _parts.Add(part);
 
-    internal void RemovePart(Collider part)
-    {
-        _parts.Remove(part);
-        MassDirty = true;
-    }
+    internal void RemovePart(Collider part) => _parts.Remove(part);
 
     internal void AddJoined(RigidBody other) => _joinedBodies.Add(other);
 
@@ -262,7 +235,6 @@ public sealed class RigidBody : Component
     /// <summary>Recomputes mass and inertia once after its parts changed.</summary>
     internal void RefreshMass()
     {
-        MassDirty = false;
         if (Jitter == null) return;
         _appliedMass = EffectiveMass;
         Jitter.SetMassInertia(_appliedMass);
@@ -305,16 +277,15 @@ public sealed class RigidBody : Component
         _currentRotation = body.Orientation.ToNumerics();
     }
 
-    internal bool NeedsPoseWrite =>
-        _previousPosition != _currentPosition || _previousRotation != _currentRotation
-        || Transform.Position != _currentPosition;
-
     /// <summary>Writes the drawn pose, <paramref name="alpha"/> of the way from the previous step's pose to the last one.</summary>
     internal void WritePose(float alpha)
     {
-        var position = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
-        var rotation = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
-        Transform.SetPositionAndRotation(position, rotation);
+        var resting = _previousPosition == _currentPosition && _previousRotation == _currentRotation;
+        var position = resting ? _currentPosition : Vector3.Lerp(_previousPosition, _currentPosition, alpha);
+        var rotation = resting ? _currentRotation : Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
+        var transform = Transform;
+        if (transform.Position == position && transform.Rotation == rotation) return;
+        transform.SetPositionAndRotation(position, rotation);
     }
 
     private void Teleport(Jitter2.Dynamics.RigidBody body)

@@ -158,4 +158,21 @@ public class CharacterMoverTests : IDisposable
         Assert.Same(mover, hit.Collider);
         Assert.Equal(mover.Transform.Position.X - mover.radius + 3, hit.Distance, 0.06f);
     }
+
+    [Fact]
+    public void CrossesABridgeOfFallenBlocks()
+    {
+        // Ground on both sides of a gap one unit deep and three wide; three blocks drop into it.
+        _fixture.Box("Left", new Vector3(-5, -0.5f, 0), new Vector3(10, 1, 4));
+        _fixture.Box("Right", new Vector3(8, -0.5f, 0), new Vector3(10, 1, 4));
+        _fixture.Box("Pit", new Vector3(1.5f, -1.5f, 0), new Vector3(3, 1, 4));
+        for (var i = 0; i < 3; i++) _fixture.Body($"Block{i}", new Vector3(0.5f + i, 1.5f, 0));
+        _fixture.Run(2);
+        var mover = _fixture.Mover("Walker", new Vector3(-2, 0.02f, 0));
+
+        Walk(mover, new Vector3(0.04f, Gravity, 0), 200);
+
+        Assert.True(mover.Transform.Position.X > 5f, $"stuck at {mover.Transform.Position}");
+        Assert.InRange(mover.Transform.Position.Y, 0f, 0.05f);
+    }
 }

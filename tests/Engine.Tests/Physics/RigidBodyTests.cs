@@ -186,6 +186,51 @@ public class RigidBodyTests : IDisposable
         Assert.All(ends, end => Assert.Same(body, end.AttachedRigidBody));
         Assert.True(_fixture.Physics.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(body, hit.RigidBody);
+
+        // Moving a part within its body moves that part of the body.
+        ends[1].Transform.LocalPosition = new Vector3(3, 0, 0);
+        _fixture.RunFrames(1);
+        var side = root.Transform.Position + new Vector3(0, 0, -5);
+        Assert.True(_fixture.Physics.Raycast(side + new Vector3(3, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Same(ends[1], moved.Collider);
+        Assert.False(_fixture.Physics.Raycast(side + new Vector3(1, 0, 0), Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void MovePositionGlidesAKinematicBodyThatPushesDynamicOnes()
+    {
+        _fixture.Ground();
+        var pusher = _fixture.Body("Pusher", new Vector3(-2, 0.5f, 0), kinematic: true);
+        var box = _fixture.Body("Box", new Vector3(0, 0.5f, 0));
+        _fixture.Run(0.5f);
+
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.05f, 0, 0));
+            _fixture.RunFrames(1);
+        }
+
+        Assert.Equal(1f, pusher.Position.X, 0.01f);
+        Assert.Equal(3f, pusher.Velocity.X, 0.1f);
+        Assert.True(box.Transform.Position.X > 1.9f, $"box at {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void KinematicChildFollowsItsParentObject()
+    {
+        var parent = _fixture.World.CreateObject("Character");
+        var limb = parent.CreateChild("Limb");
+        limb.Transform.LocalPosition = new Vector3(0, 1, 0);
+        limb.AddComponent<SphereCollider>().radius = 0.25f;
+        limb.AddComponent<RigidBody>().isKinematic = true;
+        _fixture.RunFrames(1);
+
+        parent.Transform.Position = new Vector3(4, 0, 0);
+        _fixture.RunFrames(2);
+
+        Assert.Equal(new Vector3(4, 1, 0), limb.Transform.Position);
+        Assert.True(_fixture.Physics.Raycast(new Vector3(4, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(3.75f, hit.Distance, 1e-3f);
     }
 
     [Fact]
