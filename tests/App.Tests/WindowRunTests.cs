@@ -17,6 +17,7 @@ public sealed class WindowRunTests : IDisposable
         var result = AppProcess.Run(DisplayServer.Display(), "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.True(result.Output.Split("No audio device").Length <= 2, "a missing audio device is logged more than once");
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         AssertClose(DemoScene.SkyTop, image[270, 1], 0.04f, "sky at the top");

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Scenes;
 
 namespace Drawbridge.Demo;
 
 /// <summary>
-/// The scene shown until the game's own scenes arrive: a lit ground, a stack of boxes that
-/// tumbles, and bursts of particles.
+/// The scene shown until the game's own scenes arrive: a lit ground, a stack of boxes that a
+/// ball knocks over, and bursts of particles. It builds itself anew every few seconds.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
+    public const float RestartSeconds = 9f;
 
     public static readonly Color SkyTop = Color.FromHex("#5FA8E8");
     public static readonly Color SkyBottom = Color.FromHex("#FCE9D2");
@@ -36,7 +38,9 @@ public static class DemoScene
         AddGround(world);
         AddStack(world);
         AddProps(world);
+        AddTiles(world);
         AddFountain(world);
+        world.CreateObject("Director").AddComponent<SceneRestarter>().afterSeconds = RestartSeconds;
     }
 
     private static void AddCamera(World world)
@@ -67,6 +71,7 @@ public static class DemoScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 3f);
         ground.Transform.LocalScale = new Vector3(16f, 1f, 26f);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Grass", Grass);
+        ground.AddComponent<BoxCollider>();
     }
 
     private static void AddStack(World world)
@@ -83,6 +88,8 @@ public static class DemoScene
                 box.Transform.Position = new Vector3((i - (inRow - 1) * 0.5f) * 1.05f, 0.5f + row * 1.02f, 0f);
                 box.Transform.EulerAngles = new Vector3(0f, (row * 7 + i * 13) % 11 - 5f, 0f);
                 box.AddComponent<MeshRenderer>().sharedMaterial = materials[(row + i) % materials.Length];
+                box.AddComponent<BoxCollider>();
+                box.AddComponent<RigidBody>();
             }
         }
     }
@@ -90,12 +97,16 @@ public static class DemoScene
     private static void AddProps(World world)
     {
         var white = new Material("Snow", Color.FromHex("#F4F1EA"));
-        AddProp(world, "Ball", PrimitiveMesh.Sphere, new Vector3(-4.2f, 0.6f, 1.5f), new Vector3(1.2f), white);
-        AddProp(world, "Pillar", PrimitiveMesh.Cylinder, new Vector3(4.3f, 1f, 2f), new Vector3(1f, 1f, 1f), white);
+        var ball = AddProp(world, "Ball", PrimitiveMesh.Sphere, new Vector3(-5.5f, 1.2f, 0f), new Vector3(1.2f), white);
+        ball.AddComponent<SphereCollider>();
+        var body = ball.AddComponent<RigidBody>();
+        body.mass = 6f;
+        body.Velocity = new Vector3(9f, 3.5f, 0f);
+        AddProp(world, "Pillar", PrimitiveMesh.Cylinder, new Vector3(4.3f, 1f, 2f), Vector3.One, white).AddComponent<CapsuleCollider>();
         AddProp(world, "Walker", PrimitiveMesh.Capsule, new Vector3(-3.2f, 0.8f, -2.2f), new Vector3(0.8f), new Material("Walker", Color.FromHex("#2F80ED")));
     }
 
-    private static void AddProp(World world, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material)
+    private static SceneObject AddProp(World world, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material)
     {
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
@@ -103,6 +114,18 @@ public static class DemoScene
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = material;
+        return obj;
+    }
+
+    // Translucent floor tiles like the game's drawing grid.
+    private static void AddTiles(World world)
+    {
+        var glass = new Material("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.45f)) { Transparent = true };
+        for (var i = 0; i < 7; i++)
+        {
+            var tile = AddProp(world, $"Tile {i}", PrimitiveMesh.Quad, new Vector3((i - 3) * 1.1f, 0.01f, -3.2f), Vector3.One, glass);
+            tile.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        }
     }
 
     private static void AddFountain(World world)
@@ -115,9 +138,9 @@ public static class DemoScene
         effect.spread = 35f;
         effect.lifetime = 1.6f;
         effect.startSize = 0.24f;
-        effect.endSize = 0.05f;
+        effect.endSize = 0.02f;
         effect.startColor = Color.FromHex("#FFD23F");
-        effect.endColor = Color.FromHex("#FF4F9A").WithAlpha(0.3f);
+        effect.endColor = Color.FromHex("#FF5C9E");
         obj.AddComponent<RepeatingBurst>().interval = 1.8f;
     }
 }

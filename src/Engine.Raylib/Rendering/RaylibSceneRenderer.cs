@@ -22,7 +22,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     private readonly Dictionary<(PrimitiveMesh, EngineMaterial), InstanceBatch> _opaque = new();
     private readonly List<InstanceBatch> _opaqueInUse = new();
     private readonly TransparentQueue _transparent = new();
-    private readonly InstanceBatch[] _particles;
+    private readonly InstanceBatch _particles = new(PrimitiveMesh.Box, null);
     private readonly DebugShapeRenderer _debug = new();
     private readonly ViewFrustum _frustum = new();
 
@@ -30,8 +30,6 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     {
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _particles = new InstanceBatch[Enum.GetValues<PrimitiveMesh>().Length];
-        for (var i = 0; i < _particles.Length; i++) _particles[i] = new InstanceBatch((PrimitiveMesh)i, null);
     }
 
     /// <summary>The mesh each particle is drawn as.</summary>
@@ -154,8 +152,8 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
     private void DrawParticles(ReadOnlySpan<ParticleEffect> effects)
     {
-        var batch = _particles[(int)ParticleMesh];
-        batch.Clear();
+        var batch = _particles;
+        batch.Reset(ParticleMesh, null);
         foreach (var effect in effects)
         {
             foreach (ref readonly var particle in effect.Particles)
