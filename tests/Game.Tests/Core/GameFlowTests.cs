@@ -1,4 +1,3 @@
-using Drawbridge.Engine.Platform;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Tests.Fixtures;
 
@@ -130,13 +129,11 @@ public sealed class GameFlowTests
     {
         var fixture = new GameFixture();
         fixture.Settings.privacyLink = link;
-        var launcher = new RecordingUrlLauncher();
-        fixture.World.WebAddress.Launcher = launcher;
         var manager = fixture.Start();
 
         manager.OpenPrivacy();
 
-        Assert.Equal(opened ? [new Uri(link)] : [], launcher.Opened);
+        Assert.Equal(opened ? [new Uri(link)] : [], fixture.Host.UrlLauncher.Opened);
         Assert.Equal(!opened, fixture.Host.LogCapture.Contains($"Refused to open '{link}'"));
     }
 
