@@ -132,7 +132,15 @@ public sealed class SceneManager
         _world.ActiveScene = scene;
         scene.Activate();
         operation.Progress = 1f;
-        OnSceneLoaded?.Invoke(scene);
+        try
+        {
+            OnSceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            // A faulty subscriber must not leave the load unfinished or end the frame loop.
+            _world.Log.Exception(e, $"A scene-loaded handler of '{scene.Name}' failed");
+        }
         operation.Complete();
     }
 

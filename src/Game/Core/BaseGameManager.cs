@@ -59,9 +59,6 @@ public abstract class BaseGameManager : Component
 
     public bool DebugMode => GameSettings.DebugMode;
 
-    /// <summary>Opens the privacy page; the host supplies it.</summary>
-    public IWebPageOpener? WebPageOpener { get; set; }
-
     /// <summary>The current scene's UI root, copied from the template when none is held or the held one died with its scene.</summary>
     public UIManager UIManager
     {
@@ -193,15 +190,8 @@ public abstract class BaseGameManager : Component
 
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
 
-    public void OpenPrivacy()
-    {
-        if (WebPageOpener == null)
-        {
-            Log.Warning($"No web page opener is set; cannot open '{GameSettings.PrivacyLink}'.");
-            return;
-        }
-        WebPageOpener.Open(GameSettings.PrivacyLink);
-    }
+    /// <summary>Opens the privacy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    public void OpenPrivacy() => World.WebAddress.Open(GameSettings.PrivacyLink);
 
     /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>
     protected virtual void Save()

@@ -37,7 +37,7 @@ public sealed class CurrentGame : Component
 
     public void StartGame()
     {
-        GameNameID = string.Format(CultureInfo.CurrentCulture, "Round {0}", Random.Shared.Next(1000, 10000));
+        GameNameID = string.Format(CultureInfo.CurrentCulture, "Round {0}", World.Random.Range(1000, 10000));
         _startTime = Time.TimeSinceStart;
         CurrentStars = 0;
         CurrentState = CurrentGameState.InGame;

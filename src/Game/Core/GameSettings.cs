@@ -1,6 +1,7 @@
-using Drawbridge.Engine;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Game.Core;
 
@@ -18,9 +19,9 @@ public sealed class GameSettings : DataAsset
     public GameManager? gameManagerPrefab;
     public UIManager? uiManagerPrefab;
 
-    // Menu and pop-up templates, listed for authoring only; their managers keep their own lists.
-    public SceneObject[] allMenus = [];
-    public SceneObject[] allPopups = [];
+    // Listed for authoring only; the menu and pop-up managers keep their own lists.
+    public Menu[] allMenus = [];
+    public PopUp[] allPopups = [];
 
     /// <summary>Gates the scene loader's restart key. Independent of <see cref="DebugMode"/>; only tests turn it off.</summary>
     public static bool UseDebugMode { get; internal set; } = true;
@@ -32,6 +33,6 @@ public sealed class GameSettings : DataAsset
     public bool DebugMode => debugMode;
     public GameManager? GameManagerPrefab => gameManagerPrefab;
     public UIManager? UIManagerPrefab => uiManagerPrefab;
-    public IReadOnlyList<SceneObject> AllMenus => allMenus;
-    public IReadOnlyList<SceneObject> AllPopups => allPopups;
+    public IReadOnlyList<Menu> AllMenus => allMenus;
+    public IReadOnlyList<PopUp> AllPopups => allPopups;
 }

@@ -1,6 +1,7 @@
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Engine.UI;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.Progression;
@@ -14,6 +15,7 @@ public sealed class Currency : DataAsset
     public const string SaveKey = StoredKeys.CurrencyPrefix;
 
     public string currencyName = "Money";
+    public Sprite? currencySprite;
     public double startAmount = 10;
     public SfxSound? sfxSound;
 
@@ -21,6 +23,10 @@ public sealed class Currency : DataAsset
     private IKeyValueStore? _store;
 
     public string CurrencyName => currencyName;
+
+    /// <summary>The icon shown next to the amount.</summary>
+    public Sprite? CurrencySprite => currencySprite;
+
     public double CurrentAmount { get; private set; }
     public string StoredKey => StoredKeys.Currency(ContentName);
 

@@ -6,9 +6,6 @@ namespace Drawbridge.Game.Sound;
 /// <summary>A sound effect: a clip played once at a volume, by default at a new random pitch each time.</summary>
 public sealed class SfxSound : DataAsset
 {
-    // Draws are whole steps of the range so that both of its ends can come up.
-    private const int PitchSteps = 1 << 20;
-
     public SfxType type = SfxType.Win;
     public AudioClip? clip;
     public float volume = 1f;
@@ -25,9 +22,7 @@ public sealed class SfxSound : DataAsset
     public void Play(AudioSource? source)
     {
         if (!isActive || source == null || clip == null) return;
-        if (randomPitch) source.Pitch = 1f + RandomOffset();
+        if (randomPitch) source.Pitch = 1f + source.World.Random.Range(-pitchOffset, pitchOffset);
         source.PlayOneShot(clip, volume);
     }
-
-    private float RandomOffset() => pitchOffset * (Random.Shared.Next(0, PitchSteps + 1) * 2f / PitchSteps - 1f);
 }

@@ -121,20 +121,20 @@ public sealed class GameFlowTests
         Assert.True(fixture.RunUntilScene("Level 3"));
     }
 
-    [Fact]
-    public void The_privacy_link_goes_to_the_page_opener()
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("", false)]
+    public void The_privacy_link_opens_in_the_browser_only_when_it_is_a_web_address(string link, bool opened)
     {
         var fixture = new GameFixture();
-        fixture.Settings.privacyLink = "https://example.com/privacy";
+        fixture.Settings.privacyLink = link;
         var manager = fixture.Start();
-        var opener = new RecordingOpener();
 
         manager.OpenPrivacy();
-        manager.WebPageOpener = opener;
-        manager.OpenPrivacy();
 
-        Assert.True(fixture.Host.LogCapture.Contains("No web page opener is set; cannot open 'https://example.com/privacy'."));
-        Assert.Equal(["https://example.com/privacy"], opener.Opened);
+        Assert.Equal(opened ? [new Uri(link)] : [], fixture.Host.UrlLauncher.Opened);
+        Assert.Equal(!opened, fixture.Host.LogCapture.Contains($"Refused to open '{link}'"));
     }
 
     private static (GameFixture, GameManager, Journal) InLevel(int level, Action<GameObjects>? configure = null)
@@ -143,12 +143,5 @@ public sealed class GameFlowTests
         var manager = fixture.StartInLevel(level);
         var journal = new Journal(fixture.Audio).Watch(manager).Watch(fixture.Memory);
         return (fixture, manager, journal);
-    }
-
-    private sealed class RecordingOpener : IWebPageOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public void Open(string address) => Opened.Add(address);
     }
 }

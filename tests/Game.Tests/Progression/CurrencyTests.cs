@@ -18,6 +18,8 @@ public sealed class CurrencyTests
             fixture.Money.Add(5);
             fixture.Money.Add(0);
             fixture.Money.Remove(40);
+            // Gems have no sound of their own.
+            fixture.Gems.Add(1);
         }
         finally
         {
@@ -29,6 +31,7 @@ public sealed class CurrencyTests
             "changed 15 (5)", "any Money 15 (5)", "sound money",
             "changed 15 (0)", "any Money 15 (0)", "sound money",
             "changed 0 (40)", "any Money 0 (40)",
+            "any Gems 1 (1)",
         ], journal.Entries);
         Assert.True(fixture.Money.Has(0));
         Assert.False(fixture.Money.Has(0.01));

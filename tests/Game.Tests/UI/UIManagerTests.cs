@@ -150,7 +150,7 @@ public sealed class UIManagerTests
         MenuActionButtonType.UnPause => !manager.IsPaused && rig.Fixture.World.Time.TimeScale == 1f ? "running" : "paused",
         MenuActionButtonType.AddScore => $"score {manager.ScoreManager.CurrentScore}",
         MenuActionButtonType.AddStar => $"stars {manager.CurrentGame.CurrentStars}",
-        MenuActionButtonType.OpenPrivacyPolicy => rig.Fixture.Host.LogCapture.Contains(GameSettings.DefaultPrivacyLink) ? "privacy" : "no privacy",
+        MenuActionButtonType.OpenPrivacyPolicy => rig.Fixture.Host.UrlLauncher.Opened.Any(u => u.AbsoluteUri == GameSettings.DefaultPrivacyLink) ? "privacy" : "no privacy",
         MenuActionButtonType.AddMoney => $"money {rig.Fixture.Money.CurrentAmount}",
         _ => $"state {manager.CurrentBaseState}",
     };
