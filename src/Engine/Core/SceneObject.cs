@@ -167,7 +167,13 @@ public sealed class SceneObject
             else World.Lifecycle.OnObjectDeactivated(this);
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActiveState();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.SceneObject.RefreshActiveState();
+            // A child that left this parent while coming alive (re-parented in its OnCreate) must not make its next sibling skipped.
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     internal void DetachFromHierarchy()

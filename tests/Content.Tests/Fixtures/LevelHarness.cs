@@ -31,7 +31,7 @@ internal sealed class LevelHarness
         Drawer = World.FindObjectOfType<PlayerDrawer>()!;
         Camera = World.FindObjectOfType<CameraController>()!;
         LevelManager = World.FindObjectOfType<LevelManager>()!;
-        Characters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
+        Characters = World.FindObjectsOfType<PlayerCharacter>().OrderBy(c => c.Transform.Position.X).ToArray();
     }
 
     public HeadlessHost Host { get; }
@@ -42,6 +42,7 @@ internal sealed class LevelHarness
     public PlayerDrawer Drawer { get; }
     public CameraController Camera { get; }
     public LevelManager LevelManager { get; }
+    /// <summary>The characters from left to right as they start.</summary>
     public PlayerCharacter[] Characters { get; }
 
     public static LevelHarness FromMap(bool useFixedJoint = false, bool withGame = false, float clampMin = 0f, float clampMax = 0f, params string[] map)

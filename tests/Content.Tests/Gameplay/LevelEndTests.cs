@@ -1,0 +1,166 @@
+using System.Numerics;
+using Drawbridge.Content.Levels;
+using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
+
+namespace Drawbridge.Content.Tests.Gameplay;
+
+/// <summary>How a level ends: walkers meeting, blocks on heads, and the one result the game manager hears of.</summary>
+public class LevelEndTests
+{
+    // Two walkers that meet in the middle within half a second.
+    private static readonly string[] Meeting =
+    [
+        "#......",
+        ".>...<.",
+        "=======",
+    ];
+
+    // A walker that stands still on a lone pillar, and one caged on the right.
+    private static readonly string[] StandingStill =
+    [
+        "#.....=.=",
+        "..>...=<=",
+        "..=...===",
+        "..=......",
+        "..=......",
+        "=========",
+    ];
+
+    [Fact]
+    public void Walkers_that_meet_win_once_and_the_game_manager_hears_of_it_half_a_second_later()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: Meeting);
+        var game = level.Game!;
+
+        Assert.True(level.Host.RunUntil(() => !level.LevelManager.IsGameOn, 120), "the walkers never met");
+        var wonAt = level.World.Time.TimeSinceStart;
+
+        Assert.All(level.Characters, c => Assert.False(c.IsAlive));
+        Assert.Equal(0, game.CountOf(BaseGameState.Win));
+        level.Host.RunSeconds(1f);
+        Assert.Equal(1, game.CountOf(BaseGameState.Win));
+        Assert.Equal(0, game.CountOf(BaseGameState.Lose));
+        var reported = game.States.Single(s => s.State == BaseGameState.Win).Time;
+        Assert.InRange(reported - wonAt, 0.5 - 1e-3, 0.5 + level.Host.FrameTime);
+    }
+
+    [Fact]
+    public void A_win_at_fast_speed_drops_back_to_normal_before_the_wait()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: Meeting);
+        level.LevelManager.ToggleSpeedTime();
+        Assert.Equal(1.5f, level.World.Time.TimeScale);
+
+        Assert.True(level.Host.RunUntil(() => !level.LevelManager.IsGameOn, 120));
+
+        Assert.Equal(1f, level.LevelManager.CurrentLevelSpeed);
+        Assert.Equal(1f, level.World.Time.TimeScale);
+        var frames = 0;
+        while (level.Game!.CountOf(BaseGameState.Win) == 0 && frames++ < 120) level.Host.RunFrame();
+        Assert.InRange(frames, 30, 31);
+    }
+
+    [Fact]
+    public void Speed_toggles_between_normal_and_fast_and_reset_works_after_the_end()
+    {
+        var level = LevelHarness.FromMap(map: Meeting);
+        var manager = level.LevelManager;
+
+        manager.ToggleSpeedTime();
+        Assert.Equal(1.5f, manager.CurrentLevelSpeed);
+        manager.ToggleSpeedTime();
+        Assert.Equal(1f, manager.CurrentLevelSpeed);
+        manager.Lose();
+        manager.ToggleSpeedTime();
+        manager.ResetTime();
+        Assert.Equal(1f, manager.CurrentLevelSpeed);
+        Assert.Equal(1f, level.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_death_loses_after_one_second_and_a_win_within_that_second_is_ignored()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: StandingStill);
+        level.Host.RunFrames(5);
+        var dying = level.Character(0);
+        var other = level.Character(1);
+
+        dying.Die();
+        dying.Die();
+        level.Host.RunSeconds(0.5f);
+        level.LevelManager.Win();
+
+        Assert.True(other.IsAlive, "the other walker was told to win");
+        Assert.Equal(1, level.Host.LogCapture.Entries.Count(e => e.Message == "Die"));
+        level.Host.RunSeconds(0.45f);
+        Assert.Equal(0, level.Game!.CountOf(BaseGameState.Lose));
+        level.Host.RunSeconds(0.1f);
+        Assert.Equal(1, level.Game.CountOf(BaseGameState.Lose));
+        Assert.Equal(0, level.Game.CountOf(BaseGameState.Win));
+    }
+
+    [Fact]
+    public void A_dead_walker_goes_limp_and_plays_its_death_feedback()
+    {
+        var level = LevelHarness.FromMap(map: StandingStill);
+        level.Host.RunFrames(5);
+        var walker = level.Character(0);
+        var bursts = level.World.FindObjectsOfType<Engine.Rendering.ParticleEffect>().Count;
+
+        walker.Die();
+
+        Assert.All(walker.ragdollRbs, body => Assert.False(body.IsKinematic));
+        Assert.False(walker.controller!.ColliderEnabled);
+        Assert.False(walker.animator!.Enabled);
+        level.Host.RunFrames(2);
+        Assert.Equal(bursts + 1, level.World.FindObjectsOfType<Engine.Rendering.ParticleEffect>().Count);
+    }
+
+    [Theory]
+    [InlineData(2.0f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(1.9f, true)]
+    public void A_block_entering_a_head_at_two_units_per_second_or_more_kills(float speed, bool survives)
+    {
+        var level = LevelHarness.FromMap(map: StandingStill);
+        level.Host.RunFrames(30);
+        var walker = level.Character(0);
+        var block = AddFallingBlock(level, walker.Transform.Position + new Vector3(0f, 2.3f, 0f), speed);
+
+        level.Host.RunFrames(60);
+
+        Assert.Equal(survives, walker.IsAlive);
+        Assert.Equal(survives, level.LevelManager.IsGameOn);
+        Assert.True(block.Transform.Position.Y < walker.Transform.Position.Y + 2.3f);
+    }
+
+    [Fact]
+    public void A_block_hanging_still_over_a_head_cannot_kill()
+    {
+        var level = LevelHarness.FromMap(map: StandingStill);
+        level.Host.RunFrames(30);
+        var walker = level.Character(0);
+        var block = AddFallingBlock(level, walker.Transform.Position + new Vector3(0f, 1.2f, 0f), 0f);
+        block.GetComponent<RigidBody>()!.IsKinematic = true;
+
+        level.Host.RunFrames(30);
+
+        Assert.True(walker.IsAlive);
+    }
+
+    private static Engine.SceneObject AddFallingBlock(LevelHarness level, Vector3 position, float speed)
+    {
+        var block = level.World.CreateObject("Falling block");
+        block.Tag = GameTags.Block;
+        block.Layer = LevelLayers.Of(level.World).Block;
+        block.Transform.Position = position;
+        var body = block.AddComponent<RigidBody>();
+        body.useGravity = false;
+        block.AddComponent<BoxCollider>().size = new Vector3(0.96f);
+        body.Velocity = new Vector3(0f, -speed, 0f);
+        return block;
+    }
+}
