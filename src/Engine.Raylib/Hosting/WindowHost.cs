@@ -5,6 +5,7 @@ using Drawbridge.Engine.Raylib.Audio;
 using Drawbridge.Engine.Raylib.Input;
 using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
+using Drawbridge.Engine.Raylib.Ui;
 using Drawbridge.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -50,6 +51,7 @@ public sealed class WindowHost : IDisposable
         Fonts = new RaylibFonts(log);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
+        _renderers.Add(new RaylibUiRenderer(Fonts));
         _hadFocus = RL.IsWindowFocused();
         _wasMinimised = RL.IsWindowMinimized();
     }
