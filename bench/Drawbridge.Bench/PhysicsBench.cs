@@ -59,7 +59,51 @@ public sealed class PhysicsBench : IBench
         Console.WriteLine($"ratio        : {ratio:F3} (goal <= 1.15) {(ratio <= 1.15 ? "met" : "MISSED")}");
         Console.WriteLine($"engine allocations in the settled second half: {allocated} bytes");
         Console.WriteLine($"mean resting height of the boxes: engine {engineHeight:F3}, bare {bareHeight:F3} (the same pile)");
+        Console.WriteLine($"a walking mover with a character's probes: {WalkerBytesPerFrame()} bytes allocated per frame");
         return 0;
+    }
+
+    /// <summary>A mover walking over a row of boxes, probing like a character each frame, with a trigger following it.</summary>
+    private static double WalkerBytesPerFrame()
+    {
+        var host = new HeadlessHost(frameTime: StepTime);
+        var world = host.World;
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 4);
+        for (var i = 0; i < 40; i++)
+        {
+            var box = world.CreateObject("Box");
+            box.Transform.Position = new Vector3(i * 3, 0.5f, 0);
+            box.AddComponent<BoxCollider>().size = new Vector3(1, 0.2f, 1);
+            box.AddComponent<RigidBody>();
+        }
+        var walker = world.CreateObject("Walker");
+        var mover = walker.AddComponent<CharacterMover>();
+        mover.center = new Vector3(0, 1, 0);
+        var zone = world.CreateObject("Zone").AddComponent<SphereCollider>();
+        zone.isTrigger = true;
+        var results = new Collider[8];
+        var physics = world.Physics;
+
+        void Frame()
+        {
+            host.RunFrame();
+            var feet = walker.Transform.Position;
+            physics.OverlapSphere(feet, 0.2f, results);
+            physics.SphereCast(feet + new Vector3(0.8f, 0.5f, 0), 0.2f, -Vector3.UnitY, out _, 1.5f);
+            physics.Raycast(feet + new Vector3(0, 0.05f, 0), Vector3.UnitX, out _, 0.5f, queryTriggerInteraction: QueryTriggerInteraction.Ignore);
+            mover.Move(new Vector3(0.03f, -0.05f, 0));
+            zone.Transform.Position = feet;
+        }
+
+        for (var i = 0; i < 120; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 600;
+        for (var i = 0; i < frames; i++) Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        physics.Dispose();
+        return (double)bytes / frames;
     }
 
     private static Vector3 BoxPosition(int index)
