@@ -149,6 +149,25 @@ public class RigidBodyTests : IDisposable
         Assert.True(body.Transform.Position.Y < 0f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SleepingBodyFallsWhenItsSupportGoes(bool supportIsABody)
+    {
+        _fixture.Ground(-5);
+        var support = supportIsABody
+            ? _fixture.Body("Support", new Vector3(0, 0.5f, 0), kinematic: true).GetComponent<BoxCollider>()!
+            : _fixture.Box("Support", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = _fixture.Body("Sleeper", new Vector3(0, 1.5f, 0));
+        _fixture.Run(4);
+        Assert.True(body.IsSleeping);
+
+        support.Enabled = false;
+        _fixture.Run(0.5f);
+
+        Assert.True(body.Transform.Position.Y < 1f, $"still at {body.Transform.Position}");
+    }
+
     [Fact]
     public void PlanarConstraintsKeepTheBodyInItsPlane()
     {
