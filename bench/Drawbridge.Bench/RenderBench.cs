@@ -16,9 +16,10 @@ namespace Drawbridge.Bench;
 /// against raylib's own drawing of the same boxes one by one, with a lit model per box and with
 /// DrawCube. Needs a display (run under xvfb-run). Vsync is off so frames are not capped.
 /// </summary>
-public static class RenderBench
+public sealed class RenderBench : IBench
 {
-    public const string Name = "render";
+    public string Name => "render";
+    public string Description => "1,000 lit boxes at 540x960: engine renderer against raylib per-box drawing (needs a display)";
 
     private const int Width = 540;
     private const int Height = 960;
@@ -35,15 +36,14 @@ public static class RenderBench
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragTint;
+        out vec4 fragColor;
+        LIGHTING
         void main()
         {
-            fragTint = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            mat3 m = mat3(matModel);
+            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            fragColor = shade(colDiffuse, world.xyz, normal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -53,7 +53,7 @@ public static class RenderBench
         EngineColor.FromHex("#FF6F61"), EngineColor.FromHex("#FFC145"), EngineColor.FromHex("#3DC1B3"), EngineColor.FromHex("#8C7AE6"),
     };
 
-    public static int Run(string[] args)
+    public int Run(string[] args)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -102,7 +102,11 @@ public static class RenderBench
             for (var m = 0; m < modes.Length; m++) RunFrames(modes[m].Draw, FramesPerRound, samples[m]);
         }
 
-        Console.WriteLine($"1,000 lit boxes at {Width}x{Height}, {Rounds * FramesPerRound} frames each; engine draw calls: {engine.LastDrawCalls}");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(modes[0].Draw, FramesPerRound, null);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Console.WriteLine($"1,000 lit boxes at {Width}x{Height}, {Rounds * FramesPerRound} frames each; engine draw calls: {engine.LastDrawCalls}, managed bytes allocated per engine frame: {allocated / (double)FramesPerRound:F1}");
         Console.WriteLine($"{"mode",-34} {"median ms",10} {"p99 ms",9}");
         var engineMedian = Percentile(samples[0], 0.5);
         for (var m = 0; m < modes.Length; m++)

@@ -6,44 +6,42 @@ namespace Drawbridge.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The one shader every mesh is drawn with: instanced, diffuse light wrapped a little for softness,
-/// a sky-to-ground ambient, and a rim that brightens edges facing away from the viewer. Each
+/// a sky-to-ground ambient, and a rim that brightens edges turned away from the viewer. Each
 /// instance matrix carries a tint in its last row (white for mesh renderers, the particle's colour
 /// for particles) which the vertex stage reads and replaces with (0, 0, 0, 1).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex: the meshes are low-poly and mostly flat-faced, and on a
+    // software rasteriser the pixels, not the vertices, are what a frame pays for.
     internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragTint;
+        out vec4 fragColor;
+        LIGHTING
         void main()
         {
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            // The cofactor matrix turns normals like the inverse transpose, up to a scale the
-            // fragment stage normalises away, and costs three cross products instead of an inverse.
+            // The cofactor matrix turns normals like the inverse transpose, up to a scale that
+            // normalising removes, for three cross products instead of an inverse.
             mat3 m = mat3(model);
-            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            fragColor = shade(colDiffuse * tint, world.xyz, normal);
             gl_Position = mvp * world;
         }
         """;
 
-    internal const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragTint;
+    /// <summary>Diffuse wrapped a little for softness, a sky-to-ground ambient, and a rim on edges turned from the viewer.</summary>
+    internal const string LightingSource = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -51,18 +49,26 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float rimStrength;
         uniform vec3 viewPosition;
         uniform float unlit;
-        out vec4 finalColor;
-        void main()
+        vec4 shade(vec4 base, vec3 position, vec3 normal)
         {
-            vec4 base = colDiffuse * fragTint;
-            vec3 n = normalize(fragNormal);
-            vec3 toViewer = normalize(viewPosition - fragPosition);
+            vec3 n = normalize(normal);
+            vec3 toViewer = normalize(viewPosition - position);
             float wrapped = max((dot(n, -lightDirection) + 0.25) / 1.25, 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             float edge = 1.0 - max(dot(n, toViewer), 0.0);
             float rim = edge * edge * edge * rimStrength;
             vec3 lit = base.rgb * (ambient + lightColor * wrapped) + rim * mix(lightColor, vec3(1.0), 0.5);
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            return vec4(mix(lit, base.rgb, unlit), base.a);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -74,9 +80,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _unlit;
     private float _unlitValue = -1f;
 
+    /// <param name="vertexSource">A vertex stage with a LIGHTING line where <see cref="LightingSource"/> goes.</param>
     public LitShader(string vertexSource = VertexSource)
     {
-        Shader = RL.LoadShaderFromMemory(vertexSource, FragmentSource);
+        Shader = RL.LoadShaderFromMemory(vertexSource.Replace("LIGHTING", LightingSource, StringComparison.Ordinal), FragmentSource);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
         var instanceAttribute = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
