@@ -106,6 +106,7 @@ public sealed class CharacterMover : Collider
 
     internal override void Bind(Jitter2.World jitter, RigidBody? owner)
     {
+        Transform.RequireFinitePose();
         var scale = Transform.LossyScale;
         RememberBuild(scale);
         _probe = null;
@@ -128,7 +129,7 @@ public sealed class CharacterMover : Collider
     /// </summary>
     internal void DriveCapsule(float dt)
     {
-        if (OwnBody is not { } body) return;
+        if (OwnBody is not { } body || !Transform.HasFinitePose()) return;
         var target = WorldCentre().ToJitter();
         var velocity = JVector.Zero;
         if (Transform.Version != _movedVersion)

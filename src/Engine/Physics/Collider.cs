@@ -91,6 +91,7 @@ public abstract class Collider : Component
     internal virtual void Bind(Jitter2.World jitter, RigidBody? owner)
     {
         ShapeOutdated = false;
+        Transform.RequireFinitePose();
         var scale = Transform.LossyScale;
         RememberBuild(scale);
         if (owner != null)
@@ -140,6 +141,9 @@ public abstract class Collider : Component
     internal bool TryFollowTransform()
     {
         SyncedVersion = Transform.Version;
+        // A part on its body's own object moves with the body and needs nothing.
+        if (OwnBody == null && (OwnerBody == null || Transform == OwnerBody.Transform)) return true;
+        if (!Transform.HasFinitePose()) return true;
         if (OwnBody != null)
         {
             var position = Transform.Position.ToJitter();
@@ -148,8 +152,7 @@ public abstract class Collider : Component
             if (OwnBody.Orientation != orientation) OwnBody.Orientation = orientation;
             return true;
         }
-        if (OwnerBody == null || Transform == OwnerBody.Transform) return true;
-        RelativePose(OwnerBody, Transform.LossyScale, out var offset, out var rotation);
+        RelativePose(OwnerBody!, Transform.LossyScale, out var offset, out var rotation);
         return Shape is ColliderTransformedShape placed
             ? Near(placed.Translation.ToNumerics(), offset) && Near(rotation, placed.Transformation)
             : offset.LengthSquared() < 1e-10f && IsIdentity(rotation);

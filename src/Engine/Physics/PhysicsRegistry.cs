@@ -1,3 +1,5 @@
+using Drawbridge.Engine.Logging;
+
 namespace Drawbridge.Engine.Physics;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace Drawbridge.Engine.Physics;
 internal sealed class PhysicsRegistry
 {
     private readonly Jitter2.World _jitter;
+    private readonly Log _log;
     private readonly List<RigidBody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<FixedJoint> _pendingJoints = new();
@@ -20,9 +23,10 @@ internal sealed class PhysicsRegistry
     private readonly List<Collider> _scratch = new();
     private bool _bodiesNeedSorting;
 
-    public PhysicsRegistry(Jitter2.World jitter)
+    public PhysicsRegistry(Jitter2.World jitter, Log log)
     {
         _jitter = jitter;
+        _log = log;
     }
 
     /// <summary>Bodies in the simulation, parents before their descendants.</summary>
@@ -67,10 +71,7 @@ internal sealed class PhysicsRegistry
         RefreshMasses();
         SortBodies();
         // Removing a body removes its welds inside Jitter, so every joint checks whether it still holds.
-        for (var i = 0; i < _joints.Count; i++)
-        {
-            if (!_joints[i].IsCurrent) MarkDirty(_joints[i]);
-        }
+        MarkStaleJoints();
         for (var i = 0; i < _pendingJoints.Count; i++) SyncJoint(_pendingJoints[i]);
         _pendingJoints.Clear();
     }
@@ -78,11 +79,16 @@ internal sealed class PhysicsRegistry
     /// <summary>Before a step: joints whose connected body was reassigned take hold again.</summary>
     public void CheckJoints()
     {
+        MarkStaleJoints();
+        Flush();
+    }
+
+    private void MarkStaleJoints()
+    {
         for (var i = 0; i < _joints.Count; i++)
         {
             if (!_joints[i].IsCurrent) MarkDirty(_joints[i]);
         }
-        Flush();
     }
 
     /// <summary>Rebuilds a collider whose size, scale or place inside its body changed.</summary>
@@ -109,7 +115,7 @@ internal sealed class PhysicsRegistry
         var wanted = body.IsActiveAndEnabled;
         if (wanted && body.Jitter == null)
         {
-            body.CreateBody(_jitter);
+            if (!Guard(body, (RigidBody?)null, static (b, _, jitter) => b.CreateBody(jitter), "cannot be simulated")) return;
             _bodies.Add(body);
             _bodiesNeedSorting = true;
         }
@@ -135,7 +141,7 @@ internal sealed class PhysicsRegistry
         collider.Unbind(_jitter);
         _colliders.Remove(collider);
         if (!wanted) return;
-        collider.Bind(_jitter, owner);
+        if (!Guard(collider, owner, static (c, body, jitter) => c.Bind(jitter, body), "cannot be simulated")) return;
         if (owner != null) NoteMassChange(owner);
         // A mover with its collider off stays listed, so turning the collider back on is noticed.
         _colliders.Add(collider);
@@ -154,7 +160,7 @@ internal sealed class PhysicsRegistry
     private void SyncJoint(FixedJoint joint)
     {
         joint.PendingSync = false;
-        joint.Sync(_jitter);
+        Guard(joint, (RigidBody?)null, static (j, _, jitter) => j.Sync(jitter), "cannot hold");
         var live = joint.IsActiveAndEnabled;
         var listed = _joints.Contains(joint);
         if (live && !listed) _joints.Add(joint);
@@ -181,6 +187,21 @@ internal sealed class PhysicsRegistry
         _retiringBodies.Clear();
         for (var i = 0; i < _pendingColliders.Count; i++) SyncCollider(_pendingColliders[i]);
         _pendingColliders.Clear();
+    }
+
+    // Bad values (a size or pose that is not finite, a shape too large) must not take the frame loop down; the component stays out.
+    private bool Guard<T>(T component, RigidBody? owner, Action<T, RigidBody?, Jitter2.World> action, string what) where T : Component
+    {
+        try
+        {
+            action(component, owner, _jitter);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            _log.Error($"{component} {what}: {e.Message}");
+            return false;
+        }
     }
 
     private void NoteMassChange(RigidBody body)

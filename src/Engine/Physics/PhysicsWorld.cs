@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : IDisposable
         _world = world;
         _jitter = new Jitter2.World();
         _jitter.BroadPhaseFilter = new ContactFilter(world.Layers);
-        _registry = new PhysicsRegistry(_jitter);
+        _registry = new PhysicsRegistry(_jitter, world.Log);
         _triggers = new TriggerTracker(world, _jitter);
         Queries = new PhysicsQueries(_jitter);
         Motion = new MoverMotion(Queries);

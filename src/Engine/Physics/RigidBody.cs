@@ -183,6 +183,7 @@ public sealed class RigidBody : Component
 
     internal void CreateBody(Jitter2.World jitter)
     {
+        Transform.RequireFinitePose();
         var body = jitter.CreateRigidBody();
         body.Tag = this;
         body.Position = Transform.Position.ToJitter();
@@ -290,22 +291,23 @@ public sealed class RigidBody : Component
 
     private void Teleport(Jitter2.Dynamics.RigidBody body)
     {
+        WrittenVersion = Transform.Version;
+        if (!Transform.HasFinitePose()) return;
         body.Position = Transform.Position.ToJitter();
         body.Orientation = Transform.Rotation.ToJitter();
         ResetInterpolation();
-        WrittenVersion = Transform.Version;
     }
 
     private void DriveKinematic(Jitter2.Dynamics.RigidBody body, float dt)
     {
         var velocity = Vector3.Zero;
         var angular = Vector3.Zero;
-        if (_moveTarget is { } target)
+        if (_moveTarget is { } target && target.IsFinite())
         {
             velocity = (target - body.Position.ToNumerics()) / dt;
             _moveTarget = null;
         }
-        if (_rotateTarget is { } targetRotation)
+        if (_rotateTarget is { } targetRotation && targetRotation.IsFinite())
         {
             angular = AngularVelocityTowards(body.Orientation.ToNumerics(), targetRotation, dt);
             _rotateTarget = null;

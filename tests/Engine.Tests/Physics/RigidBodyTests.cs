@@ -169,6 +169,28 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void PoseThatIsNotFiniteIsRefusedWithAnErrorAndTheWorldRunsOn()
+    {
+        _fixture.Ground();
+        var broken = _fixture.Body("Broken", new Vector3(float.NaN, 1, 0));
+        var fine = _fixture.Body("Fine", new Vector3(0, 2, 0));
+
+        _fixture.Run(1.5f);
+
+        Assert.True(_fixture.Host.LogCapture.Contains("Broken"));
+        Assert.Equal(0.5f, fine.Transform.Position.Y, 0.05f);
+        Assert.True(_fixture.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(fine, hit.RigidBody);
+
+        // Placed somewhere real, it joins the simulation.
+        broken.Transform.Position = new Vector3(3, 1, 0);
+        broken.Enabled = false;
+        broken.Enabled = true;
+        _fixture.Run(1.5f);
+        Assert.Equal(0.5f, broken.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void PlanarConstraintsKeepTheBodyInItsPlane()
     {
         _fixture.Ground();
