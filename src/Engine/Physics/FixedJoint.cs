@@ -16,6 +16,7 @@ public sealed class FixedJoint : Component
     private RigidBody? _weldedBody;
     private RigidBody? _weldedTo;
     private bool _problemReported;
+    private bool _broken;
 
     public RigidBody? ConnectedBody
     {
@@ -40,6 +41,7 @@ public sealed class FixedJoint : Component
     /// <summary>Releases the bodies at once and removes the component at the end of the frame.</summary>
     public void Break()
     {
+        _broken = true;
         Release();
         World.Destroy(this);
     }
@@ -71,7 +73,7 @@ public sealed class FixedJoint : Component
 
     private bool CanHold(out RigidBody? body)
     {
-        body = IsActiveAndEnabled ? GetComponent<RigidBody>() : null;
+        body = IsActiveAndEnabled && !_broken ? GetComponent<RigidBody>() : null;
         return body?.Jitter != null && connectedBody != body && (connectedBody == null || connectedBody.Jitter != null);
     }
 
@@ -94,7 +96,7 @@ public sealed class FixedJoint : Component
 
     private void ReportProblem(RigidBody? body)
     {
-        if (!IsActiveAndEnabled || _problemReported) return;
+        if (!IsActiveAndEnabled || _broken || _problemReported) return;
         if (body == null)
         {
             _problemReported = true;

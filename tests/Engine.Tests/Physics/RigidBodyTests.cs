@@ -94,6 +94,9 @@ public class RigidBodyTests : IDisposable
         Assert.Equal(4f, below.Transform.Position.Y, 0.05f);
 
         link.Break();
+        Assert.False(link.IsHolding);
+        Assert.True(_fixture.Physics.CheckSphere(new Vector3(0, 4, 0), 0.1f));
+        Assert.False(link.IsHolding);
         _fixture.Run(0.5f);
         Assert.Equal(5f, top.Transform.Position.Y, 0.05f);
         Assert.True(below.Transform.Position.Y < 3f);
