@@ -8,15 +8,7 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
-    public Vector3 Size
-    {
-        get => size;
-        set
-        {
-            size = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Size { get => size; set => SetShapeValue(ref size, value); }
 
     internal override Vector3 Dimensions => size;
 

@@ -12,25 +12,9 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
 
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
 
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
+    public float Height { get => height; set => SetShapeValue(ref height, value); }
 
     internal override Vector3 Dimensions => new(radius, height, 0);
 

@@ -30,36 +30,12 @@ public sealed class CharacterMover : Collider
     private int _movedVersion = -1;
     private RigidBodyShape? _probe;
 
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
 
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
+    public float Height { get => height; set => SetShapeValue(ref height, value); }
 
     /// <summary>When false the capsule is taken out of the simulation: queries and bodies pass through it and it moves without colliding.</summary>
-    public bool ColliderEnabled
-    {
-        get => colliderEnabled;
-        set
-        {
-            colliderEnabled = value;
-            ShapeChanged();
-        }
-    }
+    public bool ColliderEnabled { get => colliderEnabled; set => SetShapeValue(ref colliderEnabled, value); }
 
     /// <summary>What the last <see cref="Move"/> touched.</summary>
     public CollisionFlags CollisionFlags => _flags;

@@ -26,15 +26,7 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
 
     public string Tag => SceneObject.Tag;
     public int Layer => SceneObject.Layer;
@@ -71,9 +63,10 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => World.Physics.MarkDirty(this);
 
-    /// <summary>Size setters call this so the shape is rebuilt before the next step or query.</summary>
-    protected void ShapeChanged()
+    /// <summary>Size setters go through this so the shape is rebuilt before the next step or query.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value)
     {
+        field = value;
         if (IsActiveAndEnabled) World.Physics.MarkDirty(this);
     }
 

@@ -62,35 +62,11 @@ public sealed class RigidBody : Component
         }
     }
 
-    public bool UseGravity
-    {
-        get => useGravity;
-        set
-        {
-            useGravity = value;
-            if (Jitter != null) ApplySettings();
-        }
-    }
+    public bool UseGravity { get => useGravity; set => SetAndApply(ref useGravity, value); }
 
-    public float Mass
-    {
-        get => mass;
-        set
-        {
-            mass = value;
-            if (Jitter != null) ApplySettings();
-        }
-    }
+    public float Mass { get => mass; set => SetAndApply(ref mass, value); }
 
-    public RigidBodyConstraints Constraints
-    {
-        get => constraints;
-        set
-        {
-            constraints = value;
-            if (Jitter != null) ApplySettings();
-        }
-    }
+    public RigidBodyConstraints Constraints { get => constraints; set => SetAndApply(ref constraints, value); }
 
     /// <summary>Linear velocity in units per second. Setting it on a kinematic body has no effect: kinematic bodies move by their transform.</summary>
     public Vector3 Velocity
@@ -174,6 +150,12 @@ public sealed class RigidBody : Component
     protected internal override void OnDestroy() => World.Physics.MarkDirty(this);
 
     private float EffectiveMass => MathF.Max(mass, MinimumMass);
+
+    private void SetAndApply<T>(ref T field, T value)
+    {
+        field = value;
+        if (Jitter != null) ApplySettings();
+    }
 
     private static bool IsInstant(ForceMode mode) => mode is ForceMode.Impulse or ForceMode.VelocityChange;
 

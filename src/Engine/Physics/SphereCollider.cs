@@ -8,15 +8,7 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetShapeValue(ref radius, value); }
 
     internal override Vector3 Dimensions => new(radius, 0, 0);
 
