@@ -53,7 +53,7 @@ public class LevelReaderTests
     {
         { "", LevelRules.Syntax, 1, 1 },
         { "[1]", LevelRules.WrongType, 1, 1 },
-        { "{\n  \"map\": [\"#><\"],\n  \"camera\": {\"clamp\": [0 0]}\n}", LevelRules.Syntax, 3, 27 },
+        { "{\n  \"map\": [\"#><\"],\n  \"camera\": {\"clamp\": [0 0]}\n}", LevelRules.Syntax, 3, 26 },
         { "{\n  \"map\": [\"#><\"],\n  \"camra\": {}\n}", LevelRules.UnknownProperty, 3, 3 },
         { "{\"map\": [\"#><\"], \"map\": []}", LevelRules.DuplicateProperty, 1, 18 },
         { "{\"camera\": {\"clamp\": [0, 0]}}", LevelRules.MissingProperty, 1, 1 },
