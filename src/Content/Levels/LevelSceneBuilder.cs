@@ -22,6 +22,7 @@ public static class LevelSceneBuilder
     private const int WidestFramedMap = 10;
     private const float TileDepth = 0.1f;
     private const int ShadowPoolSize = 12;
+    private const float FoundationDepth = 12f;
 
     public static void Build(World world, LevelDefinition level)
     {
@@ -108,6 +109,8 @@ public static class LevelSceneBuilder
         run.AddComponent<GroundTile>();
         run.AddComponent<BoxCollider>().size = new Vector3(length, 1f, 1f);
         MeshParts.Add(run, "Earth", PrimitiveMesh.Box, materials.Ground, Vector3.Zero, new Vector3(length, 1f, 1f));
+        // The bottom row reaches down off screen, so the level stands on the earth instead of floating.
+        if (y == 0) MeshParts.Add(run, "Foundation", PrimitiveMesh.Box, materials.Ground, new Vector3(0f, -FoundationDepth / 2f - 0.5f, 0f), new Vector3(length, FoundationDepth, 1f));
         for (var x = fromX; x <= toX; x++)
         {
             if (y + 1 < level.Height && level[x, y + 1].IsSolid) continue;
@@ -149,8 +152,13 @@ public static class LevelSceneBuilder
         pad.AddComponent<BoxCollider>().size = Vector3.One;
         pad.AddComponent<Jumper>().jumpHeight = height;
         MeshParts.Add(pad, "Base", PrimitiveMesh.Box, materials.Ground, Vector3.Zero, Vector3.One);
-        MeshParts.Add(pad, "Spring", PrimitiveMesh.Box, materials.Pad, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.12f, 1.02f));
-        MeshParts.Add(pad, "Arrow", PrimitiveMesh.Box, materials.PadArrow, new Vector3(0f, 0.2f, -0.505f), new Vector3(0.22f, 0.22f, 0.02f), MeshParts.AboutZ(45f));
+        MeshParts.Add(pad, "Spring", PrimitiveMesh.Box, materials.Pad, new Vector3(0f, 0.47f, 0f), new Vector3(0.92f, 0.14f, 1.04f));
+        // An upward chevron on the front face says "this throws you up".
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            MeshParts.Add(pad, "Chevron", PrimitiveMesh.Box, materials.PadArrow, new Vector3(side * 0.11f, 0.08f, -0.51f),
+                new Vector3(0.34f, 0.09f, 0.02f), MeshParts.AboutZ(side * -40f));
+        }
     }
 
     private static void AddStar(SceneObject root, Vector3 centre, LevelMaterials materials, LevelLayers layers, SceneObject burst, string name)

@@ -111,8 +111,8 @@ internal static class CharacterFactory
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var eye = MeshParts.Add(head, side < 0 ? "Left Eye" : "Right Eye", PrimitiveMesh.Sphere, materials.Eye,
-                new Vector3(side * 0.11f, 0.05f, 0.23f), new Vector3(0.14f, 0.16f, 0.1f));
-            MeshParts.Add(eye, "Pupil", PrimitiveMesh.Sphere, materials.Pupil, new Vector3(0f, -0.05f, 0.35f), new Vector3(0.55f, 0.6f, 0.5f));
+                new Vector3(side * 0.12f, 0.06f, 0.22f), new Vector3(0.17f, 0.2f, 0.12f));
+            MeshParts.Add(eye, "Pupil", PrimitiveMesh.Sphere, materials.Pupil, new Vector3(0f, -0.06f, 0.38f), new Vector3(0.6f, 0.62f, 0.5f));
         }
         return body;
     }

@@ -30,12 +30,12 @@ public sealed class LevelMaterials
     public Material Background { get; }
     public Material Ground { get; } = new("Ground", Color.FromHex("#8A5A3C"));
     public Material Grass { get; } = new("Grass", Color.FromHex("#6CC24A"));
-    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.28f)) { Transparent = true, Unlit = true };
+    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.38f)) { Transparent = true, Unlit = true };
     public Material Block { get; } = new("Block", Color.FromHex("#FFB347"));
     public Material BlockFace { get; } = new("BlockFace", Color.FromHex("#FFD08A"));
     public Material LockedBlock { get; } = new("LockedBlock", Color.FromHex("#6B7280"));
     public Material LockedFace { get; } = new("LockedFace", Color.FromHex("#9CA3AF"));
-    public Material Shadow { get; } = new("Shadow", Color.FromHex("#FFFFFF").WithAlpha(0.35f)) { Transparent = true, Unlit = true };
+    public Material Shadow { get; } = new("Shadow", Color.FromHex("#FFB347").WithAlpha(0.4f)) { Transparent = true, Unlit = true };
     public Material Pad { get; } = new("Pad", Color.FromHex("#FFD23F"));
     public Material PadArrow { get; } = new("PadArrow", Color.FromHex("#FFF4C2")) { Unlit = true };
     public Material Star { get; } = new("Star", Color.FromHex("#FFD700"));
