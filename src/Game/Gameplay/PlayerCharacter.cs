@@ -4,6 +4,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Animation;
 using Drawbridge.Engine.Feedback;
 using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Sequences;
 using Drawbridge.Engine.Tweening;
 
@@ -41,9 +42,15 @@ public sealed class PlayerCharacter : Component
     public RigidBody[] ragdollRbs = [];
     public FeedbackPlayer? dieFeedbacks;
 
+    private static readonly Color ProbeColor = new(0f, 1f, 1f);
+    private static readonly Color FallColor = new(1f, 0f, 0f);
+    private const double FallRayShownFor = 5.0;
+
     private bool _jumpingThisFrame;
     private float _gravityForce;
     private bool _stepAhead;
+    private Vector3 _fallRayOrigin;
+    private double _fallRayUntil = double.NegativeInfinity;
 
     public PlayerCharacterState CurrentState { get; private set; } = PlayerCharacterState.Idle;
     public bool IsMovingRight { get; private set; } = true;
@@ -110,6 +117,22 @@ public sealed class PlayerCharacter : Component
         HandleRays();
         var horizontal = StateStep(dt);
         controller?.Move(horizontal + new Vector3(0f, _gravityForce * dt, 0f));
+        DrawProbes();
+    }
+
+    // Shown with the debug drawing key: the probes of the current direction and the last drop that turned it.
+    private void DrawProbes()
+    {
+        var debug = World.Rendering.Debug;
+        if (!debug.Visible) return;
+        var p = Transform.Position;
+        var m = GetMoveDirection();
+        var c = p + 0.5f * Up;
+        debug.WireSphere(p + 0.5f * m, 0.25f, ProbeColor);
+        debug.Ray(c + 0.8f * m, Down * 1.5f, ProbeColor);
+        debug.Ray(c - 0.8f * m, Down * 1.5f, ProbeColor);
+        debug.Ray(p + 0.7f * m + Up, Down * 10f, ProbeColor);
+        if (Time.TimeSinceStart < _fallRayUntil) debug.Ray(_fallRayOrigin, Down * 10f, FallColor);
     }
 
     private void Animate(float dt)
@@ -208,6 +231,8 @@ public sealed class PlayerCharacter : Component
         {
             if (front.Distance <= 2.5f || !IsGrounded) return;
             Log.Info("About to Fall");
+            _fallRayOrigin = p + 0.7f * m + Up;
+            _fallRayUntil = Time.TimeSinceStart + FallRayShownFor;
             IsMovingRight = !IsMovingRight;
             return;
         }
