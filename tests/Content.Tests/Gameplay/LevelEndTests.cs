@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
@@ -45,6 +46,26 @@ public class LevelEndTests
         Assert.Equal(0, game.CountOf(BaseGameState.Lose));
         var reported = game.States.Single(s => s.State == BaseGameState.Win).Time;
         Assert.InRange(reported - wonAt, 0.5 - 1e-3, 0.5 + level.Host.FrameTime);
+    }
+
+    [Fact]
+    public void The_level_wears_the_current_theme_from_its_first_frame_and_a_win_moves_to_the_next_theme_for_the_next_level()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: Meeting);
+        var materials = LevelMaterials.Of(level.World);
+        var themes = level.Game!.Themes;
+        level.Host.RunFrame();
+
+        Assert.Equal(themes[0].Player1Color, materials.Player1.BaseColor);
+        Assert.Equal(themes[0].Player2Color, materials.Player2.BaseColor);
+        Assert.Equal(themes[0].BackgroundColor, materials.Background.GetColor(LevelMaterials.BackgroundColorProperty));
+        var camera = Engine.Rendering.Camera.Main(level.World)!;
+        Assert.Equal(themes[0].BackgroundColor, camera.backgroundTop);
+
+        Assert.True(level.Host.RunUntil(() => !level.LevelManager.IsGameOn, 120));
+
+        Assert.Equal(1, level.World.Store.GetInt("CurrentColorData", 0));
+        Assert.Equal(themes[0].Player1Color, materials.Player1.BaseColor);
     }
 
     [Fact]
