@@ -172,8 +172,8 @@ public static class LevelSceneBuilder
         star.AddComponent<Star>().collectEffect = burst;
         var spinning = star.CreateChild("Spin");
         spinning.AddComponent<Spinner>();
-        MeshParts.Add(spinning, "Square", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.12f));
-        MeshParts.Add(spinning, "Diamond", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.12f), MeshParts.AboutZ(45f));
+        MeshParts.Add(spinning, "Square", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f));
+        MeshParts.Add(spinning, "Diamond", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), MeshParts.AboutZ(45f));
     }
 
     private static void BuildTiles(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
