@@ -40,9 +40,6 @@ public sealed class PlayerDrawer : Component
 
     public IReadOnlyList<SceneObject> Shadows => _blocksShadow;
 
-    /// <summary>Raised for every block a stroke creates.</summary>
-    public event Action<Block>? OnBlockDrawn;
-
     protected override void OnCreate() => _camera = Camera.Main(World);
 
     protected override void OnUpdate()
@@ -95,7 +92,6 @@ public sealed class PlayerDrawer : Component
         if (useFixedJoint && _blocks.Count > 0) block.SetLeader(_blocks[^1].Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
-        OnBlockDrawn?.Invoke(block);
     }
 
     private void LayShadow(Vector3 blockPosition)
