@@ -42,14 +42,34 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open the window full screen." };
 
+    private readonly Option<string?> _script = new("--script")
+    {
+        Description = "Play an input script (see docs/scripts.md); exit code 0 when it passes, 3 when it fails, 2 when it cannot run.",
+        HelpName = "file",
+    };
+
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Store n as the current level before the game starts.",
+        HelpName = "n",
+    };
+
+    private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all saved progress before the game starts." };
+
+    private readonly Option<bool> _demo = new("--demo") { Description = "Show the rendering demo scene instead of the game." };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen,
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo,
         };
+        _level.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--level must be a positive whole number.");
+        });
         _root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
@@ -78,6 +98,10 @@ public sealed class AppCommandLine
         ScreenshotPath = parse.GetValue(_screenshot),
         Size = parse.GetValue(_size),
         Fullscreen = parse.GetValue(_fullscreen),
+        ScriptPath = parse.GetValue(_script),
+        Level = parse.GetValue(_level),
+        ResetProgress = parse.GetValue(_resetProgress),
+        Demo = parse.GetValue(_demo),
     };
 
     private static int? ParseFrames(ArgumentResult result)

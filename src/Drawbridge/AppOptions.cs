@@ -16,4 +16,16 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public WindowSize? Size { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>An input script to play (docs/scripts.md); the exit code is the script's.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Stored as the current level before the game starts.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Forget all saved progress before the game starts.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Show the rendering demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

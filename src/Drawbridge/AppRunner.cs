@@ -1,7 +1,11 @@
+using Drawbridge.Content.Levels;
+using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Scripting;
 
 namespace Drawbridge;
 
@@ -12,23 +16,38 @@ internal static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        InputScript? script = null;
+        if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ScriptResult.ScriptErrorCode;
+        if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())
+        {
+            Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
+            return AppCommandLine.UsageErrorExitCode;
+        }
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        if (options.ResetProgress) SavedProgress.Reset(dataDirectory);
         var store = new FileKeyValueStore(dataDirectory, log);
-        return options.Headless ? RunHeadless(options, store) : RunWindow(options, store, log, dataDirectory);
+        if (options.Level is { } start) SavedProgress.StartAt(store, start);
+        return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
     }
 
-    private static int RunHeadless(AppOptions options, IKeyValueStore store)
+    private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)
     {
         var host = new HeadlessHost(store, HeadlessHost.DefaultFrameTime, new ConsoleLogSink());
-        GameBootstrap.Install(host.World);
-        var frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
-        for (var i = 0; i < frames && !host.World.Application.QuitRequested; i++) host.RunFrame();
+        var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
+        GameBootstrap.Install(host.World, options);
+        // A script runs until it ends; without one the run lasts its frames.
+        var frames = options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
+        for (var i = 0; i < frames && !host.World.Application.QuitRequested && session?.Runner.IsFinished != true; i++)
+        {
+            session?.Runner.Step();
+            host.RunFrame();
+        }
         host.Quit();
-        return 0;
+        return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(AppOptions options, IKeyValueStore store, Log log, string dataDirectory)
+    private static int RunWindow(AppOptions options, IKeyValueStore store, Log log, string dataDirectory, InputScript? script)
     {
         var size = options.Size ?? new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
         var windowOptions = new WindowOptions
@@ -38,10 +57,11 @@ internal static class AppRunner
             Fullscreen = options.Fullscreen,
             ScreenshotDirectory = Path.Combine(dataDirectory, "screenshots"),
         };
+        ScriptInputSource? scripted = null;
         WindowHost host;
         try
         {
-            host = new WindowHost(windowOptions, store, log);
+            host = new WindowHost(windowOptions, store, log, script == null ? null : devices => scripted = new ScriptInputSource(devices));
         }
         catch (WindowUnavailableException e)
         {
@@ -50,9 +70,19 @@ internal static class AppRunner
         }
         using (host)
         {
-            GameBootstrap.Install(host.World);
+            var session = script == null ? null : Play(script, host.World, scripted!);
+            GameBootstrap.Install(host.World, options);
             host.Run(options.Frames, options.ScreenshotPath);
+            return session?.Finish(Console.Out, Console.Error) ?? 0;
         }
-        return 0;
+    }
+
+    // The window steps the script through its input source and closes once the script has ended.
+    private static ScriptSession Play(InputScript script, World world, ScriptInputSource input)
+    {
+        var session = ScriptSession.Start(script, world, input.Scripted);
+        session.Runner.OnFinished += _ => world.Application.RequestQuit();
+        input.Runner = session.Runner;
+        return session;
     }
 }

@@ -1,10 +1,15 @@
+using Drawbridge.Content;
 using Drawbridge.Demo;
 using Drawbridge.Engine;
 
 namespace Drawbridge;
 
-/// <summary>Where the game's content enters the world: it registers its scenes and loads the first.</summary>
+/// <summary>Where the content enters the world: the game, or with --demo the rendering demo.</summary>
 internal static class GameBootstrap
 {
-    public static void Install(World world) => DemoScene.Install(world);
+    public static void Install(World world, AppOptions options)
+    {
+        if (options.Demo) DemoScene.Install(world);
+        else GameContent.Install(world);
+    }
 }

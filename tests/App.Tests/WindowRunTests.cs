@@ -14,7 +14,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = Path.Combine(_folder, "shot.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         Assert.True(result.Output.Split("No audio device").Length <= 2, "a missing audio device is logged more than once");
@@ -32,7 +32,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = Path.Combine(_folder, "small.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--size", "360x640", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--size", "360x640", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(shot);

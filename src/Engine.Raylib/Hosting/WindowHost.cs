@@ -30,7 +30,8 @@ public sealed class WindowHost : IDisposable
     private string? _pendingScreenshot;
     private bool _disposed;
 
-    public WindowHost(WindowOptions options, IKeyValueStore store, Log log)
+    /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
+    public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,7 +47,7 @@ public sealed class WindowHost : IDisposable
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
-        World = new World(new WorldServices(log, store, Audio, Input));
+        World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         Fonts = new RaylibFonts(log);
         SceneRenderer = new RaylibSceneRenderer();

@@ -1,0 +1,92 @@
+using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Content.UI;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Audio;
+using Drawbridge.Engine.Scenes;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI;
+
+namespace Drawbridge.Content.Entry;
+
+/// <summary>
+/// The scene the game opens with, "Game": the game manager's object with every manager it sets
+/// up, the scene loader with its cover and bar, and the sound manager; then, created after it,
+/// the entry component that opens the player's current level.
+/// </summary>
+public sealed class EntryScene
+{
+    public const string Name = "Game";
+
+    private readonly World _world;
+    private readonly GameAssets _assets;
+    private readonly UIManager _uiTemplate;
+    private readonly int _levelCount;
+
+    public EntryScene(World world, GameAssets assets, UIManager uiTemplate, int levelCount)
+    {
+        _world = world;
+        _assets = assets;
+        _uiTemplate = uiTemplate;
+        _levelCount = levelCount;
+    }
+
+    public void Build(Scene scene)
+    {
+        BuildGameManager(scene);
+        LoadingScreen.BuildSplash(scene);
+        // Roots come alive in order, so the game manager exists before the entry component.
+        scene.CreateObject("SplashScreen").AddComponent<SplashScreen>();
+    }
+
+    private void BuildGameManager(Scene scene)
+    {
+        var root = scene.CreateObject("GameManager");
+        var manager = root.AddComponent<GameManager>();
+        manager.gameSettings = _assets.Settings;
+        manager.uiManagerPrefab = _uiTemplate;
+        root.AddComponent<CurrentGame>();
+        root.AddComponent<ScoreManager>();
+        root.AddComponent<SettingsValueManager>().settingsValues = [_assets.AmbientSound, _assets.SoundEffects];
+        var currencies = root.AddComponent<CurrencyManager>();
+        currencies.money = _assets.Money;
+        currencies.allCurrencies = [_assets.Money];
+        root.AddComponent<ShopManager>();
+        root.AddComponent<CurrentLevel>();
+        var levels = root.AddComponent<LevelsManager>();
+        levels.useLevelScene = true;
+        levels.maxLevels = Math.Max(1, _levelCount);
+        manager.colorManager = BuildColors(root);
+
+        LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
+        BuildSound(root.CreateChild("SoundManager"));
+    }
+
+    private ColorManager BuildColors(SceneObject root)
+    {
+        var colors = root.AddComponent<ColorManager>();
+        var materials = LevelMaterials.Of(_world);
+        colors.data = [.. _assets.Themes];
+        colors.player1Mat = materials.Player1;
+        colors.player2Mat = materials.Player2;
+        colors.backgroundMat = materials.Background;
+        return colors;
+    }
+
+    private void BuildSound(SceneObject holder)
+    {
+        var sound = holder.AddComponent<SoundManager>();
+        var ambient = holder.AddComponent<AudioSource>();
+        ambient.loop = true;
+        ambient.volume = 0.35f;
+        sound.ambientSource = ambient;
+        sound.ambientClip = _assets.Sounds.Ambient;
+        sound.ambientSettingsValue = _assets.AmbientSound;
+        sound.sfxSource = holder.AddComponent<AudioSource>();
+        sound.sfxSettingsValue = _assets.SoundEffects;
+        sound.clickSound = _assets.Effects.Click;
+        sound.sounds = [.. _assets.Effects.ByType];
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Drawbridge.Engine.UI;
+
+namespace Drawbridge.Content.UI;
+
+/// <summary>
+/// The interface's icons, drawn once at start-up from distance functions into white sprites
+/// with smooth edges; images tint them.
+/// </summary>
+public sealed class Icons
+{
+    public const int Size = 128;
+
+    private Icons()
+    {
+        Pause = Paint("Pause", p => MathF.Min(RoundedBox(p - new Vector2(-0.3f, 0f), new Vector2(0.14f, 0.5f), 0.08f),
+            RoundedBox(p - new Vector2(0.3f, 0f), new Vector2(0.14f, 0.5f), 0.08f)));
+        Restart = Paint("Restart", RestartShape);
+        Play = Paint("Play", p => Polygon(p, new Vector2(-0.36f, -0.56f), new Vector2(0.6f, 0f), new Vector2(-0.36f, 0.56f)) - 0.06f);
+        Star = Paint("Star", p => Polygon(p, StarPoints(0.92f, 0.4f)));
+        Check = Paint("Check", p => MathF.Min(Segment(p, new Vector2(-0.55f, 0.02f), new Vector2(-0.16f, -0.4f)),
+            Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(0.58f, 0.44f))) - 0.13f);
+        Circle = Paint("Circle", p => p.Length() - 0.94f);
+    }
+
+    public Sprite Pause { get; }
+    public Sprite Restart { get; }
+    public Sprite Play { get; }
+    public Sprite Star { get; }
+    public Sprite Check { get; }
+
+    /// <summary>A soft-edged disc: glows and badges.</summary>
+    public Sprite Circle { get; }
+
+    public static Icons Paint() => new();
+
+    // Three quarters of a ring, open at the top right, with an arrowhead at its upper end.
+    private static float RestartShape(Vector2 p)
+    {
+        const float radius = 0.56f;
+        const float start = 0.35f;
+        const float end = 2f * MathF.PI - 0.55f;
+        var ring = float.MaxValue;
+        const int pieces = 40;
+        var previous = OnCircle(radius, start);
+        for (var i = 1; i <= pieces; i++)
+        {
+            var next = OnCircle(radius, start + (end - start) * i / pieces);
+            ring = MathF.Min(ring, Segment(p, previous, next));
+            previous = next;
+        }
+        ring -= 0.12f;
+        // The arrow points along the ring at its start, the way the ring turns back.
+        var tip = OnCircle(radius, start);
+        var along = new Vector2(MathF.Sin(start), -MathF.Cos(start));
+        var across = new Vector2(MathF.Cos(start), MathF.Sin(start));
+        var arrow = Polygon(p, tip + along * 0.36f, tip - across * 0.32f, tip + across * 0.32f);
+        return MathF.Min(ring, arrow);
+    }
+
+    private static Vector2 OnCircle(float radius, float angle) => new(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+
+    private static Vector2[] StarPoints(float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            points[i] = OnCircle(i % 2 == 0 ? outer : inner, angle);
+        }
+        return points;
+    }
+
+    private static Sprite Paint(string name, Func<Vector2, float> distance)
+    {
+        var pixels = new byte[Size * Size * 4];
+        var pixel = 2f / Size;
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                // Rows run from the top; the shapes are drawn with y up.
+                var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
+                var coverage = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
+                var at = (y * Size + x) * 4;
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+                pixels[at + 2] = 255;
+                pixels[at + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        }
+        return Sprite.FromPixels(name, Size, Size, pixels);
+    }
+
+    private static float RoundedBox(Vector2 p, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(p) - halfSize + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length();
+    }
+
+    // Signed distance to a simple polygon: negative inside.
+    private static float Polygon(Vector2 p, params Vector2[] v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var sign = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            d = MathF.Min(d, b.LengthSquared());
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) sign = -sign;
+        }
+        return sign * MathF.Sqrt(d);
+    }
+}

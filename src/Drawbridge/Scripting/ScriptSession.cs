@@ -1,0 +1,46 @@
+using Drawbridge.Content.Scripting;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Input;
+using Drawbridge.Game.Debug.Scripting;
+
+namespace Drawbridge.Scripting;
+
+/// <summary>One run of an input script by the executable: loading it, playing it, and its exit code.</summary>
+internal sealed class ScriptSession
+{
+    private ScriptSession(ScriptRunner runner)
+    {
+        Runner = runner;
+    }
+
+    public ScriptRunner Runner { get; }
+
+    /// <summary>Reads the script; a script that cannot run is reported on <paramref name="error"/>.</summary>
+    public static bool TryLoad(string path, TextWriter error, out InputScript? script)
+    {
+        try
+        {
+            script = InputScript.Load(path);
+            return true;
+        }
+        catch (ScriptSyntaxException e)
+        {
+            error.WriteLine($"drawbridge: {e.Message}");
+            script = null;
+            return false;
+        }
+    }
+
+    /// <summary>Plays <paramref name="script"/> into <paramref name="input"/>; create it before the content is installed, so it sees every log line.</summary>
+    public static ScriptSession Start(InputScript script, World world, ScriptedInput input) =>
+        new(new ScriptRunner(script, world, input, new LevelTileLocator()));
+
+    /// <summary>Reports how the script ended and returns its exit code; a script cut short by --frames fails.</summary>
+    public int Finish(TextWriter output, TextWriter error)
+    {
+        var result = Runner.Result ?? new ScriptResult(ScriptResult.FailedCode, "the script had not ended when the run stopped");
+        if (result.Passed) output.WriteLine($"script passed: {result.Message}");
+        else error.WriteLine($"script failed: {result.Message}");
+        return result.ExitCode;
+    }
+}
