@@ -24,8 +24,9 @@ internal static class UiKit
     public static readonly Color RoundFace = Color.FromHex("#FFFFFF").WithAlpha(0.96f);
     public static readonly Color RoundEdge = Color.FromHex("#BFC4E4");
 
-    // The width of a bold capital in font sizes, near enough to centre a caption beside an icon.
-    private const float CapitalWidth = 0.7f;
+    // Widths of a capital and of a space in font sizes, near enough to centre a caption beside an icon.
+    private const float CapitalWidth = 0.64f;
+    private const float SpaceWidth = 0.33f;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -122,12 +123,19 @@ internal static class UiKit
         // Icon and caption sit together in the middle; the caption's width is judged from its letters.
         var iconSize = size.Y * 0.44f;
         var gap = iconSize * 0.4f;
-        var textWidth = MathF.Min(caption.Length * textSize * CapitalWidth, size.X - iconSize - gap);
+        var textWidth = MathF.Min(EstimatedWidth(caption, textSize), size.X - iconSize - gap);
         var left = -(iconSize + gap + textWidth) / 2f;
         Icon(rect.SceneObject, "Icon", icon, White, Centre, new Vector2(left + iconSize / 2f, 4), iconSize);
         Text(rect.SceneObject, "Caption", caption, textSize, White, Centre, new Vector2(left + iconSize + gap + textWidth / 2f, 4),
             new Vector2(textWidth + textSize, size.Y), bold: true, shadow: true);
         return button;
+    }
+
+    private static float EstimatedWidth(string caption, float textSize)
+    {
+        var width = 0f;
+        foreach (var c in caption) width += c == ' ' ? SpaceWidth : CapitalWidth;
+        return width * textSize;
     }
 
     /// <summary>A round white button with a dark icon, for the small in-game controls.</summary>

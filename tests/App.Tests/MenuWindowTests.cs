@@ -1,0 +1,132 @@
+namespace Drawbridge.App.Tests;
+
+/// <summary>The game as a player starts it: its menus in a real window, its scripts, and its saved progress.</summary>
+public sealed class MenuWindowTests : IDisposable
+{
+    private const string WinLevelOneThenNext = """
+        click StartButton
+        expect state InGame within 2
+        stroke 3,3 4,3
+        expect state Win within 20
+        click NextLevelButton
+        expect scene Level 2 within 5
+        """;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-menus-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_start_menu_shows_the_title_the_level_and_the_golden_play_button_over_the_level()
+    {
+        var shot = Path.Combine(_folder, "start.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "150", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var image = PngImage.Load(shot);
+        // 540×960 is the reference screen at half size: the play button spans y 745..845 in the middle.
+        Assert.True(Share(image, 170, 370, 750, 840, IsGold) > 0.5f, "no golden play button at the bottom");
+        Assert.True(Share(image, 60, 480, 95, 160, IsWhite) > 0.08f, "no white title at the top");
+        Assert.True(Share(image, 200, 340, 222, 258, IsInk) > 0.3f, "no dark level badge under the title");
+        Assert.True(Share(image, 0, 540, 400, 700, IsGroundBrown) > 0.1f, "the level is not visible behind the menu");
+    }
+
+    [WindowFact]
+    public void The_game_menu_replaces_the_start_menu_once_play_is_clicked()
+    {
+        var shot = Path.Combine(_folder, "game.png");
+        var script = Script("click StartButton\nexpect state InGame within 2\nwait 0.6");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.True(Share(image, 35, 90, 40, 95, IsWhite) > 0.6f, "no round white pause button at the top left");
+        Assert.True(Share(image, 450, 505, 40, 95, IsWhite) > 0.6f, "no round white restart button at the top right");
+        Assert.True(Share(image, 200, 340, 50, 85, IsInk) > 0.3f, "no dark level badge at the top");
+        Assert.True(Share(image, 170, 370, 750, 840, IsGold) < 0.02f, "the play button is still showing");
+    }
+
+    [WindowFact]
+    public void Level_one_is_won_in_a_window_and_the_next_level_opens()
+    {
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", Script(WinLevelOneThenNext), "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        Assert.Contains("script passed", result.Output);
+    }
+
+    [Fact]
+    public void A_relaunch_with_the_same_data_folder_continues_at_the_level_reached()
+    {
+        var first = AppProcess.Run(null, "--headless", "--script", Script(WinLevelOneThenNext), "--data-dir", _folder);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Output} {first.Error}");
+
+        var again = AppProcess.Run(null, "--headless", "--script", Script("expect scene Level 2 within 3"), "--data-dir", _folder);
+        Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Output} {again.Error}");
+
+        var reset = AppProcess.Run(null, "--headless", "--reset-progress", "--script", Script("expect scene Level 1 within 3"), "--data-dir", _folder);
+        Assert.True(reset.ExitCode == 0, $"exit code {reset.ExitCode}: {reset.Output} {reset.Error}");
+    }
+
+    [Fact]
+    public void The_level_option_chooses_where_the_game_opens()
+    {
+        var result = AppProcess.Run(null, "--headless", "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+    }
+
+    [Theory]
+    [InlineData("expect state Win within 1", 3, "test.script:1: expected state Win within 1 s")]
+    [InlineData("wait 0\nhop 2", 2, "test.script:2: unknown command 'hop'")]
+    public void Scripts_exit_with_3_for_a_failed_expectation_and_2_for_a_line_that_cannot_run(string text, int code, string message)
+    {
+        var result = AppProcess.Run(null, "--headless", "--script", Script(text), "--data-dir", _folder);
+
+        Assert.Equal(code, result.ExitCode);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--level", "0", "--level must be a positive whole number")]
+    [InlineData("--level", "999", "--level 999: there are")]
+    public void A_level_that_does_not_exist_is_a_usage_error(string option, string value, string message)
+    {
+        var result = AppProcess.Run(null, "--headless", option, value, "--data-dir", _folder);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Error);
+    }
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(_folder, "test.script");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static bool IsGold((float R, float G, float B, float A) p) => p.R > 0.85f && p.G is > 0.6f and < 0.9f && p.B < 0.4f;
+
+    private static bool IsWhite((float R, float G, float B, float A) p) => p.R > 0.85f && p.G > 0.85f && p.B > 0.85f;
+
+    private static bool IsInk((float R, float G, float B, float A) p) => p.B > p.R + 0.1f && p.R < 0.55f && p.G < 0.6f;
+
+    private static bool IsGroundBrown((float R, float G, float B, float A) p) => p.R > p.G + 0.1f && p.G > p.B && p.R is > 0.35f and < 0.75f;
+
+    private static float Share(PngImage image, int left, int right, int top, int bottom, Func<(float R, float G, float B, float A), bool> match)
+    {
+        var count = 0;
+        var total = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                total++;
+                if (match(image[x, y])) count++;
+            }
+        }
+        return count / (float)total;
+    }
+}

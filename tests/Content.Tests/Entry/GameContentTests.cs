@@ -1,0 +1,49 @@
+using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Menus;
+
+namespace Drawbridge.Content.Tests.Entry;
+
+public sealed class GameContentTests
+{
+    [Fact]
+    public void The_game_opens_on_the_current_level_with_every_manager_and_a_clean_log()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play("expect scene Level 1 within 3\nwait 1");
+
+        Assert.True(result.Passed, result.Message);
+        var manager = GameManager.Instance!;
+        Assert.True(player.Host.World.IsKeptAlive(manager.SceneObject));
+        Assert.Same(manager.SceneObject, manager.SceneLoader.Transform.Parent!.SceneObject);
+        Assert.Same(manager.SceneObject, manager.SoundManager.Transform.Parent!.SceneObject);
+        Assert.True(manager.LevelsManager.UseLevelScene);
+        Assert.Equal(BaseGameState.StartMenu, manager.CurrentBaseState);
+        Assert.DoesNotContain(player.Host.LogCapture.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void The_menus_carry_the_buttons_scripts_click_by_name()
+    {
+        var player = new ScriptPlayer();
+        player.Play("expect scene Level 1 within 3");
+
+        var ui = UIManager.Instance!;
+        var names = new List<string>();
+        Collect(ui.Transform, names);
+
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "StartButton", "SpeedButton", "RestartButton", "PauseButton", "NextLevelButton", "TryAgainButton", "ResumeButton" });
+        Assert.All(new[] { MenuType.Start, MenuType.Game, MenuType.Win, MenuType.Lose }, type => Assert.NotNull(ui.MenuManager!.GetMenu(type)));
+        Assert.IsType<GameMenu>(ui.MenuManager!.GetMenu(MenuType.Game));
+    }
+
+    private static void Collect(Transform transform, List<string> names)
+    {
+        names.Add(transform.SceneObject.Name);
+        foreach (var child in transform.Children) Collect(child, names);
+    }
+}

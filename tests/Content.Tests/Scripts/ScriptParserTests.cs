@@ -1,0 +1,77 @@
+using System.Numerics;
+using Drawbridge.Engine.Input;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Debug.Scripting;
+
+namespace Drawbridge.Content.Tests.Scripts;
+
+public sealed class ScriptParserTests
+{
+    public static TheoryData<string, ScriptCommand> Lines => new()
+    {
+        { "wait 1.5", new WaitCommand(1, 1.5f) },
+        { "click Start Button", new ClickCommand(1, "Start Button") },
+        { "\tpress 0.5 0.25 ", new PointerCommand(1, PointerAction.Press, new Vector2(0.5f, 0.25f)) },
+        { "move 1,0", new PointerCommand(1, PointerAction.Move, new Vector2(1f, 0f)) },
+        { "release", new PointerCommand(1, PointerAction.Release, null) },
+        { "key r", new KeyCommand(1, Key.R) },
+        { "key 7", new KeyCommand(1, Key.Digit7) },
+        { "KEY escape", new KeyCommand(1, Key.Escape) },
+        { "expect state win within 20", new ExpectStateCommand(1, BaseGameState.Win, 20f) },
+        { "expect state InGame", new ExpectStateCommand(1, BaseGameState.InGame, 0f) },
+        { "expect scene Level 2 within 5", new ExpectSceneCommand(1, "Level 2", 5f) },
+        { "expect log GameAction Pause Triggered within 0.5", new ExpectLogCommand(1, "GameAction Pause Triggered", 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Each_command_reads_its_arguments(string line, ScriptCommand expected)
+    {
+        var command = Assert.Single(InputScriptParser.Parse(line, "a.script").Commands);
+
+        Assert.Equal(expected.ToString(), command.ToString());
+    }
+
+    [Fact]
+    public void Strokes_keep_their_tiles_in_order_and_comments_and_blank_lines_keep_line_numbers()
+    {
+        var script = InputScriptParser.Parse("# solution\n\nstroke 3,3 4,3 -1,10\r\n  # done\nwait 0", "a.script");
+
+        var stroke = Assert.IsType<StrokeCommand>(script.Commands[0]);
+        Assert.Equal(3, stroke.Line);
+        Assert.Equal(new[] { new TileCoordinate(3, 3), new TileCoordinate(4, 3), new TileCoordinate(-1, 10) }, stroke.Tiles);
+        Assert.Equal(5, script.Commands[1].Line);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("wait soon", "'soon' is not a number")]
+    [InlineData("wait -1", "seconds cannot be negative")]
+    [InlineData("click", "missing argument")]
+    [InlineData("stroke", "stroke needs at least one tile")]
+    [InlineData("stroke 3;3", "'3;3' is not a tile")]
+    [InlineData("press 1.5 0", "screen fractions lie between 0 and 1")]
+    [InlineData("move 0.5", "expected move <x> <y>")]
+    [InlineData("key Ctrl", "'Ctrl' is not a key name")]
+    [InlineData("key 12", "'12' is not a key name")]
+    [InlineData("expect state Winning within 2", "'Winning' is not a game state")]
+    [InlineData("expect state 2 within 2", "'2' is not a game state")]
+    [InlineData("expect scene within 5", "missing argument")]
+    [InlineData("expect log Done within never", "'never' is not a number")]
+    [InlineData("expect score 3", "expect takes state, scene or log")]
+    public void A_line_that_cannot_run_is_refused_with_its_file_and_line(string line, string problem)
+    {
+        var error = Assert.Throws<ScriptSyntaxException>(() => InputScriptParser.Parse("wait 0\n" + line, "bad.script"));
+
+        Assert.StartsWith("bad.script:2: ", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_script_error()
+    {
+        var error = Assert.Throws<ScriptSyntaxException>(() => InputScript.Load("/nonexistent/solution.script"));
+
+        Assert.Contains("cannot read the script", error.Message);
+    }
+}

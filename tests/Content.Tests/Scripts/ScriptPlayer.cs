@@ -1,0 +1,37 @@
+using Drawbridge.Content.Scripting;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Sound;
+
+namespace Drawbridge.Content.Tests.Scripts;
+
+/// <summary>Plays a script on the real game content in a headless host, as the executable's --headless --script does.</summary>
+internal sealed class ScriptPlayer
+{
+    public const string FileName = "test.script";
+
+    public ScriptPlayer(IKeyValueStore? store = null)
+    {
+        GameManager.ClearInstanceForTests();
+        CurrencyManager.ClearInstanceForTests();
+        SoundManager.ClearInstanceForTests();
+        Host = new HeadlessHost(store);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptResult Play(string script)
+    {
+        var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
+        GameContent.Install(Host.World);
+        for (var frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
+        {
+            runner.Step();
+            Host.RunFrame();
+        }
+        return runner.Result ?? throw new InvalidOperationException("The script did not end within two minutes of game time.");
+    }
+}

@@ -1,0 +1,85 @@
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Debug.Scripting;
+
+namespace Drawbridge.Content.Tests.Scripts;
+
+public sealed class ScriptRunTests
+{
+    private const string WinLevelOneThenNext = """
+        # Level 1 from its start menu: bridge the notch, win, go on to Level 2.
+        click StartButton
+        expect state InGame within 2
+        stroke 3,3 4,3
+        expect state Win within 20
+        click NextLevelButton
+        expect scene Level 2 within 5
+        expect state StartMenu
+        """;
+
+    [Fact]
+    public void Level_one_is_won_by_its_stroke_and_the_next_level_button_opens_level_two()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(WinLevelOneThenNext);
+
+        Assert.True(result.Passed, result.Message);
+        Assert.Equal(2, GameManager.Instance!.LevelsManager.CurrentLevelIndex);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "click NoSuchButton", "test.script:1: cannot click 'NoSuchButton' after 10 s: there is no UI element named 'NoSuchButton'" },
+        { "click NextLevelButton", "'NextLevelButton' is hidden (inactive)" },
+        { "click StartButton\nclick PauseButton\nclick StartButton", "test.script:3: cannot click 'StartButton' after 10 s: 'StartButton' is hidden" },
+        { "click StartButton\nclick PauseButton\nclick RestartButton", "'RestartButton' is not hit-testable: 'Dimmer' lies over it" },
+        { "wait 1\n# a comment\n\nexpect state Win within 2", "test.script:4: expected state Win within 2 s, but it is StartMenu" },
+        { "expect scene Level 9 within 1", "test.script:1: expected scene 'Level 9' within 1 s, but it is 'Level 1'" },
+        { "expect log Never Written within 0.5", "test.script:1: expected the log line 'Never Written' within 0.5 s" },
+        { "expect scene Level 1 within 3\nstroke 20,1", "test.script:2: cannot stroke over tile 20,1: the level is 9×8 cells" },
+        { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Game' is not a level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_step_ends_the_script_with_code_3_and_names_its_line(string script, string message)
+    {
+        var result = new ScriptPlayer().Play(script);
+
+        Assert.Equal(ScriptResult.FailedCode, result.ExitCode);
+        Assert.Contains(message, result.Message);
+    }
+
+    [Fact]
+    public void Pointer_fractions_are_measured_from_the_bottom_left_and_keys_reach_the_game()
+    {
+        // The start button's centre sits 330 of 1920 reference pixels above the bottom, in the middle;
+        // the cover is gone half a second after the level is in.
+        var script = """
+            expect scene Level 1 within 3
+            wait 0.5
+            press 0.5 0.172
+            release
+            expect state InGame within 1
+            expect log GameAction StartGame Triggered
+            key R
+            expect log Reset Current Game within 1
+            expect state StartMenu
+            """;
+
+        var result = new ScriptPlayer().Play(script);
+
+        Assert.True(result.Passed, result.Message);
+    }
+
+    [Fact]
+    public void Waits_count_seconds_of_frames_run()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play("wait 2.5");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.InRange(player.Host.World.Time.UnscaledTimeSinceStart, 2.49, 2.55);
+    }
+}
