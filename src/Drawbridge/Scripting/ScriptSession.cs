@@ -1,4 +1,4 @@
-using Drawbridge.Content.Scripting;
+using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
 using Drawbridge.Game.Debug.Scripting;

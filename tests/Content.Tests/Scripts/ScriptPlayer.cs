@@ -1,4 +1,4 @@
-using Drawbridge.Content.Scripting;
+using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Core;
