@@ -3,14 +3,8 @@ namespace Drawbridge.App.Tests;
 /// <summary>The game as a player starts it: its menus in a real window, its scripts, and its saved progress.</summary>
 public sealed class MenuWindowTests : IDisposable
 {
-    private const string WinLevelOneThenNext = """
-        click StartButton
-        expect state InGame within 2
-        stroke 3,3 4,3
-        expect state Win within 20
-        click NextLevelButton
-        expect scene Level 2 within 5
-        """;
+    // Shared with the headless script tests.
+    private static readonly string WinLevelOneThenNext = Path.Combine(AppContext.BaseDirectory, "Scripts", "level-01-win-then-next.script");
 
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-menus-").FullName;
 
@@ -51,7 +45,7 @@ public sealed class MenuWindowTests : IDisposable
     [WindowFact]
     public void Level_one_is_won_in_a_window_and_the_next_level_opens()
     {
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", Script(WinLevelOneThenNext), "--data-dir", _folder);
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("script passed", result.Output);
@@ -60,7 +54,7 @@ public sealed class MenuWindowTests : IDisposable
     [Fact]
     public void A_relaunch_with_the_same_data_folder_continues_at_the_level_reached()
     {
-        var first = AppProcess.Run(null, "--headless", "--script", Script(WinLevelOneThenNext), "--data-dir", _folder);
+        var first = AppProcess.Run(null, "--headless", "--script", WinLevelOneThenNext, "--data-dir", _folder);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Output} {first.Error}");
 
         var again = AppProcess.Run(null, "--headless", "--script", Script("expect scene Level 2 within 3"), "--data-dir", _folder);

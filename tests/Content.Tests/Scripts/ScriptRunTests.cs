@@ -5,23 +5,15 @@ namespace Drawbridge.Content.Tests.Scripts;
 
 public sealed class ScriptRunTests
 {
-    private const string WinLevelOneThenNext = """
-        # Level 1 from its start menu: bridge the notch, win, go on to Level 2.
-        click StartButton
-        expect state InGame within 2
-        stroke 3,3 4,3
-        expect state Win within 20
-        click NextLevelButton
-        expect scene Level 2 within 5
-        expect state StartMenu
-        """;
+    /// <summary>The script shared with the window tests: level 1 from its start menu to Level 2.</summary>
+    private static readonly string WinLevelOneThenNext = Path.Combine(AppContext.BaseDirectory, "Scripts", "level-01-win-then-next.script");
 
     [Fact]
     public void Level_one_is_won_by_its_stroke_and_the_next_level_button_opens_level_two()
     {
         var player = new ScriptPlayer();
 
-        var result = player.Play(WinLevelOneThenNext);
+        var result = player.Play(File.ReadAllText(WinLevelOneThenNext));
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(2, GameManager.Instance!.LevelsManager.CurrentLevelIndex);
