@@ -34,8 +34,8 @@ internal static class MenuTemplates
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
         play.SceneObject.AddComponent<Pulse>();
-        Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, Ink.WithAlpha(0.75f), Bottom, new Vector2(0, 165),
-            new Vector2(1040, 64));
+        Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
+            new Vector2(1040, 64), shadow: true);
         return menu;
     }
 

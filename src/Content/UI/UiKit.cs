@@ -25,7 +25,7 @@ internal static class UiKit
     public static readonly Color RoundEdge = Color.FromHex("#BFC4E4");
 
     // Widths of a capital and of a space in font sizes, near enough to centre a caption beside an icon.
-    private const float CapitalWidth = 0.64f;
+    private const float CapitalWidth = 0.6f;
     private const float SpaceWidth = 0.33f;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -122,7 +122,7 @@ internal static class UiKit
         }
         // Icon and caption sit together in the middle; the caption's width is judged from its letters.
         var iconSize = size.Y * 0.44f;
-        var gap = iconSize * 0.4f;
+        var gap = iconSize * 0.2f;
         var textWidth = MathF.Min(EstimatedWidth(caption, textSize), size.X - iconSize - gap);
         var left = -(iconSize + gap + textWidth) / 2f;
         Icon(rect.SceneObject, "Icon", icon, White, Centre, new Vector2(left + iconSize / 2f, 4), iconSize);
