@@ -178,7 +178,7 @@ public sealed unsafe class RaylibUiRenderer : IRenderer, IDisposable
     private Texture2D TextureOf(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = sprite.Pixels != null ? FromPixels(sprite) : RL.LoadTexture(sprite.FilePath ?? string.Empty);
+        texture = FromPixels(sprite);
         if (texture.Id != 0)
         {
             RL.GenTextureMipmaps(ref texture);

@@ -21,9 +21,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public event Action? OnClick;
 
-    public bool IsPressed => _pressed;
-    public bool IsHovered => _hovered;
-
     /// <summary>Whether a click would run now: the button is interactable, and so is every canvas group above it.</summary>
     public bool IsInteractable => interactable && CanvasGroup.AllowInteraction(SceneObject);
 

@@ -19,7 +19,4 @@ public abstract class Graphic : Component
     public Color Tint => _tint;
 
     internal void SetTint(Color tint) => _tint = tint;
-
-    /// <summary>The element's rectangle on the screen now (the whole screen when the object has no rectangle of its own).</summary>
-    public ScreenRect ScreenRect => UIRect.FrameOf(Transform).Rect;
 }

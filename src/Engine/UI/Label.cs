@@ -40,12 +40,6 @@ public sealed class Label : Graphic
         raycastTarget = false;
     }
 
-    public string Text
-    {
-        get => text;
-        set => text = value ?? string.Empty;
-    }
-
     /// <summary>The text cut into runs of one style on one line; parsed again only when the text changes.</summary>
     public IReadOnlyList<TextRun> Runs
     {

@@ -8,8 +8,7 @@ public readonly record struct UiDrawItem(
     ScreenRect Rect,
     Vector2 Scale,
     float Alpha,
-    bool BlocksRaycasts,
-    int CanvasIndex)
+    bool BlocksRaycasts)
 {
     /// <summary>Screen pixels per reference pixel; sizes such as font size and corner radius scale by it.</summary>
     public float UniformScale => MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));

@@ -28,8 +28,6 @@ public sealed class UiSystem
     /// <summary>The graphics of the last layout, in drawing order (the last one is on top).</summary>
     public IReadOnlyList<UiDrawItem> DrawItems => _items;
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
@@ -46,7 +44,7 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true, i);
+            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true);
         }
     }
 
@@ -105,7 +103,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private void LayOut(SceneObject obj, UiFrame frame, float alpha, bool blocks, int canvasIndex)
+    private void LayOut(SceneObject obj, UiFrame frame, float alpha, bool blocks)
     {
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled)
@@ -117,7 +115,7 @@ public sealed class UiSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UiDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, canvasIndex));
+                _items.Add(new UiDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks));
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -125,7 +123,7 @@ public sealed class UiSystem
             var child = children[i].SceneObject;
             if (!child.ActiveInHierarchy) continue;
             var rect = child.GetComponent<UIRect>();
-            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks, canvasIndex);
+            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks);
         }
     }
 }

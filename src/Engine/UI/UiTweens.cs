@@ -16,10 +16,6 @@ public static class UiTweens
     public static Tween<float> TweenAlpha(this CanvasGroup group, float endValue, float duration) =>
         group.World.Tweens.To(group, static g => g.alpha, static (g, v) => g.alpha = v, endValue, duration).SetUnscaled();
 
-    /// <summary>Fades the alpha of one graphic's colour.</summary>
-    public static Tween<float> TweenAlpha(this Graphic graphic, float endValue, float duration) =>
-        graphic.World.Tweens.To(graphic, static g => g.color.A, static (g, v) => g.color = g.color.WithAlpha(v), endValue, duration).SetUnscaled();
-
     /// <summary>Kills every tween of this component without completing it.</summary>
     public static int KillTweens(this Component component) => component.World.Tweens.Kill(component);
 }
