@@ -29,6 +29,8 @@ public sealed class MenuIdle : Menu
         IsOpen = value;
         if (withAnimation && !value && canvasGroup != null)
         {
+            // From wherever the opacity stands, also part way through an entrance fade.
+            canvasGroup.KillTweens();
             canvasGroup.TweenAlpha(0f, FadeOutDuration).OnComplete(() => SceneObject.SetActive(false));
             return;
         }
