@@ -11,7 +11,7 @@ public sealed class MenuManager : Component
 {
     public Menu[] allMenusPrefabs = [];
 
-    private readonly Dictionary<MenuType, Menu> _menuDictionary = new();
+    private readonly PanelFamily<MenuType, Menu> _menus = new("Menu");
     private UIManager? _uiManager;
     private GameManager? _gameManager;
 
@@ -21,18 +21,7 @@ public sealed class MenuManager : Component
     public void Setup(UIManager uiManager)
     {
         _uiManager = uiManager;
-        foreach (var template in allMenusPrefabs)
-        {
-            var copy = World.Instantiate(template, Transform);
-            if (!_menuDictionary.TryAdd(copy.MenuType, copy))
-            {
-                Log.Error($"Menu '{copy.SceneObject.Name}' is a second {copy.MenuType} menu; '{_menuDictionary[copy.MenuType].SceneObject.Name}' is kept.");
-                copy.SceneObject.SetActive(false);
-                copy.SceneObject.Destroy();
-                continue;
-            }
-            copy.SetActive(false, false);
-        }
+        _menus.Fill(World, Transform, allMenusPrefabs, static menu => menu.MenuType, static menu => menu.SetActive(false, false));
         _gameManager = GameManager.Instance;
         if (_gameManager == null)
         {
@@ -46,7 +35,7 @@ public sealed class MenuManager : Component
     /// <summary>The menu filed under a type, or null (logged) when the content has none.</summary>
     public Menu? GetMenu(MenuType menuType)
     {
-        if (_menuDictionary.TryGetValue(menuType, out var menu)) return menu;
+        if (_menus.TryGet(menuType, out var menu)) return menu;
         Log.Error($"There is no {menuType} menu.");
         return null;
     }
