@@ -11,7 +11,7 @@ public sealed class MenuManager : Component
 {
     public Menu[] allMenusPrefabs = [];
 
-    private readonly PanelFamily<MenuType, Menu> _menus = new("Menu");
+    private readonly PanelFamily<MenuType, Menu> _menuDictionary = new("Menu");
     private UIManager? _uiManager;
     private GameManager? _gameManager;
 
@@ -21,7 +21,7 @@ public sealed class MenuManager : Component
     public void Setup(UIManager uiManager)
     {
         _uiManager = uiManager;
-        _menus.Fill(World, Transform, allMenusPrefabs, static menu => menu.MenuType, static menu => menu.SetActive(false, false));
+        _menuDictionary.Fill(World, Transform, allMenusPrefabs, static menu => menu.MenuType, static menu => menu.SetActive(false, false));
         _gameManager = GameManager.Instance;
         if (_gameManager == null)
         {
@@ -35,7 +35,7 @@ public sealed class MenuManager : Component
     /// <summary>The menu filed under a type, or null (logged) when the content has none.</summary>
     public Menu? GetMenu(MenuType menuType)
     {
-        if (_menus.TryGet(menuType, out var menu)) return menu;
+        if (_menuDictionary.TryGet(menuType, out var menu)) return menu;
         Log.Error($"There is no {menuType} menu.");
         return null;
     }

@@ -13,7 +13,7 @@ public sealed class PopUpManager : Component
 
     public PopUp[] allPopupsPrefabs = [];
 
-    private readonly PanelFamily<string, PopUp> _popUps = new("Pop-up", StringComparer.Ordinal);
+    private readonly PanelFamily<string, PopUp> _popUpsDictionary = new("Pop-up", StringComparer.Ordinal);
     private UIManager? _uiManager;
     private PopUp? _pausePopup;
     private GameManager? _gameManager;
@@ -24,7 +24,7 @@ public sealed class PopUpManager : Component
     public void Setup(UIManager uiManager)
     {
         _uiManager = uiManager;
-        _popUps.Fill(World, Transform, allPopupsPrefabs, static popUp => popUp.PopUpName, static popUp => popUp.SetActive(false));
+        _popUpsDictionary.Fill(World, Transform, allPopupsPrefabs, static popUp => popUp.PopUpName, static popUp => popUp.SetActive(false));
         _pausePopup = GetPopUp(PausePopUpName);
         _gameManager = GameManager.Instance;
         if (_gameManager != null) _gameManager.OnPausedChanged += OnPause;
@@ -33,7 +33,7 @@ public sealed class PopUpManager : Component
     /// <summary>The pop-up of that name, or null with a log line when there is none.</summary>
     public PopUp? GetPopUp(string popupName)
     {
-        if (_popUps.TryGet(popupName, out var popUp)) return popUp;
+        if (_popUpsDictionary.TryGet(popupName, out var popUp)) return popUp;
         Log.Info("No PopUp with this name <color=red>" + popupName + "</color>");
         return null;
     }
