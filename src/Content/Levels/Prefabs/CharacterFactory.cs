@@ -30,6 +30,7 @@ internal static class CharacterFactory
     private const float ArmLength = 0.28f;
     private const float ArmRadius = 0.06f;
     private const float ArmDrop = 0.17f;
+    private const float HipHeight = 0.2f;
 
     // The head lolls but does not roll off the shoulders; the arms flop but do not wind round.
     private const float NeckSwing = 40f;
@@ -51,7 +52,7 @@ internal static class CharacterFactory
         mover.height = Height;
         mover.center = new Vector3(0f, Height / 2f, 0f);
 
-        // The body bobs with the walk and carries the ragdoll; the feet stay plain parts of it.
+        // The body bobs with the walk and carries the ragdoll.
         var rig = root.CreateChild("Rig");
         var body = rig.CreateChild("Body");
         var torso = BuildTorso(body, skin, layers);
@@ -63,8 +64,8 @@ internal static class CharacterFactory
         pose.body = body.Transform;
         pose.leftArm = leftShoulder;
         pose.rightArm = rightShoulder;
-        pose.leftFoot = AddFoot(body, "Left Foot", -1f, materials.Shoe);
-        pose.rightFoot = AddFoot(body, "Right Foot", 1f, materials.Shoe);
+        pose.leftFoot = AddFoot(torso, "Left Foot", -1f, materials.Shoe);
+        pose.rightFoot = AddFoot(torso, "Right Foot", 1f, materials.Shoe);
         var animator = root.AddComponent<Animator>();
         animator.poseDriver = pose;
 
@@ -128,10 +129,11 @@ internal static class CharacterFactory
         return shoulder.Transform;
     }
 
-    private static Transform AddFoot(SceneObject body, string name, float side, Material shoe)
+    // Feet are no bodies of their own: they stay on the torso when it falls.
+    private static Transform AddFoot(RigidBody torso, string name, float side, Material shoe)
     {
-        var hip = body.CreateChild(name);
-        hip.Transform.LocalPosition = new Vector3(side * 0.12f, 0.2f, 0f);
+        var hip = torso.SceneObject.CreateChild(name);
+        hip.Transform.LocalPosition = new Vector3(side * 0.12f, HipHeight - TorsoCentre, 0f);
         MeshParts.Add(hip, "Shoe", PrimitiveMesh.Sphere, shoe, new Vector3(0f, -0.14f, 0.05f), new Vector3(0.17f, 0.13f, 0.24f));
         return hip.Transform;
     }
