@@ -14,10 +14,10 @@ internal sealed class PhysicsRegistry
     private readonly Log _log;
     private readonly List<RigidBody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
-    private readonly List<FixedJoint> _pendingJoints = new();
+    private readonly List<Joint> _pendingJoints = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
-    private readonly List<FixedJoint> _joints = new();
+    private readonly List<Joint> _joints = new();
     private readonly List<RigidBody> _retiringBodies = new();
     private readonly List<RigidBody> _massChanged = new();
     private readonly List<Collider> _scratch = new();
@@ -35,7 +35,7 @@ internal sealed class PhysicsRegistry
     /// <summary>Colliders in the simulation (character movers included).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    public IReadOnlyList<FixedJoint> Joints => _joints;
+    public IReadOnlyList<Joint> Joints => _joints;
 
     public bool HasPending => _pendingBodies.Count > 0 || _pendingColliders.Count > 0 || _pendingJoints.Count > 0;
 
@@ -53,7 +53,7 @@ internal sealed class PhysicsRegistry
         _pendingColliders.Add(collider);
     }
 
-    public void MarkDirty(FixedJoint joint)
+    public void MarkDirty(Joint joint)
     {
         if (joint.PendingSync) return;
         joint.PendingSync = true;
@@ -157,7 +157,7 @@ internal sealed class PhysicsRegistry
         return null;
     }
 
-    private void SyncJoint(FixedJoint joint)
+    private void SyncJoint(Joint joint)
     {
         joint.PendingSync = false;
         Guard(joint, (RigidBody?)null, static (j, _, jitter) => j.Sync(jitter), "cannot hold");

@@ -106,7 +106,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void MarkDirty(Collider collider) => _registry.MarkDirty(collider);
     internal void MarkDirty(RigidBody body) => _registry.MarkDirty(body);
-    internal void MarkDirty(FixedJoint joint) => _registry.MarkDirty(joint);
+    internal void MarkDirty(Joint joint) => _registry.MarkDirty(joint);
 
     /// <summary>
     /// Brings bodies, shapes and joints in line with the components enabled or disabled since the

@@ -8,7 +8,9 @@ namespace Drawbridge.Engine.Physics;
 /// Puts its object under physics. Colliders on the object and on descendants without a nearer
 /// body are its parts. Dynamic bodies are moved by the simulation and their transform is drawn
 /// interpolated between fixed steps; kinematic bodies stay where their transform (or
-/// <see cref="MovePosition"/>) puts them and push dynamic bodies out of the way.
+/// <see cref="MovePosition"/>) puts them and push dynamic bodies out of the way. A body turns and
+/// falls about its object's pivot, which stands for its centre of mass: put the pivot in the middle
+/// of its colliders, or a body built on an off-centre pivot rights itself like a roly-poly toy.
 /// </summary>
 public sealed class RigidBody : Component
 {

@@ -141,6 +141,71 @@ public class LevelEndTests
     }
 
     [Theory]
+    [InlineData(false, 10, 0f)]
+    [InlineData(false, 10, float.NaN)]
+    [InlineData(true, 90, 0f)]
+    [InlineData(true, 90, 0.3f)]
+    [InlineData(true, 90, float.NaN)]
+    public void A_dead_walker_slumps_lower_in_one_piece_however_it_dies(bool standingStill, int frames, float blockOffset)
+    {
+        // A block offset of NaN: the walker is told to die, with nothing knocking it over.
+        var level = LevelHarness.FromMap(map: standingStill ? StandingStill : Meeting);
+        level.Host.RunFrames(frames);
+        var walker = level.Character(0);
+        if (float.IsNaN(blockOffset)) walker.Die();
+        else AddFallingBlock(level, walker.Transform.Position + new Vector3(blockOffset, 2.3f, 0f), 4f);
+        Assert.True(level.Host.RunUntil(() => !walker.IsAlive, 30), "the block never killed");
+        var torso = walker.ragdollRbs[0];
+        var head = walker.ragdollRbs[1];
+        var neck = head.GetComponent<BallSocketJoint>()!;
+        var neckOnTorso = Vector3.Transform(PointOn(head, neck.anchor) - torso.Position, Quaternion.Inverse(torso.Rotation));
+        var feet = walker.Transform.Position;
+        var torsoStart = torso.Position;
+        var headStart = head.Position;
+        var highest = float.MinValue;
+        var widestGap = 0f;
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            level.Host.RunFrame();
+            widestGap = MathF.Max(widestGap, Vector3.Distance(PointOn(head, neck.anchor), PointOn(torso, neckOnTorso)));
+            foreach (var body in walker.ragdollRbs) highest = MathF.Max(highest, body.Position.Y);
+            Assert.Equal(0f, torso.Position.Z, 0.001f);
+            Assert.Equal(0f, head.Position.Z, 0.001f);
+        }
+
+        Assert.True(widestGap < 0.05f, $"the neck came apart by {widestGap}");
+        Assert.True(head.Position.Y < headStart.Y - 0.5f, $"head from {headStart} to {head.Position}");
+        Assert.True(torso.Position.Y < torsoStart.Y, $"torso from {torsoStart} to {torso.Position}");
+        Assert.True(Vector3.Transform(Vector3.UnitY, torso.Rotation).Y < 0.5f, "the torso still stands");
+        Assert.True(highest < headStart.Y + 0.1f, $"a ragdoll part was thrown up to {highest}");
+        Assert.Equal(feet, walker.Transform.Position);
+    }
+
+    [Fact]
+    public void A_living_walker_carries_its_kinematic_ragdoll_which_meets_nothing_of_its_own()
+    {
+        var level = LevelHarness.FromMap(map: Meeting);
+        var walker = level.Character(0);
+        var start = walker.Transform.Position;
+
+        level.Host.RunFrames(20);
+
+        Assert.True(walker.Transform.Position.X > start.X + 0.5f, "the walker was held back");
+        Assert.Equal(start.Y, walker.Transform.Position.Y, 0.05f);
+        foreach (var body in walker.ragdollRbs)
+        {
+            Assert.True(body.IsKinematic);
+            Assert.True(Vector3.Distance(body.Transform.Position, body.Position) < 0.1f, $"{body.SceneObject.Name} lags behind the pose");
+        }
+        var layers = LevelLayers.Of(level.World);
+        var table = level.World.Layers;
+        Assert.False(table.Collides(layers.Ragdoll, walker.SceneObject.Layer));
+        Assert.False(table.Collides(layers.Ragdoll, layers.Head));
+        Assert.False(table.Collides(layers.Ragdoll, layers.Ragdoll));
+    }
+
+    [Theory]
     [InlineData(2.0f, false)]
     [InlineData(2.5f, false)]
     [InlineData(1.9f, true)]
@@ -184,4 +249,6 @@ public class LevelEndTests
         body.Velocity = new Vector3(0f, -speed, 0f);
         return block;
     }
+
+    private static Vector3 PointOn(RigidBody body, Vector3 local) => body.Position + Vector3.Transform(local, body.Rotation);
 }

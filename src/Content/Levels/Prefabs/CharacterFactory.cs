@@ -11,22 +11,39 @@ namespace Drawbridge.Content.Levels.Prefabs;
 /// <summary>
 /// Builds a walking character from primitives: a body, a head with eyes, arms and feet, coloured by
 /// one of the two player materials. Its pivot is at its feet. Below it sit its goal volume and its
-/// head volume; its body and head are a two-piece ragdoll that goes limp when it dies.
+/// head volume. Torso, head and arms are a ragdoll of four bodies held by ball-socket joints at the
+/// neck and shoulders: kinematic while the character lives, so they follow the animated pose, and
+/// limp when it dies.
 /// </summary>
 internal static class CharacterFactory
 {
     public const float Radius = 0.3f;
     public const float Height = 1.3f;
+    private const float TorsoCentre = 0.48f;
+    private const float TorsoRadius = 0.27f;
+    private const float TorsoHeight = 0.8f;
     private const float HeadCentre = 1.02f;
     private const float HeadRadius = 0.29f;
+    private const float NeckHeight = 0.8f;
+    private const float ShoulderHeight = 0.66f;
+    private const float ShoulderWidth = 0.29f;
+    private const float ArmLength = 0.28f;
+    private const float ArmRadius = 0.06f;
+    private const float ArmDrop = 0.17f;
+    private const float HipHeight = 0.2f;
+
+    // The head lolls but does not roll off the shoulders; the arms flop but do not wind round.
+    private const float NeckSwing = 40f;
+    private const float ShoulderSwing = 120f;
 
     public static PlayerCharacter Create(SceneObject parent, CharacterSetup setup)
     {
         var materials = setup.Materials;
         var skin = materials.PlayerMaterial(setup.Index);
+        var layers = setup.Layers;
         var root = parent.CreateChild($"Character {setup.Index + 1}");
         root.Tag = GameTags.Character;
-        root.Layer = setup.Layers.CharacterLayer(setup.Index);
+        root.Layer = layers.CharacterLayer(setup.Index);
         root.Transform.Position = setup.Feet;
         root.Transform.Rotation = Rotations.LookRotation(setup.FacingRight ? Vector3.UnitX : -Vector3.UnitX, Vector3.UnitY);
 
@@ -35,78 +52,57 @@ internal static class CharacterFactory
         mover.height = Height;
         mover.center = new Vector3(0f, Height / 2f, 0f);
 
+        // The body bobs with the walk and carries the ragdoll.
         var rig = root.CreateChild("Rig");
-        var body = BuildBody(rig, skin, materials, setup.Layers, out var torso);
-        var head = BuildHead(rig, skin, materials, setup.Layers, torso);
+        var body = rig.CreateChild("Body");
+        var torso = BuildTorso(body, skin, layers);
+        var head = BuildHead(torso, skin, materials, layers);
+        var leftShoulder = AddArm(torso, "Left", -1f, skin, layers, out var leftArm);
+        var rightShoulder = AddArm(torso, "Right", 1f, skin, layers, out var rightArm);
 
         var pose = rig.AddComponent<CharacterPoseDriver>();
         pose.body = body.Transform;
-        pose.leftArm = body.Transform.Children[1];
-        pose.rightArm = body.Transform.Children[2];
-        pose.leftFoot = body.Transform.Children[3];
-        pose.rightFoot = body.Transform.Children[4];
+        pose.leftArm = leftShoulder;
+        pose.rightArm = rightShoulder;
+        pose.leftFoot = AddFoot(torso, "Left Foot", -1f, materials.Shoe);
+        pose.rightFoot = AddFoot(torso, "Right Foot", 1f, materials.Shoe);
         var animator = root.AddComponent<Animator>();
         animator.poseDriver = pose;
 
-        var feedback = BuildDeathFeedback(root, setup, torso);
         var character = root.AddComponent<PlayerCharacter>();
         character.controller = mover;
         character.animator = animator;
         character.faceRight = setup.FacingRight;
-        character.groundLayer = setup.Layers.GroundMask;
-        character.characterLayer = setup.Layers.AllCharactersMask;
-        character.ragdollRbs = [torso, head];
-        character.dieFeedbacks = feedback;
+        character.groundLayer = layers.GroundMask;
+        character.characterLayer = layers.AllCharactersMask;
+        character.ragdollRbs = [torso, head, leftArm, rightArm];
+        character.dieFeedbacks = BuildDeathFeedback(root, setup, character, head);
 
-        AddGoal(root, setup.Layers.GoalLayer(setup.Index));
-        AddHeadTrigger(root, setup.Layers.Head);
+        AddGoal(root, layers.GoalLayer(setup.Index));
+        AddHeadTrigger(root, layers.Head);
         return character;
     }
 
-    private static SceneObject BuildBody(SceneObject rig, Material skin, LevelMaterials materials, LevelLayers layers, out RigidBody torso)
+    // Every ragdoll body has its pivot at its middle: a body turns and falls about its pivot.
+    private static RigidBody BuildTorso(SceneObject body, Material skin, LevelLayers layers)
     {
-        var body = rig.CreateChild("Body");
-        body.Layer = layers.Ragdoll;
-        torso = body.AddComponent<RigidBody>();
-        torso.mass = 1f;
-        torso.constraints = BlockTemplates.Planar;
-        var shape = body.AddComponent<CapsuleCollider>();
-        shape.radius = 0.27f;
-        shape.height = 0.8f;
-        shape.center = new Vector3(0f, 0.48f, 0f);
-        MeshParts.Add(body, "Torso", PrimitiveMesh.Capsule, skin, new Vector3(0f, 0.48f, 0f), new Vector3(0.54f, 0.4f, 0.5f));
-        AddArm(body, "Left Arm", -1f, skin);
-        AddArm(body, "Right Arm", 1f, skin);
-        AddFoot(body, "Left Foot", -1f, materials.Shoe);
-        AddFoot(body, "Right Foot", 1f, materials.Shoe);
-        return body;
+        var torso = body.CreateChild("Torso");
+        torso.Transform.LocalPosition = new Vector3(0f, TorsoCentre, 0f);
+        var rigidBody = AddRagdollBody(torso, layers, 1f);
+        var shape = torso.AddComponent<CapsuleCollider>();
+        shape.radius = TorsoRadius;
+        shape.height = TorsoHeight;
+        MeshParts.Add(torso, "Belly", PrimitiveMesh.Capsule, skin, Vector3.Zero, new Vector3(TorsoRadius * 2f, TorsoHeight / 2f, 0.5f));
+        return rigidBody;
     }
 
-    // Arms hang from the shoulders; the pose driver swings them about the shoulder.
-    private static void AddArm(SceneObject body, string name, float side, Material skin)
+    private static RigidBody BuildHead(RigidBody torso, Material skin, LevelMaterials materials, LevelLayers layers)
     {
-        var shoulder = body.CreateChild(name);
-        shoulder.Transform.LocalPosition = new Vector3(side * 0.29f, 0.66f, 0f);
-        MeshParts.Add(shoulder, "Arm", PrimitiveMesh.Capsule, skin, new Vector3(0f, -0.17f, 0f), new Vector3(0.12f, 0.14f, 0.12f));
-    }
-
-    private static void AddFoot(SceneObject body, string name, float side, Material shoe)
-    {
-        var hip = body.CreateChild(name);
-        hip.Transform.LocalPosition = new Vector3(side * 0.12f, 0.2f, 0f);
-        MeshParts.Add(hip, "Shoe", PrimitiveMesh.Sphere, shoe, new Vector3(0f, -0.14f, 0.05f), new Vector3(0.17f, 0.13f, 0.24f));
-    }
-
-    private static RigidBody BuildHead(SceneObject rig, Material skin, LevelMaterials materials, LevelLayers layers, RigidBody torso)
-    {
-        var head = rig.CreateChild("Head");
-        head.Layer = layers.Ragdoll;
-        head.Transform.LocalPosition = new Vector3(0f, HeadCentre, 0f);
-        var body = head.AddComponent<RigidBody>();
-        body.mass = 0.4f;
-        body.constraints = BlockTemplates.Planar;
+        var head = torso.SceneObject.CreateChild("Head");
+        head.Transform.LocalPosition = new Vector3(0f, HeadCentre - TorsoCentre, 0f);
+        var rigidBody = AddRagdollBody(head, layers, 0.4f);
         head.AddComponent<SphereCollider>().radius = HeadRadius;
-        head.AddComponent<FixedJoint>().connectedBody = torso;
+        AddSocket(head, torso, new Vector3(0f, NeckHeight - HeadCentre, 0f), NeckSwing);
         MeshParts.Add(head, "Skull", PrimitiveMesh.Sphere, skin, Vector3.Zero, new Vector3(HeadRadius * 2f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -114,10 +110,54 @@ internal static class CharacterFactory
                 new Vector3(side * 0.12f, 0.06f, 0.22f), new Vector3(0.17f, 0.2f, 0.12f));
             MeshParts.Add(eye, "Pupil", PrimitiveMesh.Sphere, materials.Pupil, new Vector3(0f, -0.06f, 0.38f), new Vector3(0.6f, 0.62f, 0.5f));
         }
+        return rigidBody;
+    }
+
+    // The pose driver swings the shoulder while the character lives; the arm hangs from it and flops from it once dead.
+    private static Transform AddArm(RigidBody torso, string side, float sign, Material skin, LevelLayers layers, out RigidBody arm)
+    {
+        var shoulder = torso.SceneObject.CreateChild($"{side} Shoulder");
+        shoulder.Transform.LocalPosition = new Vector3(sign * ShoulderWidth, ShoulderHeight - TorsoCentre, 0f);
+        var limb = shoulder.CreateChild($"{side} Arm");
+        limb.Transform.LocalPosition = new Vector3(0f, -ArmDrop, 0f);
+        arm = AddRagdollBody(limb, layers, 0.1f);
+        var shape = limb.AddComponent<CapsuleCollider>();
+        shape.radius = ArmRadius;
+        shape.height = ArmLength;
+        AddSocket(limb, torso, new Vector3(0f, ArmDrop, 0f), ShoulderSwing);
+        MeshParts.Add(limb, "Sleeve", PrimitiveMesh.Capsule, skin, Vector3.Zero, new Vector3(ArmRadius * 2f, ArmLength / 2f, ArmRadius * 2f));
+        return shoulder.Transform;
+    }
+
+    // Feet are no bodies of their own: they stay on the torso when it falls.
+    private static Transform AddFoot(RigidBody torso, string name, float side, Material shoe)
+    {
+        var hip = torso.SceneObject.CreateChild(name);
+        hip.Transform.LocalPosition = new Vector3(side * 0.12f, HipHeight - TorsoCentre, 0f);
+        MeshParts.Add(hip, "Shoe", PrimitiveMesh.Sphere, shoe, new Vector3(0f, -0.14f, 0.05f), new Vector3(0.17f, 0.13f, 0.24f));
+        return hip.Transform;
+    }
+
+    // Ragdoll bodies meet only ground and blocks: never the character's own mover and volumes, nor each other.
+    private static RigidBody AddRagdollBody(SceneObject part, LevelLayers layers, float mass)
+    {
+        part.Layer = layers.Ragdoll;
+        var body = part.AddComponent<RigidBody>();
+        body.mass = mass;
+        body.isKinematic = true;
+        body.constraints = BlockTemplates.Planar;
         return body;
     }
 
-    private static FeedbackPlayer BuildDeathFeedback(SceneObject root, CharacterSetup setup, RigidBody torso)
+    private static void AddSocket(SceneObject part, RigidBody torso, Vector3 anchor, float swing)
+    {
+        var joint = part.AddComponent<BallSocketJoint>();
+        joint.connectedBody = torso;
+        joint.anchor = anchor;
+        joint.swingLimit = swing;
+    }
+
+    private static FeedbackPlayer BuildDeathFeedback(SceneObject root, CharacterSetup setup, PlayerCharacter character, RigidBody head)
     {
         var holder = root.CreateChild("Death Feedback");
         holder.Transform.LocalPosition = new Vector3(0f, HeadCentre, 0f);
@@ -129,7 +169,8 @@ internal static class CharacterFactory
         var burst = holder.AddComponent<InstantiateFeedback>();
         burst.template = setup.DeathBurst;
         var topple = holder.AddComponent<ToppleFeedback>();
-        topple.body = torso;
+        topple.character = character;
+        topple.head = head;
         player.feedbacks.Add(shake);
         player.feedbacks.Add(burst);
         player.feedbacks.Add(topple);

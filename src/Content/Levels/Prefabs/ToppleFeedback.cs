@@ -2,21 +2,26 @@ using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Feedback;
 using Drawbridge.Engine.Physics;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Levels.Prefabs;
 
-/// <summary>Tips a ragdoll over as it goes limp, so a dead character slumps instead of standing stiff.</summary>
+/// <summary>
+/// Knocks a dead character's head gently the way it was walking. A ragdoll that goes limp standing
+/// straight is balanced and would stay upright; the knock lets it slump under its own weight.
+/// </summary>
 public sealed class ToppleFeedback : Component, IFeedback
 {
-    public RigidBody? body;
-    public float spin = 5f;
-    public float hop = 1.5f;
+    public PlayerCharacter? character;
+    public RigidBody? head;
+
+    /// <summary>Sideways speed given to the head, units per second.</summary>
+    public float knock = 0.3f;
 
     public void Play(FeedbackPlayer player)
     {
-        if (body == null || body.IsKinematic) return;
-        var side = World.Random.Range(0, 2) == 0 ? -1f : 1f;
-        body.AngularVelocity = new Vector3(0f, 0f, side * spin);
-        body.Velocity = new Vector3(-side * 0.6f, hop, 0f);
+        if (character == null || head == null || head.IsKinematic) return;
+        var side = character.IsMovingRight ? 1f : -1f;
+        head.Velocity += new Vector3(side * knock, 0f, 0f);
     }
 }
