@@ -1,0 +1,49 @@
+using Drawbridge.Content.Entry;
+using Drawbridge.Content.Levels;
+using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Progression;
+
+namespace Drawbridge.Content.Tests.Levels;
+
+/// <summary>
+/// Plays an input script on the real game content, opened at a level as the executable's
+/// --level does, and hands out the shipped levels and their solution scripts.
+/// </summary>
+internal static class LevelPlay
+{
+    public const string SolutionExtension = ".solution";
+
+    /// <summary>Level numbers 1 … 10, for [Theory] tables.</summary>
+    public static TheoryData<int> Numbers
+    {
+        get
+        {
+            var numbers = new TheoryData<int>();
+            for (var level = 1; level <= EntryScene.LevelSequenceLength; level++) numbers.Add(level);
+            return numbers;
+        }
+    }
+
+    public static string SolutionPath(int level) =>
+        Path.Combine(LevelLibrary.Default.Directory, Path.ChangeExtension(LevelLibrary.FileName(level), SolutionExtension));
+
+    public static string Solution(int level) => File.ReadAllText(SolutionPath(level));
+
+    public static LevelDefinition Definition(int level)
+    {
+        var result = LevelLibrary.Default.Load(level);
+        return result.Level ?? throw new InvalidOperationException(result.Error!.ToString());
+    }
+
+    /// <summary>Starts the game at <paramref name="level"/> (as the shown number too) and runs the script to its end.</summary>
+    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(StoredKeys.CurrentLevel, level);
+        store.SetInt(StoredKeys.CurrentLevelContinues, level);
+        var player = new ScriptPlayer(store);
+        return (player.Play(script), player);
+    }
+}
