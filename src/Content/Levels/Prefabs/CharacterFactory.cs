@@ -195,7 +195,9 @@ internal static class CharacterFactory
         head.Transform.LocalPosition = new Vector3(0f, HeadCentre, 0f);
         var sphere = head.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
-        sphere.radius = HeadRadius + 0.1f;
+        // A little over the head, yet inside the distance at which a walker turns back from a drop,
+        // so a block falling down the notch beside it is no hit on the head.
+        sphere.radius = HeadRadius + 0.05f;
         head.AddComponent<PlayerCharacterHead>();
     }
 }
