@@ -99,6 +99,18 @@ public class LevelSolutionTests
         Assert.True(Vector3.Distance(pillarTop, walkers[1].Transform.Position) < 0.1f, $"the right walker left its pillar for {walkers[1].Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("click StartButton", false)]
+    [InlineData("click StartButton\npress 0.9 0.75\nmove 0.4 0.75\nrelease\nwait 1", true)]
+    public void Level_9s_far_shaft_is_only_on_the_screen_once_the_view_is_dragged_along(string script, bool onScreen)
+    {
+        var (result, player) = LevelPlay.Play(9, script);
+
+        Assert.True(result.Passed, result.Message);
+        var shaft = LevelGrid.Find(player.Host.World)!.TileToScreenPoint(17, 5);
+        Assert.Equal(onScreen, shaft.X > 0f && shaft.X < player.Host.World.ScreenSize.X);
+    }
+
     [Fact]
     public void Winning_level_10_opens_level_1_again_while_the_shown_number_goes_on_to_level_11()
     {
