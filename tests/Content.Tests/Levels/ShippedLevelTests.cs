@@ -11,7 +11,7 @@ public class ShippedLevelTests
     {
         { 1, "3,3 4,3" },
         { 2, "4,3" },
-        { 3, "4,4 4,3 4,2" },
+        { 3, "4,3 4,2 4,1" },
     };
 
     [Theory]
