@@ -39,7 +39,7 @@ public sealed class GameAssets
         Theme("Morning", "#8EC9F5", "#3D8BFF", "#FF5C8A"),
         Theme("Meadow", "#A8E6B8", "#2F7DE1", "#FF7A45"),
         Theme("Sunset", "#FFC3A0", "#6A5AE0", "#FF4F6D"),
-        Theme("Lagoon", "#8FE3E0", "#3560D8", "#FFB020"),
+        Theme("Lagoon", "#8FE3E0", "#3560D8", "#D9435F"),
         Theme("Dusk", "#C4B5F5", "#2E86DE", "#FF6B81"),
     ];
 

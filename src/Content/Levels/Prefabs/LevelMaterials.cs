@@ -30,7 +30,7 @@ public sealed class LevelMaterials
     public Material Background { get; }
     public Material Ground { get; } = new("Ground", Color.FromHex("#8A5A3C"));
     public Material Grass { get; } = new("Grass", Color.FromHex("#6CC24A"));
-    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.38f)) { Transparent = true, Unlit = true };
+    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.5f)) { Transparent = true, Unlit = true };
     public Material Block { get; } = new("Block", Color.FromHex("#FFB347"));
     public Material BlockFace { get; } = new("BlockFace", Color.FromHex("#FFD08A"));
     public Material LockedBlock { get; } = new("LockedBlock", Color.FromHex("#6B7280"));
