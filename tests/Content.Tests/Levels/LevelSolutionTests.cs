@@ -69,6 +69,25 @@ public class LevelSolutionTests
         Assert.All(player.Host.World.FindObjectsOfType<PlayerCharacter>(), walker => Assert.True(walker.IsAlive));
     }
 
+    // Level 2 is the second one a person plays: its step must go in whenever they get to draw it.
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.7)]
+    [InlineData(1.2)]
+    [InlineData(1.8)]
+    [InlineData(2.3)]
+    [InlineData(2.9)]
+    [InlineData(3.4)]
+    [InlineData(3.9)]
+    public void Level_2s_solution_wins_whenever_after_the_start_its_stroke_is_drawn(double delay)
+    {
+        var wait = $"click StartButton\nwait {delay.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        var (result, player) = LevelPlay.Play(2, LevelPlay.Solution(2).Replace("click StartButton", wait, StringComparison.Ordinal));
+
+        Assert.True(result.Passed, result.Message);
+        Assert.Equal(0, player.Host.LogCapture.Count("Die"));
+    }
+
     [Fact]
     public void A_long_stroke_across_the_stranded_walkers_column_drops_a_block_on_its_head_and_loses_level_10()
     {

@@ -10,7 +10,7 @@ public class ShippedLevelTests
     public static TheoryData<int, string> Solutions => new()
     {
         { 1, "3,3 4,3" },
-        { 2, "4,3" },
+        { 2, "5,2" },
         { 3, "4,3 4,2 4,1" },
     };
 

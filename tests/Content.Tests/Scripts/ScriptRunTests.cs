@@ -1,5 +1,7 @@
+using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Scripts;
 
@@ -40,6 +42,19 @@ public sealed class ScriptRunTests
 
         Assert.Equal(ScriptResult.FailedCode, result.ExitCode);
         Assert.Contains(message, result.Message);
+    }
+
+    [Fact]
+    public void A_stroke_over_a_tile_the_camera_has_not_brought_onto_the_screen_fails_naming_its_line_and_tile()
+    {
+        // Level 9's far shaft lies past the right edge until the view is dragged along.
+        var (result, player) = LevelPlay.Play(9, "click StartButton\nstroke 17,5\nexpect state Win within 20");
+
+        Assert.Equal(ScriptResult.FailedCode, result.ExitCode);
+        Assert.Contains("test.script:2: cannot stroke over tile 17,5: its screen point (", result.Message);
+        var screen = player.Host.World.ScreenSize;
+        Assert.Contains(FormattableString.Invariant($"lies outside the {screen.X:0}x{screen.Y:0} screen"), result.Message);
+        Assert.Empty(player.Host.World.FindObjectsOfType<Block>());
     }
 
     [Fact]

@@ -134,10 +134,22 @@ public sealed class ScriptRunner
             Fail(stroke, $"cannot stroke over tile {tile}: {problem}");
             return Outcome.Running;
         }
+        if (!IsOnScreen(point))
+        {
+            // No finger reaches a tile the camera has not brought into view.
+            Fail(stroke, $"cannot stroke over tile {tile}: its screen point ({Pixels(point.X)}, {Pixels(point.Y)}) lies outside the {Pixels(_world.ScreenSize.X)}x{Pixels(_world.ScreenSize.Y)} screen");
+            return Outcome.Running;
+        }
         if (_phase == 0) _input.Press(point);
         else _input.MovePointer(point);
         _phase++;
         return Outcome.Running;
+    }
+
+    private bool IsOnScreen(Vector2 point)
+    {
+        var screen = _world.ScreenSize;
+        return point.X >= 0f && point.Y >= 0f && point.X < screen.X && point.Y < screen.Y;
     }
 
     private Outcome Pointer(PointerCommand pointer)
@@ -196,6 +208,8 @@ public sealed class ScriptRunner
         Result = new ScriptResult(exitCode, message);
         OnFinished?.Invoke(Result);
     }
+
+    private static string Pixels(float pixels) => pixels.ToString("0", CultureInfo.InvariantCulture);
 
     private static string Seconds(float seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 }
