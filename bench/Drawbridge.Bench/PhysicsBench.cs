@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Physics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using MassInertiaUpdateMode = Jitter2.Dynamics.MassInertiaUpdateMode;
 using MotionType = Jitter2.Dynamics.MotionType;
-using Jitter2.LinearMath;
 
 namespace Drawbridge.Bench;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Drawbridge.Bench;
 
 var benches = typeof(IBench).Assembly.GetTypes()

@@ -4,7 +4,7 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
 
 namespace Drawbridge;

@@ -1,11 +1,11 @@
 using Drawbridge.Content.Levels.Prefabs;
-using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 

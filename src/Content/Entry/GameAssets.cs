@@ -3,7 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
-using Drawbridge.Game.Sound;
+using Drawbridge.Game.Settings;
 
 namespace Drawbridge.Content.Entry;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Scenes;
-using static Drawbridge.Content.UI.UiKit;
+using static Drawbridge.Content.UI.UIKit;
 
 namespace Drawbridge.Content.Entry;
 

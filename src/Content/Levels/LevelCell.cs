@@ -1,17 +1,5 @@
 namespace Drawbridge.Content.Levels;
 
-/// <summary>What fills one cell of a level map.</summary>
-public enum CellKind
-{
-    Empty,
-    Ground,
-    Tile,
-    LockedBlock,
-    Star,
-    Character,
-    JumpPad,
-}
-
 /// <summary>One cell: its kind, a character's facing, a pad's jump height.</summary>
 public readonly record struct LevelCell(CellKind Kind, bool FacingRight = true, float PadHeight = 0f)
 {

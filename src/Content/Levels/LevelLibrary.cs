@@ -6,7 +6,7 @@ namespace Drawbridge.Content.Levels;
 /// </summary>
 public sealed class LevelLibrary
 {
-    public const string FolderName = "levels";
+    public const string FolderName = "LevelData";
 
     public LevelLibrary(string directory)
     {

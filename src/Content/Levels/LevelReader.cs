@@ -3,7 +3,7 @@ namespace Drawbridge.Content.Levels;
 /// <summary>Reads a level file and checks its rules; a broken file gives an error, never an exception.</summary>
 public static class LevelReader
 {
-    /// <param name="file">The name errors show, for example "levels/level-01.json".</param>
+    /// <param name="file">The name errors show, for example "LevelData/level-01.json".</param>
     public static LevelLoadResult Read(string file, byte[] utf8)
     {
         var document = LevelFileParser.Parse(file, utf8, out var error);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Pooling;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
 
 namespace Drawbridge.Content.Levels;
 

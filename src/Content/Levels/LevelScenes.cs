@@ -1,5 +1,4 @@
 using Drawbridge.Engine;
-using Drawbridge.Engine.Scenes;
 
 namespace Drawbridge.Content.Levels;
 

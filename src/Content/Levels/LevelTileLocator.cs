@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels;
 

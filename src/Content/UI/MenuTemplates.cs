@@ -6,7 +6,7 @@ using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.PopUps;
-using static Drawbridge.Content.UI.UiKit;
+using static Drawbridge.Content.UI.UIKit;
 
 namespace Drawbridge.Content.UI;
 

@@ -1,7 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Scripting;
 

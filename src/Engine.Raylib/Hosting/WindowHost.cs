@@ -5,7 +5,7 @@ using Drawbridge.Engine.Raylib.Audio;
 using Drawbridge.Engine.Raylib.Input;
 using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
-using Drawbridge.Engine.Raylib.Ui;
+using Drawbridge.Engine.Raylib.UI;
 using Drawbridge.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -52,7 +52,7 @@ public sealed class WindowHost : IDisposable
         Fonts = new RaylibFonts(log);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
-        _renderers.Add(new RaylibUiRenderer(Fonts));
+        _renderers.Add(new RaylibUIRenderer(Fonts));
         _hadFocus = RL.IsWindowFocused();
         _wasMinimised = RL.IsWindowMinimized();
     }
@@ -161,6 +161,3 @@ public sealed class WindowHost : IDisposable
         RL.CloseWindow();
     }
 }
-
-/// <summary>No window could be opened: no display, or no OpenGL 3.3.</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);

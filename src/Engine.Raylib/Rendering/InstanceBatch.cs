@@ -1,8 +1,8 @@
 using System.Numerics;
 using Drawbridge.Engine.Rendering;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Drawbridge.Engine.Raylib.Rendering;
 

@@ -1,11 +1,5 @@
 namespace Drawbridge.Engine.Audio;
 
-/// <summary>One start of a clip, as a listener would have heard it.</summary>
-public readonly record struct AudioPlay(string ClipName, float Volume, float Pitch, bool Muted, bool Loop)
-{
-    public bool Audible => !Muted && Volume > 0f;
-}
-
 /// <summary>Plays nothing, keeps time, and records every start so tests can tell what would be heard.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {

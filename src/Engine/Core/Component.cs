@@ -2,6 +2,7 @@ using System.Collections;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Sequences;
+using Drawbridge.Engine.Timing;
 
 namespace Drawbridge.Engine;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Mathematics;
 
 namespace Drawbridge.Engine;
 

@@ -1,21 +1,27 @@
 using System.Numerics;
+using Drawbridge.Engine.Animation;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Input;
+using Drawbridge.Engine.Instantiation;
 using Drawbridge.Engine.Logging;
-using Drawbridge.Engine.Scenes;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Engine.Platform;
+using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Sequences;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Engine.Timing;
+using Drawbridge.Engine.Tweening;
+using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Engine;
 
 /// <summary>
 /// Everything one running game owns: its scenes and objects, time, input, log, store, audio and
 /// the per-frame systems. Hosts create one world and call <see cref="RunFrame"/> once a frame.
-/// Subsystems living in other files of this class (physics, tweens, UI) hook into the frame
-/// through the partial methods below.
+/// Every subsystem is made in the constructor and lives as long as the world.
 /// </summary>
-public sealed partial class World
+public sealed class World
 {
     private readonly Scene _persistentScene;
 
@@ -34,11 +40,15 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         SceneManager = new SceneManager(this);
+        Random = new RandomSource();
+        WebAddress = new WebAddress(Log, new SystemBrowserLauncher());
+        Rendering = new RenderRegistry(Time);
+        Animators = new AnimatorSystem();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        UI = new UISystem(this);
         _persistentScene = new Scene(this, "KeptAlive", -1) { IsLive = true };
         ActiveScene = new Scene(this, "Untitled", -1) { IsLive = true };
-        InitializePhysics();
-        InitializeTweens();
-        InitializeUi();
     }
 
     public GameTime Time { get; }
@@ -56,6 +66,26 @@ public sealed partial class World
     internal Scene PersistentScene => _persistentScene;
     internal Lifecycle Lifecycle { get; }
     internal SequenceRunner Sequences { get; }
+
+    /// <summary>The game's random numbers; seed it for repeatable runs.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
+    public WebAddress WebAddress { get; }
+
+    /// <summary>Cameras, lights, renderers, particle effects and debug shapes for the renderers to draw.</summary>
+    public RenderRegistry Rendering { get; }
+
+    internal AnimatorSystem Animators { get; }
+
+    /// <summary>Physics of this world: simulation, queries and trigger calls.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Makes and runs the tweens; they advance after the sequences, each frame.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The canvases, their layout, hit testing and pointer events.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Screen size in pixels, set by the host each frame.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -144,14 +174,15 @@ public sealed partial class World
     {
         Time.Advance(unscaledDeltaTime);
         Input.BeginFrame(InputSource);
-        DispatchPointerEvents();
+        UI.DispatchPointerEvents();
         Lifecycle.RunPendingStarts();
         StepFixed();
         Lifecycle.RunUpdates();
-        AdvanceAnimators();
+        // Poses follow the parameters the components set in this frame's updates.
+        Animators.Advance(Time.DeltaTime, Log);
         Sequences.Resume();
         SceneManager.AdvanceBackgroundLoads();
-        AdvanceTweens();
+        Tweens.Advance();
         Lifecycle.RunPendingDestroys();
         Audio.Tick(Time.UnscaledDeltaTime);
         Store.Commit();
@@ -160,8 +191,8 @@ public sealed partial class World
     private void StepFixed()
     {
         var steps = Time.ConsumeFixedSteps();
-        for (var i = 0; i < steps; i++) StepPhysics(Time.FixedDeltaTime);
-        SyncPhysicsPoses(Time.FixedStepAlpha);
+        for (var i = 0; i < steps; i++) Physics.Step(Time.FixedDeltaTime);
+        Physics.SyncPoses(Time.FixedStepAlpha);
     }
 
     /// <summary>Saves what is pending and tells components the application is quitting.</summary>
@@ -170,16 +201,4 @@ public sealed partial class World
         Application.RaiseQuit();
         Store.Commit();
     }
-
-    partial void InitializePhysics();
-    partial void InitializeTweens();
-    partial void InitializeUi();
-    partial void DispatchPointerEvents();
-    partial void StepPhysics(float fixedDeltaTime);
-    partial void SyncPhysicsPoses(float alpha);
-    partial void AdvanceTweens();
-    partial void AdvanceAnimators();
 }
-
-/// <summary>The outside services a world runs on; hosts supply real or test ones.</summary>
-public sealed record WorldServices(Log Log, IKeyValueStore Store, IAudioBackend Audio, IInputSource Input);

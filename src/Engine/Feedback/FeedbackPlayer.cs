@@ -1,11 +1,5 @@
 namespace Drawbridge.Engine.Feedback;
 
-/// <summary>One step of a feedback: a shake, an object switched on, an effect spawned.</summary>
-public interface IFeedback
-{
-    void Play(FeedbackPlayer player);
-}
-
 /// <summary>
 /// Plays an ordered list of feedback steps at once, in list order. Steps are usually components
 /// (on this object or elsewhere in the tree), so copies of a template play their own steps.

@@ -1,47 +1,7 @@
-using System.Numerics;
-
 namespace Drawbridge.Engine.Input;
-
-/// <summary>What the input looked like over one frame. Positions are screen pixels, origin bottom-left, y up.</summary>
-public struct InputFrame
-{
-    public Vector2 PointerPosition;
-    public bool PointerDown;
-    public bool PointerPressed;
-    public bool PointerReleased;
-    public KeySet KeysPressed;
-}
 
 /// <summary>Fills in each frame's input: a window's devices, or a script.</summary>
 public interface IInputSource
 {
     void Poll(ref InputFrame frame);
-}
-
-/// <summary>A set of keys without allocation.</summary>
-public struct KeySet
-{
-    private ulong _low;
-    private ulong _high;
-
-    public void Add(Key key)
-    {
-        var index = (int)key;
-        if (index < 64) _low |= 1UL << index;
-        else _high |= 1UL << (index - 64);
-    }
-
-    public readonly bool Contains(Key key)
-    {
-        var index = (int)key;
-        return index < 64 ? (_low & (1UL << index)) != 0 : (_high & (1UL << (index - 64))) != 0;
-    }
-
-    public readonly bool IsEmpty => _low == 0 && _high == 0;
-
-    public void Clear()
-    {
-        _low = 0;
-        _high = 0;
-    }
 }

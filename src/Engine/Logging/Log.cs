@@ -1,19 +1,5 @@
 namespace Drawbridge.Engine.Logging;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
-public interface ILogSink
-{
-    void Write(in LogEntry entry);
-}
-
 /// <summary>The engine's log: messages (which may carry rich-text tags) go to every sink.</summary>
 public sealed class Log
 {

@@ -69,11 +69,3 @@ public static class RichText
         public void Tag(string name, string? value) => Result.Append(_replace(name, value));
     }
 }
-
-/// <summary>Receives what <see cref="RichText.Scan{TVisitor}"/> finds.</summary>
-internal interface IRichTextVisitor
-{
-    void Text(string text, int start, int length);
-
-    void Tag(string name, string? value);
-}

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Drawbridge.Engine;
+namespace Drawbridge.Engine.Mathematics;
 
 /// <summary>Euler and look rotations. Euler angles are degrees applied z, then x, then y.</summary>
 public static class Rotations

@@ -1,13 +1,6 @@
-using System.Diagnostics;
 using Drawbridge.Engine.Logging;
 
 namespace Drawbridge.Engine.Platform;
-
-/// <summary>Opens an address outside the game, typically in the system browser.</summary>
-public interface IUrlLauncher
-{
-    void Launch(Uri address);
-}
 
 /// <summary>
 /// Opens web addresses. Only absolute http and https addresses with a host go to the launcher;
@@ -55,35 +48,4 @@ public sealed class WebAddress
         uri = parsed;
         return true;
     }
-}
-
-/// <summary>
-/// Opens an address in the system browser through the platform's opener (xdg-open, open or
-/// explorer), started directly with the address as its single argument, never through a shell.
-/// </summary>
-public sealed class SystemBrowserLauncher : IUrlLauncher
-{
-    public void Launch(Uri address)
-    {
-        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        using var process = Process.Start(start);
-    }
-
-    private static string Opener()
-    {
-        if (OperatingSystem.IsWindows()) return "explorer.exe";
-        if (OperatingSystem.IsMacOS()) return "open";
-        return "xdg-open";
-    }
-}
-
-/// <summary>Keeps the addresses it was asked to open instead of opening them: tests and headless runs.</summary>
-public sealed class RecordingUrlLauncher : IUrlLauncher
-{
-    private readonly List<Uri> _opened = new();
-
-    public IReadOnlyList<Uri> Opened => _opened;
-
-    public void Launch(Uri address) => _opened.Add(address);
 }

@@ -1,11 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Drawbridge.Engine.Timing;
 
 namespace Drawbridge.Engine.Rendering;
-
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);
-
-public readonly record struct DebugSphere(Vector3 Center, float Radius, Color Color);
 
 /// <summary>
 /// Lines, rays and wire spheres that code draws for one frame. Shapes added during a frame are

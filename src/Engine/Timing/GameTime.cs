@@ -1,4 +1,4 @@
-namespace Drawbridge.Engine;
+namespace Drawbridge.Engine.Timing;
 
 /// <summary>
 /// Frame time and time since start, scaled by <see cref="TimeScale"/> (0 stands still), with

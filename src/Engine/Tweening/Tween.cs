@@ -1,15 +1,5 @@
 namespace Drawbridge.Engine.Tweening;
 
-/// <summary>How a looping tween starts its next cycle.</summary>
-public enum LoopType
-{
-    /// <summary>Every cycle runs from the start value to the end value.</summary>
-    Restart,
-
-    /// <summary>Cycles alternate: start to end, then end back to start.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// A value animated over time: after its delay it runs for its duration along its easing curve,
 /// as many cycles as its loop count (-1: without end), then calls its completion callback.

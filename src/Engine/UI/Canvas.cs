@@ -26,7 +26,7 @@ public sealed class Canvas : Component
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
 
-    internal UiFrame RootFrame => UiFrame.Root(Size, ScaleFactor);
+    internal UIFrame RootFrame => UIFrame.Root(Size, ScaleFactor);
 
     public static float ScaleFor(Vector2 screenSize, Vector2 referenceResolution)
     {
@@ -35,7 +35,7 @@ public sealed class Canvas : Component
         return scale > 0f ? scale : 1f;
     }
 
-    protected internal override void OnEnable() => World.Ui.Register(this);
+    protected internal override void OnEnable() => World.UI.Register(this);
 
-    protected internal override void OnDisable() => World.Ui.Unregister(this);
+    protected internal override void OnDisable() => World.UI.Unregister(this);
 }

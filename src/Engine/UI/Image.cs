@@ -1,14 +1,5 @@
 namespace Drawbridge.Engine.UI;
 
-public enum ImageFill
-{
-    /// <summary>The whole rectangle is drawn.</summary>
-    None,
-
-    /// <summary>Only the left <see cref="Image.fillAmount"/> of the width is drawn: progress bars.</summary>
-    Horizontal,
-}
-
 /// <summary>A coloured rectangle with optionally rounded corners, or a sprite tinted by the colour.</summary>
 public sealed class Image : Graphic
 {

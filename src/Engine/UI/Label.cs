@@ -1,19 +1,4 @@
-using Drawbridge.Engine.Rendering;
-
 namespace Drawbridge.Engine.UI;
-
-public enum TextAlignment
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Center,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
 
 /// <summary>
 /// Text in its element's rectangle. Rich text (&lt;color=…&gt;, &lt;b&gt;) colours and bolds parts of
@@ -67,6 +52,3 @@ public sealed class Label : Graphic
         RichTextRuns.Parse(text, richText, _runs);
     }
 }
-
-/// <summary>A stretch of label text in one style on one line. A null colour means the label's own colour.</summary>
-public readonly record struct TextRun(string Text, Color? Color, bool Bold, int Line);

@@ -47,10 +47,10 @@ public sealed class UIRect : Component
         sizeDelta = new Vector2(-(left + right), -(bottom + top));
     }
 
-    private UiFrame ParentFrame() => Transform.Parent == null ? ScreenFrame(World) : FrameOf(Transform.Parent);
+    private UIFrame ParentFrame() => Transform.Parent == null ? ScreenFrame(World) : FrameOf(Transform.Parent);
 
     /// <summary>The frame of any transform: a root canvas spans the screen; plain objects take their parent's frame.</summary>
-    internal static UiFrame FrameOf(Transform transform)
+    internal static UIFrame FrameOf(Transform transform)
     {
         var obj = transform.SceneObject;
         var canvas = obj.GetComponent<Canvas>();
@@ -60,5 +60,5 @@ public sealed class UIRect : Component
         return rect == null ? parentFrame : parentFrame.Child(rect);
     }
 
-    private static UiFrame ScreenFrame(World world) => UiFrame.Root(world.ScreenSize, 1f);
+    private static UIFrame ScreenFrame(World world) => UIFrame.Root(world.ScreenSize, 1f);
 }

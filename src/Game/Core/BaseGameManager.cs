@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Animation;
 using Drawbridge.Engine.Feedback;
+using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Sequences;

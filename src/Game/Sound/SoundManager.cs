@@ -1,5 +1,6 @@
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
+using Drawbridge.Game.Settings;
 
 namespace Drawbridge.Game.Sound;
 

@@ -4,6 +4,7 @@ using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Drawbridge.Content.Tests.Fixtures;
-using Drawbridge.Engine.Pooling;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Gameplay;

@@ -2,8 +2,8 @@ using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Debug.Scripting;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Levels;
 

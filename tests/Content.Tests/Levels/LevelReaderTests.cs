@@ -5,7 +5,7 @@ namespace Drawbridge.Content.Tests.Levels;
 
 public class LevelReaderTests
 {
-    private const string File = "levels/test.json";
+    private const string File = "LevelData/test.json";
 
     [Fact]
     public void A_valid_file_gives_its_cells_in_tile_coordinates_from_the_bottom_left()
@@ -45,7 +45,7 @@ public class LevelReaderTests
     [Fact]
     public void A_file_without_a_title_is_named_after_itself()
     {
-        var result = LevelReader.Read("levels/level-07.json", """{"camera":{"clamp":[0,0]},"map":["#..","><="]}""");
+        var result = LevelReader.Read("LevelData/level-07.json", """{"camera":{"clamp":[0,0]},"map":["#..","><="]}""");
         Assert.Equal("level-07", result.Level!.Title);
     }
 
@@ -97,9 +97,9 @@ public class LevelReaderTests
     [Fact]
     public void A_missing_file_is_refused_not_thrown()
     {
-        var result = LevelReader.ReadFile(Path.Combine(Path.GetTempPath(), "no-such-level.json"), "levels/level-99.json");
+        var result = LevelReader.ReadFile(Path.Combine(Path.GetTempPath(), "no-such-level.json"), "LevelData/level-99.json");
         Assert.Equal(LevelRules.Unreadable, result.Error!.Rule);
-        Assert.Equal("levels/level-99.json", result.Error.File);
+        Assert.Equal("LevelData/level-99.json", result.Error.File);
     }
 
     [Fact]

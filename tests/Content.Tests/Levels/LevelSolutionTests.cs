@@ -1,8 +1,8 @@
 using System.Numerics;
 using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Debug.Scripting;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.UI.Menus;
 
 namespace Drawbridge.Content.Tests.Levels;

@@ -1,7 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Engine.Hosting;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Levels;
 

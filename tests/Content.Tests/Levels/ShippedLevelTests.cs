@@ -76,7 +76,7 @@ public class ShippedLevelTests
 
             Assert.True(failed.Failed);
             Assert.Equal("Level 1", host.World.SceneManager.ActiveSceneName);
-            Assert.True(host.LogCapture.Contains("levels/level-02.json:3:20: '?' is not a map cell", Engine.Logging.LogLevel.Error));
+            Assert.True(host.LogCapture.Contains("LevelData/level-02.json:3:20: '?' is not a map cell", Engine.Logging.LogLevel.Error));
             Assert.Contains("[map-cell]", failed.Error);
         }
         finally

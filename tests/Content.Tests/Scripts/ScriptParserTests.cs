@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine.Input;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Scripts;
 

@@ -2,8 +2,8 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Debug.Scripting;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Scripts;

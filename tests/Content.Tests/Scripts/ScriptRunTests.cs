@@ -1,7 +1,7 @@
 using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Debug.Scripting;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Scripts;
 

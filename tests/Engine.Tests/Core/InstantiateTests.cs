@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Tests.Support;
 
 namespace Drawbridge.Engine.Tests.Core;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Mathematics;
 
 namespace Drawbridge.Engine.Tests.Core;
 

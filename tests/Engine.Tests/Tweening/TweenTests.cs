@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Tests.Support;
 using Drawbridge.Engine.Tweening;
 

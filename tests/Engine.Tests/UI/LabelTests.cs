@@ -19,7 +19,7 @@ public class LabelTests
     [MemberData(nameof(RichCases))]
     public void Rich_text_is_cut_into_styled_runs_per_line(string text, string[] expected)
     {
-        var label = new UiFixture().Canvas.SceneObject.AddComponent<Label>();
+        var label = new UIFixture().Canvas.SceneObject.AddComponent<Label>();
         label.text = text;
 
         Assert.Equal(expected, Describe(label.Runs));
@@ -28,7 +28,7 @@ public class LabelTests
     [Fact]
     public void Plain_labels_keep_tags_as_text_and_changes_are_parsed_again()
     {
-        var label = new UiFixture().Canvas.SceneObject.AddComponent<Label>();
+        var label = new UIFixture().Canvas.SceneObject.AddComponent<Label>();
         label.text = "<b>X1</b>";
         Assert.Equal(new[] { "X1|-|b|0" }, Describe(label.Runs));
 
@@ -44,7 +44,7 @@ public class LabelTests
     [Fact]
     public void Fill_amount_is_clamped_and_only_horizontal_fills_cut_the_image()
     {
-        var image = new UiFixture().Canvas.SceneObject.AddComponent<Image>();
+        var image = new UIFixture().Canvas.SceneObject.AddComponent<Image>();
         image.FillAmount = 1.7f;
         Assert.Equal(1f, image.FillAmount);
         image.FillAmount = 0.25f;

@@ -13,7 +13,7 @@ public class LayoutTests
     [InlineData(270, 960, 0.25f)]
     public void Canvas_scale_keeps_the_whole_reference_area_visible(float width, float height, float expected)
     {
-        var ui = new UiFixture(width, height);
+        var ui = new UIFixture(width, height);
 
         Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
         var size = ui.Canvas.Size;
@@ -23,7 +23,7 @@ public class LayoutTests
     [Fact]
     public void Anchored_element_sits_at_its_anchor_with_pivot_and_offset()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var rect = ui.Element("Badge", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
         rect.pivot = new Vector2(1, 1);
 
@@ -34,7 +34,7 @@ public class LayoutTests
     [Fact]
     public void Stretched_element_follows_the_window_with_its_margins()
     {
-        var ui = new UiFixture(1080, 1920);
+        var ui = new UIFixture(1080, 1920);
         var bar = ui.Element("Bar", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         bar.Stretch(left: 40, bottom: 100, right: 60, top: 20);
 
@@ -50,7 +50,7 @@ public class LayoutTests
     [Fact]
     public void Local_scale_scales_the_element_and_its_children_about_the_pivot()
     {
-        var ui = new UiFixture(1080, 1920);
+        var ui = new UIFixture(1080, 1920);
         var parent = ui.Element("Parent", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
         var child = ui.Element("Child", new Vector2(1, 1), Vector2.Zero, new Vector2(100, 100), parent.SceneObject);
         child.pivot = new Vector2(1, 1);
@@ -65,7 +65,7 @@ public class LayoutTests
     [Fact]
     public void Setting_the_size_keeps_the_anchors()
     {
-        var ui = new UiFixture(1080, 1920);
+        var ui = new UIFixture(1080, 1920);
         var rect = ui.Element("Half", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         rect.anchorMin = new Vector2(0, 0);
         rect.anchorMax = new Vector2(0.5f, 1);
@@ -79,7 +79,7 @@ public class LayoutTests
     [Fact]
     public void Draw_order_follows_sibling_order_and_canvas_sort_order_and_skips_hidden_parts()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var back = ui.Panel("Back", Vector2.Zero, new Vector2(100, 100));
         var front = ui.Panel("Front", Vector2.Zero, new Vector2(100, 100));
         var hidden = ui.Panel("Hidden", Vector2.Zero, new Vector2(100, 100));
@@ -94,34 +94,34 @@ public class LayoutTests
         under.sortOrder = -1;
         var floor = ui.Panel("Floor", Vector2.Zero, new Vector2(50, 50), under.SceneObject);
 
-        ui.World.Ui.Layout();
+        ui.World.UI.Layout();
         Assert.Equal(new Graphic[] { floor, back, front, cover }, Drawn(ui));
 
         back.Transform.SetAsLastSibling();
-        ui.World.Ui.Layout();
+        ui.World.UI.Layout();
         Assert.Equal(new Graphic[] { floor, front, back, cover }, Drawn(ui));
     }
 
     [Fact]
     public void Canvas_group_opacity_multiplies_down_the_tree()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var outer = ui.Panel("Outer", Vector2.Zero, new Vector2(300, 300));
         outer.SceneObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var inner = ui.Panel("Inner", Vector2.Zero, new Vector2(100, 100), outer.SceneObject);
         inner.SceneObject.AddComponent<CanvasGroup>().alpha = 0.5f;
 
-        ui.World.Ui.Layout();
+        ui.World.UI.Layout();
 
-        var items = ui.World.Ui.DrawItems;
+        var items = ui.World.UI.DrawItems;
         Assert.Equal(0.5f, items[0].Alpha);
         Assert.Equal(0.25f, items[1].Alpha);
         Assert.Equal(0.5f, items[1].UniformScale);
     }
 
-    private static Graphic[] Drawn(UiFixture ui)
+    private static Graphic[] Drawn(UIFixture ui)
     {
-        var items = ui.World.Ui.DrawItems;
+        var items = ui.World.UI.DrawItems;
         var result = new Graphic[items.Count];
         for (var i = 0; i < items.Count; i++) result[i] = items[i].Graphic;
         return result;

@@ -11,7 +11,7 @@ public class PointerTests
     [Fact]
     public void A_tap_on_a_button_clicks_it_once()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Play", Vector2.Zero, Size);
         var clicks = 0;
         button.OnClick += () => clicks++;
@@ -27,7 +27,7 @@ public class PointerTests
     [InlineData(300f, 0f)] // pressed off the button, released on it
     public void Press_and_release_must_both_be_on_the_button(float pressX, float releaseX)
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Play", Vector2.Zero, Size);
         var clicks = 0;
         button.OnClick += () => clicks++;
@@ -43,7 +43,7 @@ public class PointerTests
     [Fact]
     public void Press_and_release_in_one_frame_still_clicks()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Play", Vector2.Zero, Size);
         var clicks = 0;
         button.OnClick += () => clicks++;
@@ -58,7 +58,7 @@ public class PointerTests
     [Fact]
     public void The_topmost_element_takes_the_hit_and_sibling_order_decides_it()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var lower = ui.ButtonAt("Lower", Vector2.Zero, Size);
         var upper = ui.ButtonAt("Upper", Vector2.Zero, Size);
         var hits = new List<string>();
@@ -75,7 +75,7 @@ public class PointerTests
     [Fact]
     public void Canvas_groups_gate_clicks_and_pointer_hits()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var below = ui.ButtonAt("Below", Vector2.Zero, Size);
         var panel = ui.Panel("Panel", Vector2.Zero, new Vector2(400, 400));
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
@@ -101,7 +101,7 @@ public class PointerTests
     [Fact]
     public void Hidden_and_non_interactable_buttons_do_not_click()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Play", Vector2.Zero, Size);
         var clicks = 0;
         button.OnClick += () => clicks++;
@@ -118,7 +118,7 @@ public class PointerTests
     [Fact]
     public void Pointer_over_ui_counts_pointer_targets_only()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var title = ui.Element("Title", new Vector2(0.5f, 0.5f), new Vector2(0, 400), Size).SceneObject.AddComponent<Label>();
         title.text = "Drawbridge";
         ui.Panel("Panel", Vector2.Zero, Size);
@@ -130,13 +130,13 @@ public class PointerTests
         ui.Host.Input.MovePointer(ui.Screen(new Vector2(0, 400))); // over the label, which lets the pointer through
         ui.Host.RunFrame();
         Assert.False(ui.World.Input.IsPointerOverUI);
-        Assert.Null(ui.World.Ui.Raycast(ui.Screen(new Vector2(0, 400))));
+        Assert.Null(ui.World.UI.Raycast(ui.Screen(new Vector2(0, 400))));
     }
 
     [Fact]
     public void Button_tints_show_hover_press_and_disabled()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Play", Vector2.Zero, Size);
         var image = (Image)button.targetGraphic!;
         var centre = ui.Screen(Vector2.Zero);
@@ -162,7 +162,7 @@ public class PointerTests
     [Fact]
     public void Drag_events_carry_the_press_position_and_the_current_position()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var area = ui.Panel("Area", Vector2.Zero, new Vector2(800, 800)).SceneObject.AddComponent<DragRecorder>();
         var start = ui.Screen(Vector2.Zero);
 
@@ -189,7 +189,7 @@ public class PointerTests
     [Fact]
     public void A_drag_taken_by_a_parent_cancels_the_click_of_the_button_it_began_on()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var list = ui.Panel("List", Vector2.Zero, new Vector2(800, 800)).SceneObject.AddComponent<DragRecorder>();
         var button = ui.ButtonAt("Item", Vector2.Zero, Size, list.SceneObject);
         var clicks = 0;
@@ -210,7 +210,7 @@ public class PointerTests
     [Fact]
     public void A_throwing_click_handler_is_logged_and_the_frame_goes_on()
     {
-        var ui = new UiFixture();
+        var ui = new UIFixture();
         var button = ui.ButtonAt("Broken", Vector2.Zero, Size);
         button.OnClick += () => throw new InvalidOperationException("boom");
         var later = ui.World.CreateObject("Later").AddComponent<FrameCounter>();

@@ -125,16 +125,16 @@ public sealed class GameManagerStartUpTests
         var fixture = new GameFixture();
         fixture.Settings.debugMode = debugMode;
         var manager = fixture.Start();
-        var firstUi = manager.UIManager;
-        Assert.True(firstUi.IsSetUp);
-        Assert.Equal(GameFixture.EntryScene, firstUi.SceneObject.Scene!.Name);
+        var firstUI = manager.UIManager;
+        Assert.True(firstUI.IsSetUp);
+        Assert.Equal(GameFixture.EntryScene, firstUI.SceneObject.Scene!.Name);
 
         manager.LoadGameFromSplashScreen("Level 3");
         Assert.True(fixture.Host.RunUntil(() => fixture.World.SceneManager.ActiveSceneName == "Level 3", 10));
 
         var ui = Assert.Single(fixture.World.FindObjectsOfType<UIManager>());
-        Assert.NotSame(firstUi, ui);
-        Assert.True(firstUi.IsDestroyed);
+        Assert.NotSame(firstUI, ui);
+        Assert.True(firstUI.IsDestroyed);
         Assert.True(ui.IsSetUp);
         Assert.Same(ui, manager.UIManager);
         Assert.Equal("Level 3", ui.SceneObject.Scene!.Name);

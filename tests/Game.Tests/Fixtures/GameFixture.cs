@@ -7,6 +7,7 @@ using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scenes;
+using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 
@@ -31,7 +32,7 @@ internal sealed class GameFixture
             var name = $"Level {level}";
             World.Scenes.Register(name, scene => scene.CreateObject(name + " ground"));
         }
-        UiTemplate = World.CreateTemplate("UI Root").AddComponent<UIManager>();
+        UITemplate = World.CreateTemplate("UI Root").AddComponent<UIManager>();
         Shop.items.AddRange([FreeItem, CheapItem, DearItem]);
         Money.sfxSound = MoneySound;
     }
@@ -42,7 +43,7 @@ internal sealed class GameFixture
     public NullAudioBackend Audio => Host.Audio;
 
     public GameSettings Settings { get; } = new() { contentName = GameSettings.ResourceName };
-    public UIManager UiTemplate { get; }
+    public UIManager UITemplate { get; }
 
     public SettingsValue AmbientSetting { get; } = new() { contentName = "AmbientSound" };
     public SettingsValue SfxSetting { get; } = new() { contentName = "SoundEffects" };
@@ -111,7 +112,7 @@ internal sealed class GameFixture
     {
         var root = scene.CreateObject("GameManager");
         var manager = root.AddComponent<GameManager>();
-        manager.uiManagerPrefab = UiTemplate;
+        manager.uiManagerPrefab = UITemplate;
         var parts = new GameObjects(
             root,
             manager,

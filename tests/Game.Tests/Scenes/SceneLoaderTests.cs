@@ -15,7 +15,7 @@ public sealed class SceneLoaderTests
     [Fact]
     public void A_background_load_covers_fills_the_bar_from_zero_and_uncovers_after_the_new_root_is_made()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.World.Scenes.Register("Slow", SlowScene);
         var manager = rig.Fixture.Start();
         rig.Bar.fillAmount = 0.6f;
@@ -31,7 +31,7 @@ public sealed class SceneLoaderTests
             var fill = MathF.Round(rig.Bar.fillAmount, 3);
             if (fills.Count == 0 ? fill != 0f : fills[^1] == fill) continue; // covering, or no new value
             fills.Add(fill);
-            blockedWhileLoading &= rig.Cover.blocksRaycasts && rig.Fixture.World.Ui.IsOverUi(new Vector2(10, 10));
+            blockedWhileLoading &= rig.Cover.blocksRaycasts && rig.Fixture.World.UI.IsOverUI(new Vector2(10, 10));
         }
 
         Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.75f, 1f }, fills);
@@ -46,9 +46,9 @@ public sealed class SceneLoaderTests
     [Fact]
     public void A_scene_that_does_not_exist_is_reported_and_the_screen_is_uncovered_on_a_usable_game()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
-        var ui = rig.Ui;
+        var ui = rig.UI;
 
         manager.SceneLoader.LoadLevel("Level 99");
         rig.Fixture.Host.RunSeconds(2f);
@@ -64,7 +64,7 @@ public sealed class SceneLoaderTests
     [Fact]
     public void A_load_begun_while_paused_resumes_the_game_and_completes()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = StartInLevel(rig, 1);
         manager.StartGame();
         manager.SetPause(true);
@@ -81,7 +81,7 @@ public sealed class SceneLoaderTests
     [Fact]
     public void Loading_by_build_index_is_immediate_and_touches_neither_cover_nor_bar()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         rig.Bar.fillAmount = 0.6f;
 
@@ -94,7 +94,7 @@ public sealed class SceneLoaderTests
     [Fact]
     public void Restarting_after_a_win_reloads_the_level_just_won()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.Memory.SetInt(StoredKeys.CurrentLevel, 2);
         var manager = StartInLevel(rig, 2);
         manager.StartGame();
@@ -115,7 +115,7 @@ public sealed class SceneLoaderTests
     [InlineData(BaseGameState.Lose)]
     public void The_r_key_restarts_the_current_level_in_any_state(BaseGameState state)
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = StartInLevel(rig, 1);
         if (state != BaseGameState.StartMenu) manager.StartGame();
         if (state == BaseGameState.Lose) manager.Lose();
@@ -132,7 +132,7 @@ public sealed class SceneLoaderTests
     [Fact]
     public void Without_debug_mode_the_r_key_does_nothing()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = StartInLevel(rig, 1);
         manager.StartGame();
         GameSettings.UseDebugMode = false;
@@ -149,7 +149,7 @@ public sealed class SceneLoaderTests
         Assert.Equal(BaseGameState.InGame, manager.CurrentBaseState);
     }
 
-    private static GameManager StartInLevel(UiRig rig, int level)
+    private static GameManager StartInLevel(UIRig rig, int level)
     {
         var manager = rig.Fixture.Start();
         manager.LoadGameFromSplashScreen(rig.Fixture.World.Scenes.IndexOf($"Level {level}"));

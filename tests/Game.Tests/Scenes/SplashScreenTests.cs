@@ -11,7 +11,7 @@ public sealed class SplashScreenTests
     [Fact]
     public void It_opens_the_stored_level_behind_the_transition()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.World.Scenes.Register("Level 7", scene => scene.CreateObject("Level 7 ground"));
         rig.Fixture.Memory.SetInt(StoredKeys.CurrentLevel, 7);
         rig.Fixture.World.Scenes.Register("Splash entry", scene => BuildEntry(rig.Fixture, scene, openCurrentLevel: true));
@@ -30,7 +30,7 @@ public sealed class SplashScreenTests
     [Fact]
     public void With_the_current_level_off_it_loads_its_scene_at_once_without_the_bar()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.World.Scenes.Register("Plain entry", scene => BuildEntry(rig.Fixture, scene, openCurrentLevel: false, loadLevelName: "Level 2"));
         rig.Fixture.Configure += parts => parts.Loader.sliderFillImage!.fillAmount = 0.3f;
 

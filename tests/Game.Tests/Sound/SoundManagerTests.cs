@@ -1,6 +1,7 @@
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.Tests.Fixtures;
 

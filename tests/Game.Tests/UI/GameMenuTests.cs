@@ -73,11 +73,11 @@ public sealed class GameMenuTests
     [InlineData(0.75f, "X0.75")]
     public void Speeds_are_written_as_plain_decimals(float speed, string text) => Assert.Equal(text, GameMenu.SpeedText(speed));
 
-    private static GameMenu Live(UiRig rig) => (GameMenu)rig.Menus.GetMenu(MenuType.Game)!;
+    private static GameMenu Live(UIRig rig) => (GameMenu)rig.Menus.GetMenu(MenuType.Game)!;
 
-    private static UiRig Build()
+    private static UIRig Build()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var world = rig.Fixture.World;
         world.Scenes.Register(SpeedLevel, scene =>
         {
@@ -92,12 +92,12 @@ public sealed class GameMenuTests
         button.AddComponent<UIRect>().Place(new Vector2(1, 1), new Vector2(-100, -100), new Vector2(150, 100));
         button.AddComponent<Image>();
         template.timeButton = button.AddComponent<Button>();
-        var menus = rig.Fixture.UiTemplate.GetComponentInChildren<MenuManager>(includeInactive: true)!;
+        var menus = rig.Fixture.UITemplate.GetComponentInChildren<MenuManager>(includeInactive: true)!;
         menus.allMenusPrefabs[1] = template;
         return rig;
     }
 
-    private static GameManager StartIn(UiRig rig, string scene)
+    private static GameManager StartIn(UIRig rig, string scene)
     {
         var manager = rig.Fixture.Start();
         manager.LoadGameFromSplashScreen(rig.Fixture.World.Scenes.IndexOf(scene));

@@ -1,4 +1,3 @@
-using Drawbridge.Game.Core;
 using Drawbridge.Game.Tests.Fixtures;
 using Drawbridge.Game.UI.Menus;
 
@@ -9,7 +8,7 @@ public sealed class MenuTests
     [Fact]
     public void Set_up_creates_every_menu_hidden_and_then_shows_the_start_menu()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.Start();
 
         Assert.Equal("Start:open", Shown(rig));
@@ -38,7 +37,7 @@ public sealed class MenuTests
     [MemberData(nameof(Flows))]
     public void Each_state_shows_its_menu_on_top_and_hides_only_the_start_menu(string[] steps, string expected)
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
 
         for (var i = 0; i < steps.Length; i++)
@@ -50,7 +49,7 @@ public sealed class MenuTests
                 case "win": manager.Win(); break;
                 case "lose": manager.Lose(); break;
                 case "restart": manager.RestartCurrentLevel(); break;
-                case "reset": rig.Ui.Reset(); break;
+                case "reset": rig.UI.Reset(); break;
             }
         }
 
@@ -60,7 +59,7 @@ public sealed class MenuTests
     [Fact]
     public void The_start_menu_fades_out_over_a_quarter_second_and_then_deactivates()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         var start = rig.MenuOf(MenuType.Start);
 
@@ -84,7 +83,7 @@ public sealed class MenuTests
     [Fact]
     public void Showing_a_fading_menu_again_keeps_it_shown()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         var start = rig.MenuOf(MenuType.Start);
 
@@ -100,7 +99,7 @@ public sealed class MenuTests
     [Fact]
     public void A_menu_destroyed_while_fading_never_runs_the_fade_end()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         var start = rig.MenuOf(MenuType.Start);
         manager.StartGame();
@@ -114,7 +113,7 @@ public sealed class MenuTests
         Assert.DoesNotContain(rig.Fixture.Host.LogCapture.Entries, e => e.Level == Drawbridge.Engine.Logging.LogLevel.Error);
     }
 
-    private static string Shown(UiRig rig)
+    private static string Shown(UIRig rig)
     {
         var parts = new List<string>();
         foreach (var child in rig.Menus.Transform.Children)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI.Animations;

@@ -11,9 +11,9 @@ public sealed class UIManagerTests
     [Fact]
     public void Each_ui_root_is_set_up_once_and_a_scene_load_brings_a_fresh_one()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         rig.Fixture.Start();
-        var first = rig.Ui;
+        var first = rig.UI;
 
         first.SetUp();
         first.SetUp();
@@ -29,9 +29,9 @@ public sealed class UIManagerTests
         rig.Fixture.Host.RunFrame();
 
         Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, rig.Ui);
-        Assert.True(rig.Ui.IsSetUp);
-        Assert.Equal("Level 1", rig.Ui.SceneObject.Scene!.Name);
+        Assert.NotSame(first, rig.UI);
+        Assert.True(rig.UI.IsSetUp);
+        Assert.Equal("Level 1", rig.UI.SceneObject.Scene!.Name);
         Assert.Equal(4, rig.Menus.Transform.ChildCount);
     }
 
@@ -39,7 +39,7 @@ public sealed class UIManagerTests
     public void A_root_without_a_menu_or_pop_up_manager_warns_and_sets_up_what_it_has()
     {
         var fixture = new GameFixture();
-        fixture.UiTemplate.SceneObject.CreateChild("Menus").AddComponent<MenuManager>();
+        fixture.UITemplate.SceneObject.CreateChild("Menus").AddComponent<MenuManager>();
         fixture.Start();
 
         Assert.True(fixture.Host.LogCapture.Contains("has no pop-up manager", LogLevel.Warning));
@@ -70,7 +70,7 @@ public sealed class UIManagerTests
     [MemberData(nameof(Actions))]
     public void Every_action_plays_the_click_first_and_then_does_its_row(MenuActionButtonType action, string expected)
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         rig.Fixture.Parts.Levels.useLevelScene = true;
         var sounds = rig.Fixture.Audio.Plays;
@@ -78,7 +78,7 @@ public sealed class UIManagerTests
         var loaded = "nothing";
         rig.Fixture.World.SceneManager.OnSceneLoaded += scene => loaded = scene.Name;
 
-        rig.Ui.OnClick(action);
+        rig.UI.OnClick(action);
         if (action is MenuActionButtonType.RestartGame or MenuActionButtonType.OpenNextLevel)
         {
             Assert.Equal("nothing", loaded); // the transition covers the screen first
@@ -96,12 +96,12 @@ public sealed class UIManagerTests
     [InlineData((MenuActionButtonType)42, "42 (42)")]
     public void Actions_without_a_row_play_the_click_and_are_rejected_with_an_error(MenuActionButtonType action, string named)
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         var writes = rig.Fixture.Memory.Ints.Count;
         var sounds = rig.Fixture.Audio.Plays.Count;
 
-        rig.Ui.OnClick(action);
+        rig.UI.OnClick(action);
 
         var error = Assert.Single(rig.Fixture.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("actionType", error.Message);
@@ -115,7 +115,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Action_buttons_reach_the_root_and_close_buttons_close_their_pop_up_before_the_click()
     {
-        var rig = new UiRig(new GameFixture());
+        var rig = new UIRig(new GameFixture());
         var manager = rig.Fixture.Start();
         rig.Click("StartButton");
         Assert.Equal(BaseGameState.InGame, manager.CurrentBaseState);
@@ -140,7 +140,7 @@ public sealed class UIManagerTests
         Assert.Equal(1f, rig.Fixture.World.Time.TimeScale);
     }
 
-    private static string Describe(UiRig rig, GameManager manager, MenuActionButtonType action, string loaded) => action switch
+    private static string Describe(UIRig rig, GameManager manager, MenuActionButtonType action, string loaded) => action switch
     {
         MenuActionButtonType.Win => $"state {manager.CurrentBaseState}, level {rig.Fixture.Parts.Levels.CurrentLevelIndex}",
         MenuActionButtonType.RestartGame or MenuActionButtonType.OpenNextLevel =>

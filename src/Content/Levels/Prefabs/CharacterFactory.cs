@@ -2,6 +2,7 @@ using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Animation;
 using Drawbridge.Engine.Feedback;
+using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Gameplay;
@@ -201,13 +202,3 @@ internal static class CharacterFactory
         head.AddComponent<PlayerCharacterHead>();
     }
 }
-
-/// <summary>What a character is built from: its place and facing, its colour by index, and the level's shared pieces.</summary>
-internal sealed record CharacterSetup(
-    int Index,
-    Vector3 Feet,
-    bool FacingRight,
-    LevelMaterials Materials,
-    LevelLayers Layers,
-    Transform Camera,
-    SceneObject DeathBurst);

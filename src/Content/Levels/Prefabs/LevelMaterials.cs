@@ -1,5 +1,6 @@
 using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Game.Progression;
 
 namespace Drawbridge.Content.Levels.Prefabs;
 
@@ -14,7 +15,7 @@ public sealed class LevelMaterials
     public const string Player1Name = "Player1Material";
     public const string Player2Name = "Player2Material";
     public const string BackgroundName = "BackgroundMaterial";
-    public const string BackgroundColorProperty = "_Color1_B";
+    public const string BackgroundColorProperty = ColorManager.BackgroundColorProperty;
     private const string SetName = "LevelMaterials";
 
     private LevelMaterials(World world)

@@ -22,23 +22,3 @@ public abstract class PopUp : Component
 
     public void Close() => SetActive(false);
 }
-
-/// <summary>The general-purpose pop-up, known by its authored name (the pause pop-up is one, named "Pause").</summary>
-public sealed class PopUpIdle : PopUp
-{
-    public string popUpName = "Name";
-
-    public override string PopUpName => popUpName;
-}
-
-/// <summary>The settings pop-up; its name is always <see cref="PopUpsNames.SettingPopUp"/>.</summary>
-public sealed class SettingsPopUp : PopUp
-{
-    public override string PopUpName => PopUpsNames.SettingPopUp;
-}
-
-/// <summary>Names of pop-ups the code opens.</summary>
-public static class PopUpsNames
-{
-    public const string SettingPopUp = "Settings";
-}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Raylib.Rendering;
+using Drawbridge.Engine.Raylib.Text;
+using Drawbridge.Engine.UI;
+using Raylib_cs;
+using EngineColor = Drawbridge.Engine.Rendering.Color;
+using Image = Drawbridge.Engine.UI.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace Drawbridge.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the world's UI over the scene, in the UI system's drawing order: images as rounded
+/// rectangles or sprites (cut for horizontal fills), labels line by line with their rich-text
+/// runs, each with its shadow, all faded by their canvas groups. Text goes to raylib as cached
+/// UTF-8, so a steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
+{
+    private const float Invisible = 0.002f;
+
+    private readonly RaylibFonts _fonts;
+    private readonly Dictionary<Sprite, Texture2D> _textures = new();
+    private readonly ConditionalWeakTable<string, byte[]> _utf8 = new();
+
+    public RaylibUIRenderer(RaylibFonts fonts)
+    {
+        _fonts = fonts;
+    }
+
+    public void Render(World world)
+    {
+        var ui = world.UI;
+        ui.Layout();
+        var screenHeight = RL.GetScreenHeight();
+        var items = ui.DrawItems;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= Invisible) continue;
+            var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
+            switch (item.Graphic)
+            {
+                case Image image:
+                    if (shadow is { Enabled: true }) DrawImage(image, item, screenHeight, Offset(shadow, item), shadow.color);
+                    DrawImage(image, item, screenHeight, Vector2.Zero, null);
+                    break;
+                case Label label:
+                    if (shadow is { Enabled: true }) DrawLabel(label, item, screenHeight, Offset(shadow, item), shadow.color);
+                    DrawLabel(label, item, screenHeight, Vector2.Zero, null);
+                    break;
+            }
+        }
+    }
+
+    private static Vector2 Offset(UIShadow shadow, in UIDrawItem item) => shadow.offset * item.Scale;
+
+    private void DrawImage(Image image, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor)
+    {
+        var colour = Faded(flatColor ?? image.DisplayColor, item.Alpha * (flatColor.HasValue ? image.DisplayColor.A : 1f));
+        if (colour.A <= Invisible) return;
+        var rect = ToRaylib(item.Rect, screenHeight, offset);
+        var fraction = image.VisibleFraction;
+        if (fraction <= 0f) return;
+        rect.Width *= fraction;
+        if (image.sprite != null)
+        {
+            DrawSprite(image, rect, fraction, RaylibSpace.ToRaylib(colour));
+            return;
+        }
+        var radius = image.cornerRadius * item.UniformScale;
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shorter <= 1f)
+        {
+            RL.DrawRectangleRec(rect, RaylibSpace.ToRaylib(colour));
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        RL.DrawRectangleRounded(rect, roundness, 0, RaylibSpace.ToRaylib(colour));
+    }
+
+    private void DrawSprite(Image image, Rectangle rect, float fraction, Raylib_cs.Color tint)
+    {
+        var texture = TextureOf(image.sprite!);
+        if (texture.Id == 0) return;
+        var source = new Rectangle(0, 0, texture.Width * fraction, texture.Height);
+        if (image.preserveAspect && texture.Height > 0)
+        {
+            var aspect = texture.Width / (float)texture.Height;
+            var fullWidth = rect.Width / fraction;
+            var width = MathF.Min(fullWidth, rect.Height * aspect);
+            var height = width / aspect;
+            rect = new Rectangle(rect.X + (fullWidth - width) * 0.5f, rect.Y + (rect.Height - height) * 0.5f, width * fraction, height);
+        }
+        RL.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawLabel(Label label, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor)
+    {
+        var runs = label.Runs;
+        if (runs.Count == 0) return;
+        var pixelSize = label.fontSize * item.UniformScale;
+        if (pixelSize < 1f) return;
+        var font = _fonts.Get(pixelSize);
+        var spacing = RaylibFonts.Spacing(pixelSize);
+        var lineHeight = pixelSize * label.lineSpacing;
+        var lines = runs[^1].Line + 1;
+        var textHeight = pixelSize + (lines - 1) * lineHeight;
+        var rect = ToRaylib(item.Rect, screenHeight, offset);
+        var (column, row) = Placement(label.alignment);
+        var top = rect.Y + (rect.Height - textHeight) * row * 0.5f;
+        var labelColour = label.DisplayColor;
+        var boldOffset = MathF.Max(1f, pixelSize / 28f);
+
+        var first = 0;
+        for (var line = 0; line < lines; line++)
+        {
+            var end = first;
+            var width = 0f;
+            while (end < runs.Count && runs[end].Line == line)
+            {
+                if (end > first) width += spacing;
+                width += Measure(font, runs[end].Text, pixelSize, spacing);
+                end++;
+            }
+            var x = rect.X + (rect.Width - width) * column * 0.5f;
+            var y = top + line * lineHeight;
+            for (var r = first; r < end; r++)
+            {
+                var run = runs[r];
+                var colour = flatColor is { } flat
+                    ? flat.WithAlpha(flat.A * labelColour.A)
+                    : run.Color is { } own ? own.WithAlpha(own.A * labelColour.A) : labelColour;
+                var drawn = RaylibSpace.ToRaylib(Faded(colour, item.Alpha));
+                var bytes = Utf8(run.Text);
+                fixed (byte* text = bytes)
+                {
+                    var position = new Vector2(MathF.Round(x), MathF.Round(y));
+                    RL.DrawTextEx(font, (sbyte*)text, position, pixelSize, spacing, drawn);
+                    if (run.Bold || label.bold) RL.DrawTextEx(font, (sbyte*)text, position + new Vector2(boldOffset, 0f), pixelSize, spacing, drawn);
+                }
+                x += Measure(font, run.Text, pixelSize, spacing) + spacing;
+            }
+            first = end;
+        }
+    }
+
+    private float Measure(Font font, string text, float pixelSize, float spacing)
+    {
+        fixed (byte* bytes = Utf8(text)) return RL.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X;
+    }
+
+    // Zero-terminated UTF-8 of each run's text, made once per string.
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8.AddOrUpdate(text, bytes);
+        return bytes;
+    }
+
+    // 0, 1 or 2 halves of the spare room before the text: left/centre/right, top/middle/bottom.
+    private static (int Column, int Row) Placement(TextAlignment alignment)
+    {
+        var index = (int)alignment;
+        return (index % 3, index / 3);
+    }
+
+    private static EngineColor Faded(EngineColor colour, float alpha) => colour.WithAlpha(Math.Clamp(colour.A * alpha, 0f, 1f));
+
+    private static Rectangle ToRaylib(ScreenRect rect, int screenHeight, Vector2 offset) =>
+        new(rect.X + offset.X, screenHeight - (rect.Y + rect.Height) - offset.Y, rect.Width, rect.Height);
+
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var texture)) return texture;
+        texture = FromPixels(sprite);
+        if (texture.Id != 0)
+        {
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        _textures[sprite] = texture;
+        return texture;
+    }
+
+    private static Texture2D FromPixels(Sprite sprite)
+    {
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return RL.LoadTextureFromImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            if (texture.Id != 0) RL.UnloadTexture(texture);
+        }
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Drawbridge.Engine.Feedback;
+
+/// <summary>One step of a feedback: a shake, an object switched on, an effect spawned.</summary>
+public interface IFeedback
+{
+    void Play(FeedbackPlayer player);
+}

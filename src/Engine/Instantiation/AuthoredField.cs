@@ -1,0 +1,5 @@
+using System.Reflection;
+
+namespace Drawbridge.Engine.Instantiation;
+
+internal readonly record struct AuthoredField(FieldInfo Info, FieldKind Kind);

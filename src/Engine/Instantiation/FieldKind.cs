@@ -1,0 +1,9 @@
+namespace Drawbridge.Engine.Instantiation;
+
+internal enum FieldKind
+{
+    Value,
+    SceneReference,
+    Array,
+    List,
+}

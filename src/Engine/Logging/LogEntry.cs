@@ -1,0 +1,3 @@
+namespace Drawbridge.Engine.Logging;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

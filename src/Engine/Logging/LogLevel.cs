@@ -1,0 +1,8 @@
+namespace Drawbridge.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

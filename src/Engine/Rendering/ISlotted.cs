@@ -1,0 +1,7 @@
+namespace Drawbridge.Engine.Rendering;
+
+/// <summary>Something that remembers its index in a <see cref="SlottedList{T}"/>.</summary>
+internal interface ISlotted
+{
+    int Slot { get; set; }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Drawbridge.Engine.UI;
+
+/// <summary>
+/// The world's UI: the enabled canvases, the laid-out list of graphics in drawing order, hit
+/// testing (topmost first) and pointer events. Each frame, after input is read, it lays the
+/// canvases out, sets <see cref="Input.InputState.IsPointerOverUI"/> and sends enter, exit,
+/// down, up, click and drag events to the nearest handler on the hit graphic or its parents.
+/// </summary>
+public sealed class UISystem
+{
+    /// <summary>How far (screen pixels) a pressed pointer moves before a drag begins.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UIDrawItem> _items = new();
+    private readonly PointerEventData _pointer = new();
+    private readonly PointerHandlers _handlers = new();
+    private Vector2 _lastPointer;
+
+    internal UISystem(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>The graphics of the last layout, in drawing order (the last one is on top).</summary>
+    public IReadOnlyList<UIDrawItem> DrawItems => _items;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Lays every canvas out again into <see cref="DrawItems"/>; renderers call it before drawing.</summary>
+    public void Layout()
+    {
+        _items.Clear();
+        SortCanvases();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true);
+        }
+    }
+
+    /// <summary>The topmost graphic that catches the pointer at a screen point, after a fresh layout.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        Layout();
+        return HitTest(screenPoint);
+    }
+
+    /// <summary>Whether a graphic catches the pointer at a screen point.</summary>
+    public bool IsOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
+
+    internal void DispatchPointerEvents()
+    {
+        var input = _world.Input;
+        Layout();
+        var position = input.PointerPosition;
+        var hit = HitTest(position);
+        input.IsPointerOverUI = hit != null;
+
+        _pointer.Position = position;
+        _pointer.Delta = position - _lastPointer;
+        _pointer.Target = hit;
+        _lastPointer = position;
+
+        _handlers.UpdateHover(hit, _pointer, _world.Log);
+        if (input.PointerPressedThisFrame) _handlers.Press(hit, _pointer, _world.Log);
+        if (input.IsPointerDown || input.PointerReleasedThisFrame) _handlers.Move(_pointer, DragThreshold, _world.Log);
+        if (input.PointerReleasedThisFrame) _handlers.Release(hit, _pointer, _world.Log);
+    }
+
+    // Sort orders may change at any time; a stable insertion sort keeps enabling order among equals.
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].sortOrder > canvas.sortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
+    }
+
+    private Graphic? HitTest(Vector2 point)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.BlocksRaycasts && item.Graphic.raycastTarget && item.Rect.Contains(point)) return item.Graphic;
+        }
+        return null;
+    }
+
+    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks)
+    {
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.alpha;
+            blocks &= group.blocksRaycasts;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks));
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveInHierarchy) continue;
+            var rect = child.GetComponent<UIRect>();
+            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Drawbridge.Engine;
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.Game.Progression;
+
+/// <summary>
+/// Paints the camera's two-colour background from the theme's background material: the theme
+/// colour at the top, fading to a paler tone of it at the bottom.
+/// </summary>
+public sealed class ThemedBackground : Component
+{
+    public Material? backgroundMat;
+    public float paleness = 0.55f;
+
+    private Camera? _camera;
+
+    protected override void OnEnable()
+    {
+        _camera = GetComponent<Camera>();
+        if (backgroundMat == null) return;
+        backgroundMat.OnColorChanged += OnMaterialChanged;
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        if (backgroundMat != null) backgroundMat.OnColorChanged -= OnMaterialChanged;
+    }
+
+    private void OnMaterialChanged(Material material, string property)
+    {
+        if (property == ColorManager.BackgroundColorProperty) Apply();
+    }
+
+    private void Apply()
+    {
+        if (_camera == null || backgroundMat == null) return;
+        var colour = backgroundMat.GetColor(ColorManager.BackgroundColorProperty);
+        _camera.backgroundTop = colour;
+        _camera.backgroundBottom = Color.Lerp(colour, Color.White, paleness);
+    }
+}

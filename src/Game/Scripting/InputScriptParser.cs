@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Drawbridge.Engine.Input;
+using Drawbridge.Game.Core;
+
+namespace Drawbridge.Game.Scripting;
+
+/// <summary>
+/// Turns script text into commands, one per line; blank lines and lines starting with '#' are
+/// skipped. docs/scripts.md describes the commands.
+/// </summary>
+public static class InputScriptParser
+{
+    private const string Within = "within";
+
+    public static InputScript Parse(string text, string fileName)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Replace('\t', ' ').Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var number = i + 1;
+            try
+            {
+                commands.Add(ParseLine(line, number));
+            }
+            catch (FormatException e)
+            {
+                throw new ScriptSyntaxException(fileName, number, e.Message);
+            }
+        }
+        return new InputScript(fileName, commands);
+    }
+
+    private static ScriptCommand ParseLine(string line, int number)
+    {
+        var (verb, rest) = SplitFirst(line);
+        return verb.ToLowerInvariant() switch
+        {
+            "wait" => new WaitCommand(number, Seconds(rest, "wait <seconds>")),
+            "click" => new ClickCommand(number, Required(rest, "click <object name>")),
+            "stroke" => new StrokeCommand(number, Tiles(rest)),
+            "press" => new PointerCommand(number, PointerAction.Press, Fraction(rest, "press <x> <y>")),
+            "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
+            "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
+            "key" => new KeyCommand(number, KeyNamed(rest)),
+            "expect" => Expectation(rest, number),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, expect)"),
+        };
+    }
+
+    private static ScriptCommand Expectation(string rest, int number)
+    {
+        var (what, tail) = SplitFirst(rest);
+        var (subject, within) = SplitWithin(tail);
+        switch (what.ToLowerInvariant())
+        {
+            case "state":
+                if (!Enum.TryParse<BaseGameState>(subject, ignoreCase: true, out var state) || !Enum.IsDefined(state) || int.TryParse(subject, out _))
+                    throw new FormatException($"'{subject}' is not a game state (StartMenu, InGame, Win, Lose)");
+                return new ExpectStateCommand(number, state, within);
+            case "scene":
+                return new ExpectSceneCommand(number, Required(subject, "expect scene <name> within <seconds>"), within);
+            case "log":
+                return new ExpectLogCommand(number, Required(subject, "expect log <text> within <seconds>"), within);
+            default:
+                throw new FormatException($"expect takes state, scene or log, not '{what}'");
+        }
+    }
+
+    // "… within 5" ends an expectation; without it the expectation must hold at once.
+    private static (string Subject, float Within) SplitWithin(string text)
+    {
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length >= 2 && string.Equals(words[^2], Within, StringComparison.OrdinalIgnoreCase))
+        {
+            var at = text.LastIndexOf(words[^2], StringComparison.OrdinalIgnoreCase);
+            return (text[..at].Trim(), Seconds(words[^1], "within <seconds>"));
+        }
+        return (text, 0f);
+    }
+
+    private static IReadOnlyList<TileCoordinate> Tiles(string text)
+    {
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 0) throw new FormatException("stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
+        var tiles = new TileCoordinate[words.Length];
+        for (var i = 0; i < words.Length; i++)
+        {
+            var parts = words[i].Split(',');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
+                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var y))
+                throw new FormatException($"'{words[i]}' is not a tile; write <x>,<y> with whole numbers");
+            tiles[i] = new TileCoordinate(x, y);
+        }
+        return tiles;
+    }
+
+    private static Vector2 Fraction(string text, string usage)
+    {
+        var words = text.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2) throw new FormatException($"expected {usage} with x and y between 0 and 1");
+        var x = Number(words[0], usage);
+        var y = Number(words[1], usage);
+        if (x is < 0f or > 1f || y is < 0f or > 1f) throw new FormatException($"screen fractions lie between 0 and 1 (got {words[0]}, {words[1]})");
+        return new Vector2(x, y);
+    }
+
+    private static Key KeyNamed(string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Digit0 + (name[0] - '0');
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(name, out _))
+            return key;
+        throw new FormatException($"'{name}' is not a key name (A-Z, 0-9, Space, Enter, Escape, Left, F1-F12, …)");
+    }
+
+    private static float Seconds(string text, string usage)
+    {
+        var seconds = Number(text, usage);
+        if (seconds < 0f) throw new FormatException($"seconds cannot be negative (got {text})");
+        return seconds;
+    }
+
+    private static float Number(string text, string usage)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
+        throw new FormatException($"'{text}' is not a number; expected {usage}");
+    }
+
+    private static string Required(string text, string usage) =>
+        text.Length > 0 ? text : throw new FormatException($"missing argument; expected {usage}");
+
+    private static (string Head, string Tail) SplitFirst(string text)
+    {
+        var space = text.IndexOf(' ');
+        return space < 0 ? (text, string.Empty) : (text[..space], text[(space + 1)..].Trim());
+    }
+}

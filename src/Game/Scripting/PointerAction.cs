@@ -1,0 +1,8 @@
+namespace Drawbridge.Game.Scripting;
+
+public enum PointerAction
+{
+    Press,
+    Move,
+    Release,
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Drawbridge.Engine.Input;
+using Drawbridge.Game.Core;
+
+namespace Drawbridge.Game.Scripting;
+
+/// <summary>One line of an input script; <see cref="Line"/> is its 1-based line number in the file.</summary>
+public abstract record ScriptCommand(int Line);
+
+public sealed record WaitCommand(int Line, float Seconds) : ScriptCommand(Line);
+
+/// <summary>Press and release on the centre of the UI element of that name, once it can be clicked.</summary>
+public sealed record ClickCommand(int Line, string ElementName) : ScriptCommand(Line);
+
+/// <summary>Press on the first tile, pass over each further tile one frame each, release.</summary>
+public sealed record StrokeCommand(int Line, IReadOnlyList<TileCoordinate> Tiles) : ScriptCommand(Line);
+
+/// <summary>A pointer action at a screen fraction (0..1, y up); a release may keep the pointer where it is.</summary>
+public sealed record PointerCommand(int Line, PointerAction Action, Vector2? ScreenFraction) : ScriptCommand(Line);
+
+public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
+
+public sealed record ExpectStateCommand(int Line, BaseGameState State, float WithinSeconds) : ScriptCommand(Line);
+
+public sealed record ExpectSceneCommand(int Line, string SceneName, float WithinSeconds) : ScriptCommand(Line);
+
+public sealed record ExpectLogCommand(int Line, string Text, float WithinSeconds) : ScriptCommand(Line);

@@ -1,0 +1,35 @@
+using Drawbridge.Engine.Input;
+
+namespace Drawbridge.Game.Scripting;
+
+/// <summary>
+/// A window's input while a script runs: each frame it steps the script, which alone drives the
+/// pointer and keys so a stray mouse cannot spoil a run; once the script has ended the real
+/// devices take over again.
+/// </summary>
+public sealed class ScriptInputSource : IInputSource
+{
+    private readonly IInputSource _devices;
+
+    public ScriptInputSource(IInputSource devices)
+    {
+        _devices = devices;
+    }
+
+    /// <summary>The input the script writes into.</summary>
+    public ScriptedInput Scripted { get; } = new();
+
+    /// <summary>The runner to step each frame; set once the world exists.</summary>
+    public ScriptRunner? Runner { get; set; }
+
+    public void Poll(ref InputFrame frame)
+    {
+        if (Runner is not { IsFinished: false } runner)
+        {
+            _devices.Poll(ref frame);
+            return;
+        }
+        runner.Step();
+        Scripted.Poll(ref frame);
+    }
+}
