@@ -21,6 +21,7 @@ public sealed class Icons
         Check = Paint("Check", p => MathF.Min(Segment(p, new Vector2(-0.55f, 0.02f), new Vector2(-0.16f, -0.4f)),
             Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(0.58f, 0.44f))) - 0.13f);
         Circle = Paint("Circle", p => p.Length() - 0.94f);
+        Power = Paint("Power", PowerShape);
     }
 
     public Sprite Pause { get; }
@@ -32,6 +33,9 @@ public sealed class Icons
     /// <summary>A soft-edged disc: glows and badges.</summary>
     public Sprite Circle { get; }
 
+    /// <summary>The power sign: quitting.</summary>
+    public Sprite Power { get; }
+
     public static Icons Paint() => new();
 
     // Three quarters of a ring, open at the top right, with an arrowhead at its upper end.
@@ -40,22 +44,37 @@ public sealed class Icons
         const float radius = 0.56f;
         const float start = 0.35f;
         const float end = 2f * MathF.PI - 0.55f;
-        var ring = float.MaxValue;
-        const int pieces = 40;
-        var previous = OnCircle(radius, start);
-        for (var i = 1; i <= pieces; i++)
-        {
-            var next = OnCircle(radius, start + (end - start) * i / pieces);
-            ring = MathF.Min(ring, Segment(p, previous, next));
-            previous = next;
-        }
-        ring -= 0.12f;
+        var ring = Arc(p, radius, start, end) - 0.12f;
         // The arrow points along the ring at its start, the way the ring turns back.
         var tip = OnCircle(radius, start);
         var along = new Vector2(MathF.Sin(start), -MathF.Cos(start));
         var across = new Vector2(MathF.Cos(start), MathF.Sin(start));
         var arrow = Polygon(p, tip + along * 0.36f, tip - across * 0.32f, tip + across * 0.32f);
         return MathF.Min(ring, arrow);
+    }
+
+    // A ring open at the top with a bar through the opening.
+    private static float PowerShape(Vector2 p)
+    {
+        const float radius = 0.5f;
+        const float gap = 0.75f;
+        var ring = Arc(p, radius, MathF.PI / 2f + gap, MathF.PI / 2f - gap + 2f * MathF.PI) - 0.11f;
+        var bar = Segment(p, new Vector2(0f, 0.05f), new Vector2(0f, 0.66f)) - 0.11f;
+        return MathF.Min(ring, bar);
+    }
+
+    private static float Arc(Vector2 p, float radius, float start, float end)
+    {
+        const int pieces = 40;
+        var distance = float.MaxValue;
+        var previous = OnCircle(radius, start);
+        for (var i = 1; i <= pieces; i++)
+        {
+            var next = OnCircle(radius, start + (end - start) * i / pieces);
+            distance = MathF.Min(distance, Segment(p, previous, next));
+            previous = next;
+        }
+        return distance;
     }
 
     private static Vector2 OnCircle(float radius, float angle) => new(radius * MathF.Cos(angle), radius * MathF.Sin(angle));

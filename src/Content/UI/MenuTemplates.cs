@@ -5,6 +5,7 @@ using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -13,7 +14,8 @@ namespace Drawbridge.Content.UI;
 /// <summary>
 /// The four menus and the pause pop-up, as templates for the UI root's managers. Button objects
 /// carry the names scripts and tests click: StartButton, PauseButton, RestartButton, SpeedButton,
-/// NextLevelButton, TryAgainButton, ResumeButton.
+/// NextLevelButton, TryAgainButton, ResumeButton, QuitButton. Each panel's main button is its
+/// default: the one Enter presses.
 /// </summary>
 internal static class MenuTemplates
 {
@@ -34,6 +36,9 @@ internal static class MenuTemplates
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
         play.SceneObject.AddComponent<Pulse>();
+        play.SceneObject.AddComponent<DefaultButton>();
+        var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
+        quit.SceneObject.AddComponent<QuitButton>();
         Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
             new Vector2(1040, 64), shadow: true);
         return menu;
@@ -68,7 +73,7 @@ internal static class MenuTemplates
         Text(card, "Title", "LEVEL COMPLETE!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
         LevelName(Rect(card, "Level", Centre, new Vector2(0, -70), new Vector2(600, 70)).SceneObject, 50, SoftInk);
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -280), new Vector2(620, 184),
-            MenuActionButtonType.OpenNextLevel, icons.Play);
+            MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         return menu;
     }
 
@@ -83,7 +88,7 @@ internal static class MenuTemplates
         Text(card, "Title", "OOPS!", 104, Coral, Centre, new Vector2(0, -10), new Vector2(820, 130), bold: true);
         Text(card, "Reason", "A block landed on a walker's head.", 44, SoftInk, Centre, new Vector2(0, -100), new Vector2(820, 70));
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
-            MenuActionButtonType.RestartGame, icons.Restart);
+            MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
         return menu;
     }
 
@@ -97,7 +102,7 @@ internal static class MenuTemplates
         var card = Card(root, new Vector2(800, 760));
         Text(card, "Title", "PAUSED", 100, Ink, Centre, new Vector2(0, 220), new Vector2(760, 130), bold: true);
         CaptionButton(card, "ResumeButton", "RESUME", Green, GreenEdge, Centre, new Vector2(0, 20), new Vector2(580, 176),
-            MenuActionButtonType.UnPause, icons.Play);
+            MenuActionButtonType.UnPause, icons.Play).SceneObject.AddComponent<DefaultButton>();
         CaptionButton(card, "PauseRestartButton", "RESTART", Coral, CoralEdge, Centre, new Vector2(0, -200), new Vector2(580, 176),
             MenuActionButtonType.RestartGame, icons.Restart);
         return popUp;

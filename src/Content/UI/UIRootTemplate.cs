@@ -2,13 +2,14 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The template of each scene's UI root: a canvas with the UI manager, the menu manager (menus
-/// drawn first) and the pop-up manager (pop-ups drawn over the menus).
+/// drawn first), the pop-up manager (pop-ups drawn over the menus) and the keyboard navigator.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -27,6 +28,21 @@ public static class UIRootTemplate
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
         ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
+        root.AddComponent<QuitQuestion>();
+        root.AddComponent<KeyboardNavigator>().focusRing = FocusRing(root);
         return ui;
+    }
+
+    // A bright outline with a dark edge, readable over every button colour.
+    private static UIRect FocusRing(SceneObject root)
+    {
+        var ring = UIKit.Fill(root, "FocusRing");
+        var image = ring.SceneObject.AddComponent<Image>();
+        image.color = UIKit.White;
+        image.outlineWidth = 9f;
+        image.cornerRadius = 1000f;
+        image.raycastTarget = false;
+        UIKit.Shadow(ring.SceneObject, UIKit.Ink.WithAlpha(0.7f), 5f);
+        return ring;
     }
 }

@@ -6,12 +6,29 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Input;
 
 /// <summary>
-/// The window's pointer (left mouse button or the first touch) and keyboard as engine input.
-/// Raylib's y grows downwards; the engine's grows upwards from the bottom edge.
+/// The window's pointer (left mouse button or the first touch), keyboard and first gamepad as
+/// engine input. Raylib's y grows downwards; the engine's grows upwards from the bottom edge.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly (Key Key, KeyboardKey Left, KeyboardKey Right)[] Modifiers =
+    [
+        (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+        (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+    ];
+    private static readonly (Key Key, GamepadButton Button)[] GamepadMap =
+    [
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadA, GamepadButton.RightFaceDown),
+        (Key.GamepadB, GamepadButton.RightFaceRight),
+        (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+    private const int Gamepad = 0;
     private bool _touchWasDown;
 
     public void Poll(ref InputFrame frame)
@@ -30,6 +47,28 @@ public sealed class RaylibInput : IInputSource
         for (var i = 0; i < KeyMap.Length; i++)
         {
             if (RL.IsKeyPressed(KeyMap[i].Raylib)) frame.KeysPressed.Add(KeyMap[i].Key);
+            if (RL.IsKeyDown(KeyMap[i].Raylib)) frame.KeysDown.Add(KeyMap[i].Key);
+        }
+        PollModifiers(ref frame);
+        PollGamepad(ref frame);
+    }
+
+    private static void PollModifiers(ref InputFrame frame)
+    {
+        foreach (var (key, left, right) in Modifiers)
+        {
+            if (RL.IsKeyPressed(left) || RL.IsKeyPressed(right)) frame.KeysPressed.Add(key);
+            if (RL.IsKeyDown(left) || RL.IsKeyDown(right)) frame.KeysDown.Add(key);
+        }
+    }
+
+    private static void PollGamepad(ref InputFrame frame)
+    {
+        if (!RL.IsGamepadAvailable(Gamepad)) return;
+        foreach (var (key, button) in GamepadMap)
+        {
+            if (RL.IsGamepadButtonPressed(Gamepad, button)) frame.KeysPressed.Add(key);
+            if (RL.IsGamepadButtonDown(Gamepad, button)) frame.KeysDown.Add(key);
         }
     }
 

@@ -73,12 +73,17 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         }
         var radius = image.cornerRadius * item.UniformScale;
         var shorter = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shorter <= 1f)
+        var roundness = radius <= 0.5f || shorter <= 1f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        if (image.outlineWidth > 0f)
+        {
+            RL.DrawRectangleRoundedLinesEx(rect, roundness, 0, MathF.Max(1f, image.outlineWidth * item.UniformScale), RaylibSpace.ToRaylib(colour));
+            return;
+        }
+        if (roundness <= 0f)
         {
             RL.DrawRectangleRec(rect, RaylibSpace.ToRaylib(colour));
             return;
         }
-        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
         RL.DrawRectangleRounded(rect, roundness, 0, RaylibSpace.ToRaylib(colour));
     }
 

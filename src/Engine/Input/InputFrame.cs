@@ -10,4 +10,5 @@ public struct InputFrame
     public bool PointerPressed;
     public bool PointerReleased;
     public KeySet KeysPressed;
+    public KeySet KeysDown;
 }

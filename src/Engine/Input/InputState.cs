@@ -17,6 +17,9 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => _frame.KeysPressed.Contains(key);
 
+    /// <summary>Whether a key is held this frame (pressed this frame counts).</summary>
+    public bool IsKeyDown(Key key) => _frame.KeysDown.Contains(key) || _frame.KeysPressed.Contains(key);
+
     internal void BeginFrame(IInputSource source)
     {
         var previous = _frame;

@@ -9,4 +9,10 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab,
     Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // Modifiers: seen as held (InputState.IsKeyDown), pressed like any other key.
+    Shift, Control, Alt,
+
+    // The first gamepad's buttons, in the positions of a common controller.
+    GamepadStart, GamepadA, GamepadB, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }

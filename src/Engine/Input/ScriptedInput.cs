@@ -48,6 +48,7 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerPressed = _pressed;
         frame.PointerReleased = _released;
         frame.KeysPressed = _keys;
+        frame.KeysDown = _keys;
         _pressed = false;
         _released = false;
         _keys.Clear();

@@ -11,6 +11,9 @@ public sealed class Image : Graphic
     public ImageFill fillMethod = ImageFill.None;
     public float fillAmount = 1f;
 
+    /// <summary>Above 0, only the rectangle's outline is drawn, this thick in reference pixels (no sprite).</summary>
+    public float outlineWidth;
+
     /// <summary>Fits the sprite inside the rectangle keeping its aspect ratio, centred.</summary>
     public bool preserveAspect;
 

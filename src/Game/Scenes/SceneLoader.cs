@@ -20,6 +20,9 @@ public sealed class SceneLoader : Component
     public Image? sliderFillImage;
     public SceneLoaderAnimation? sceneLoaderAnimation;
 
+    /// <summary>Whether a scene is loading or the transition covers the screen.</summary>
+    public bool IsLoading => World.SceneManager.IsLoading || sceneLoaderAnimation is { IsCovering: true };
+
     /// <summary>Starts the background load of the named scene behind the transition and returns at once.</summary>
     public void LoadLevel(string levelName) => StartSequence(LoadLevelAsync(levelName));
 

@@ -17,6 +17,9 @@ public class SceneLoaderAnimation : Component
     /// The frame time the transitions run on: scaled, but unscaled while the time scale is 0, so
     /// that a load begun while the game stands still still uncovers the screen.
     /// </summary>
+    /// <summary>Whether the cover is up or on its way, so nothing behind it should take input.</summary>
+    public bool IsCovering => canvasGroup is { blocksRaycasts: true };
+
     protected float FrameTime => Time.TimeScale > 0f ? Time.DeltaTime : Time.UnscaledDeltaTime;
 
     protected override void OnCreate()

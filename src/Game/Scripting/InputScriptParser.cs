@@ -45,7 +45,7 @@ public static class InputScriptParser
             "press" => new PointerCommand(number, PointerAction.Press, Fraction(rest, "press <x> <y>")),
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
-            "key" => new KeyCommand(number, KeyNamed(rest)),
+            "key" => new KeyCommand(number, KeysNamed(rest)),
             "expect" => Expectation(rest, number),
             _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, expect)"),
         };
@@ -108,12 +108,19 @@ public static class InputScriptParser
         return new Vector2(x, y);
     }
 
+    private static Key[] KeysNamed(string combination)
+    {
+        var names = combination.Split('+', StringSplitOptions.TrimEntries);
+        if (names.Length == 0 || names.Any(string.IsNullOrEmpty)) throw new FormatException($"'{combination}' is not a key name");
+        return Array.ConvertAll(names, KeyNamed);
+    }
+
     private static Key KeyNamed(string name)
     {
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Digit0 + (name[0] - '0');
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(name, out _))
             return key;
-        throw new FormatException($"'{name}' is not a key name (A-Z, 0-9, Space, Enter, Escape, Left, F1-F12, …)");
+        throw new FormatException($"'{name}' is not a key name (A-Z, 0-9, Space, Enter, Escape, Left, F1-F12, Shift, Alt, GamepadStart, …; join keys with +)");
     }
 
     private static float Seconds(string text, string usage)

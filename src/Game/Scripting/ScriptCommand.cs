@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Drawbridge.Engine.Input;
 using Drawbridge.Game.Core;
 
@@ -18,7 +19,18 @@ public sealed record StrokeCommand(int Line, IReadOnlyList<TileCoordinate> Tiles
 /// <summary>A pointer action at a screen fraction (0..1, y up); a release may keep the pointer where it is.</summary>
 public sealed record PointerCommand(int Line, PointerAction Action, Vector2? ScreenFraction) : ScriptCommand(Line);
 
-public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
+/// <summary>Keys pressed together in one frame, such as Shift+Tab.</summary>
+public sealed record KeyCommand(int Line, IReadOnlyList<Key> Keys) : ScriptCommand(Line)
+{
+    public KeyCommand(int line, Key key) : this(line, [key]) { }
+
+    protected override bool PrintMembers(StringBuilder builder)
+    {
+        base.PrintMembers(builder);
+        builder.Append(", Keys = ").Append(string.Join('+', Keys));
+        return true;
+    }
+}
 
 public sealed record ExpectStateCommand(int Line, BaseGameState State, float WithinSeconds) : ScriptCommand(Line);
 

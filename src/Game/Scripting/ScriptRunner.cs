@@ -172,7 +172,7 @@ public sealed class ScriptRunner
 
     private Outcome PressKey(KeyCommand key)
     {
-        _input.PressKey(key.Key);
+        foreach (var pressed in key.Keys) _input.PressKey(pressed);
         return Outcome.DoneWithFrame;
     }
 

@@ -17,6 +17,8 @@ public sealed class ScriptParserTests
         { "key r", new KeyCommand(1, Key.R) },
         { "key 7", new KeyCommand(1, Key.Digit7) },
         { "KEY escape", new KeyCommand(1, Key.Escape) },
+        { "key shift+Tab", new KeyCommand(1, [Key.Shift, Key.Tab]) },
+        { "key GamepadStart", new KeyCommand(1, Key.GamepadStart) },
         { "expect state win within 20", new ExpectStateCommand(1, BaseGameState.Win, 20f) },
         { "expect state InGame", new ExpectStateCommand(1, BaseGameState.InGame, 0f) },
         { "expect scene Level 2 within 5", new ExpectSceneCommand(1, "Level 2", 5f) },
@@ -54,6 +56,7 @@ public sealed class ScriptParserTests
     [InlineData("move 0.5", "expected move <x> <y>")]
     [InlineData("key Ctrl", "'Ctrl' is not a key name")]
     [InlineData("key 12", "'12' is not a key name")]
+    [InlineData("key Alt+", "'Alt+' is not a key name")]
     [InlineData("expect state Winning within 2", "'Winning' is not a game state")]
     [InlineData("expect state 2 within 2", "'2' is not a game state")]
     [InlineData("expect scene within 5", "missing argument")]

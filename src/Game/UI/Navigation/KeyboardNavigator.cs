@@ -1,0 +1,168 @@
+using Drawbridge.Engine;
+using Drawbridge.Engine.Input;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.PopUps;
+
+namespace Drawbridge.Game.UI.Navigation;
+
+/// <summary>
+/// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
+/// (the question, else the last pop-up shown, else the current menu): Escape goes back, P pauses,
+/// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
+/// </summary>
+public sealed class KeyboardNavigator : Component
+{
+    /// <summary>Drawn around the focused button; parked under the navigator while nothing has focus.</summary>
+    public UIRect? focusRing;
+
+    /// <summary>How far the ring stands out around the focused button, in reference pixels.</summary>
+    public float ringMargin = 14f;
+
+    private readonly List<Button> _buttons = new();
+    private readonly List<Component> _panelSearch = new();
+    private Button? _focused;
+
+    public Button? Focused => _focused;
+
+    public event Action<Button?>? OnFocusChanged;
+
+    protected override void OnCreate() => focusRing?.SceneObject.SetActive(false);
+
+    protected override void OnUpdate()
+    {
+        if (_focused != null && (_focused.IsDestroyed || !_focused.SceneObject.ActiveInHierarchy || !_focused.IsInteractable)) SetFocus(null);
+        if (Input.PointerPressedThisFrame) SetFocus(null);
+        if (!AnyNavigationKey()) return;
+        if (GameManager.Instance is not { } game || game.SceneLoader.IsLoading) return;
+        var panel = TopmostPanel();
+        if (panel == null) return;
+        if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
+
+        if (Pressed(Key.Escape) || Pressed(Key.GamepadB)) Back(game, panel);
+        else if (Pressed(Key.P) || Pressed(Key.GamepadStart)) TogglePause(game, panel);
+        else if (Pressed(Key.Tab) && Input.IsKeyDown(Key.Shift)) MoveFocus(panel, -1);
+        else if (Pressed(Key.Tab) || Pressed(Key.Down) || Pressed(Key.Right) || Pressed(Key.GamepadDown) || Pressed(Key.GamepadRight)) MoveFocus(panel, 1);
+        else if (Pressed(Key.Up) || Pressed(Key.Left) || Pressed(Key.GamepadUp) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1);
+        else if ((Pressed(Key.Enter) && !Input.IsKeyDown(Key.Alt)) || Pressed(Key.Space) || Pressed(Key.GamepadA)) PressButton(panel);
+    }
+
+    /// <summary>The open panel drawn last under this UI root: the one keys act on.</summary>
+    public Component? TopmostPanel()
+    {
+        Component? topmost = null;
+        FindTopmost(Transform, ref topmost);
+        return topmost;
+    }
+
+    private void FindTopmost(Transform node, ref Component? topmost)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf) return;
+        _panelSearch.Clear();
+        obj.GetComponents(_panelSearch);
+        foreach (var component in _panelSearch)
+        {
+            if (IsOpenPanel(component)) topmost = component;
+        }
+        for (var i = 0; i < node.ChildCount; i++) FindTopmost(node.GetChild(i), ref topmost);
+    }
+
+    private static bool IsOpenPanel(Component component) => component switch
+    {
+        PopUp popUp => popUp.IsActive,
+        Menu menu => menu.IsOpen,
+        _ => false,
+    };
+
+    private bool AnyNavigationKey() =>
+        Pressed(Key.Escape) || Pressed(Key.P) || Pressed(Key.Tab) || Pressed(Key.Enter) || Pressed(Key.Space)
+        || Pressed(Key.Up) || Pressed(Key.Down) || Pressed(Key.Left) || Pressed(Key.Right)
+        || Pressed(Key.GamepadStart) || Pressed(Key.GamepadA) || Pressed(Key.GamepadB)
+        || Pressed(Key.GamepadUp) || Pressed(Key.GamepadDown) || Pressed(Key.GamepadLeft) || Pressed(Key.GamepadRight);
+
+    private bool Pressed(Key key) => Input.IsKeyPressed(key);
+
+    private void Back(GameManager game, Component panel)
+    {
+        switch (panel)
+        {
+            case PopUp { PopUpName: PopUpManager.PausePopUpName }:
+                game.SetPause(false);
+                break;
+            case PopUp popUp:
+                popUp.Close();
+                break;
+            case Menu { MenuType: MenuType.Game }:
+                game.SetPause(true);
+                break;
+            case Menu { MenuType: MenuType.Start }:
+                GetComponent<QuitQuestion>()?.Ask();
+                break;
+        }
+    }
+
+    // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
+    private static void TogglePause(GameManager game, Component panel)
+    {
+        if (panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName }) game.SetPause(!game.IsPaused);
+    }
+
+    private void PressButton(Component panel)
+    {
+        var button = _focused ?? DefaultButtonOf(panel);
+        button?.Click();
+    }
+
+    private Button? DefaultButtonOf(Component panel)
+    {
+        CollectButtons(panel);
+        foreach (var button in _buttons)
+        {
+            if (button.GetComponent<DefaultButton>() != null) return button;
+        }
+        return null;
+    }
+
+    private void MoveFocus(Component panel, int step)
+    {
+        CollectButtons(panel);
+        if (_buttons.Count == 0) return;
+        var index = _focused == null ? -1 : _buttons.IndexOf(_focused);
+        if (index < 0) index = step > 0 ? -1 : 0;
+        SetFocus(_buttons[(index + step + _buttons.Count) % _buttons.Count]);
+    }
+
+    // The panel's buttons a click could reach now, in the order they are drawn.
+    private void CollectButtons(Component panel)
+    {
+        _buttons.Clear();
+        panel.SceneObject.GetComponentsInChildren(_buttons);
+        _buttons.RemoveAll(static button => !button.IsInteractable);
+    }
+
+    private void SetFocus(Button? button)
+    {
+        if (_focused == button) return;
+        _focused = button;
+        PlaceRing();
+        OnFocusChanged?.Invoke(button);
+    }
+
+    private void PlaceRing()
+    {
+        if (focusRing == null || focusRing.IsDestroyed) return;
+        if (_focused == null || _focused.GetComponent<UIRect>() == null)
+        {
+            focusRing.SceneObject.SetActive(false);
+            focusRing.Transform.SetParent(Transform, keepWorldPose: false);
+            return;
+        }
+        // Riding on the button keeps the ring on it through the button's own tweens.
+        focusRing.Transform.SetParent(_focused.Transform, keepWorldPose: false);
+        focusRing.Stretch(-ringMargin, -ringMargin, -ringMargin, -ringMargin);
+        focusRing.Transform.SetAsLastSibling();
+        focusRing.SceneObject.SetActive(true);
+    }
+}
