@@ -8,7 +8,7 @@ namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The template of each scene's UI root: a canvas with the UI manager, the menu manager (menus
-/// drawn first) and the pop-up manager (pop-ups drawn over the menus).
+/// drawn first), the pop-up manager (pop-ups drawn over the menus) and the ask dialog over both.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -27,6 +27,7 @@ public static class UIRootTemplate
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
         ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
+        ui.askManager = AskDialogTemplate.Build(root);
         return ui;
     }
 }
