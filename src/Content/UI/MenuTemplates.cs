@@ -125,18 +125,6 @@ internal static class MenuTemplates
         return (menu, root);
     }
 
-    // A white card that pops in with a little overshoot.
-    private static SceneObject Card(SceneObject root, Vector2 size)
-    {
-        var rect = Rect(root, "Card", Centre, new Vector2(0, 40), size);
-        Panel(rect, White, 64, CardShadow, 22);
-        var pop = rect.SceneObject.AddComponent<UIItemAnimation>();
-        pop.from = new Vector3(0.75f, 0.75f, 1f);
-        pop.to = Vector3.One;
-        pop.duration = 0.35f;
-        return rect.SceneObject;
-    }
-
     private static void LevelName(SceneObject parent, float size, Engine.Rendering.Color color)
     {
         var label = Text(parent, "LevelName", "Level 1", size, color, Centre, Vector2.Zero, new Vector2(600, 90), bold: true);

@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Animations;
 
 namespace Drawbridge.Content.UI;
 
@@ -57,6 +58,18 @@ internal static class UIKit
         image.raycastTarget = false;
         if (shadow is { } colour) Shadow(rect.SceneObject, colour, shadowDrop);
         return image;
+    }
+
+    /// <summary>A white card that pops in with a little overshoot each time it is shown.</summary>
+    public static SceneObject Card(SceneObject root, Vector2 size)
+    {
+        var rect = Rect(root, "Card", Centre, new Vector2(0, 40), size);
+        Panel(rect, White, 64, CardShadow, 22);
+        var pop = rect.SceneObject.AddComponent<UIItemAnimation>();
+        pop.from = new Vector3(0.75f, 0.75f, 1f);
+        pop.to = Vector3.One;
+        pop.duration = 0.35f;
+        return rect.SceneObject;
     }
 
     /// <summary>A full-screen dimmer that also keeps the pointer off the level behind it.</summary>

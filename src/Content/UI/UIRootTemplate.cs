@@ -9,7 +9,8 @@ namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The template of each scene's UI root: a canvas with the UI manager, the menu manager (menus
-/// drawn first), the pop-up manager (pop-ups drawn over the menus) and the keyboard navigator.
+/// drawn first), the pop-up manager (pop-ups drawn over the menus), the ask dialog over both, and
+/// the keyboard navigator.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -28,6 +29,7 @@ public static class UIRootTemplate
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
         ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
+        ui.askManager = AskDialogTemplate.Build(root);
         root.AddComponent<QuitQuestion>();
         root.AddComponent<KeyboardNavigator>().focusRing = FocusRing(root);
         return ui;

@@ -1,6 +1,7 @@
 using Drawbridge.Engine;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.PopUps;
 
@@ -18,6 +19,9 @@ public sealed class UIManager : Component, IMenuButtonActionListener
     public MenuManager? menuManager;
     public PopUpManager? popUpManager;
 
+    /// <summary>Authored only; never looked up.</summary>
+    public AskManager? askManager;
+
     private GameManager? _gameManager;
     private bool _isSetup;
 
@@ -26,6 +30,7 @@ public sealed class UIManager : Component, IMenuButtonActionListener
 
     public MenuManager? MenuManager => menuManager;
     public PopUpManager? PopUpManager => popUpManager;
+    public AskManager? AskManager => askManager;
     public bool IsSetUp => _isSetup;
 
     protected override void OnCreate() => Instance = this;

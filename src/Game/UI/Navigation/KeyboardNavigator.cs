@@ -2,6 +2,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.PopUps;
 
@@ -9,7 +10,8 @@ namespace Drawbridge.Game.UI.Navigation;
 
 /// <summary>
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
-/// (the question, else the last pop-up shown, else the current menu): Escape goes back, P pauses,
+/// (the question, else the last pop-up shown, else the current menu): Escape goes back (answers
+/// no, closes the pop-up, pauses, or asks to quit from the start menu), P pauses,
 /// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
 /// </summary>
 public sealed class KeyboardNavigator : Component
@@ -71,6 +73,7 @@ public sealed class KeyboardNavigator : Component
 
     private static bool IsOpenPanel(Component component) => component switch
     {
+        AskManager ask => ask.IsOpen,
         PopUp popUp => popUp.IsActive,
         Menu menu => menu.IsOpen,
         _ => false,
@@ -88,6 +91,9 @@ public sealed class KeyboardNavigator : Component
     {
         switch (panel)
         {
+            case AskManager ask:
+                ask.noButton?.Click();
+                break;
             case PopUp { PopUpName: PopUpManager.PausePopUpName }:
                 game.SetPause(false);
                 break;
