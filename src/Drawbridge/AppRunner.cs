@@ -1,4 +1,5 @@
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
@@ -49,12 +50,19 @@ internal static class AppRunner
 
     private static int RunWindow(AppOptions options, IKeyValueStore store, Log log, string dataDirectory, InputScript? script)
     {
-        var size = options.Size ?? new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        var placementFile = new WindowPlacementFile(dataDirectory, log);
+        // The command line wins over the remembered window; a remembered one keeps its place.
+        var remembered = placementFile.Read();
+        var size = options.Size ?? (remembered is { } last ? new WindowSize(last.Width, last.Height)
+            : new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight));
         var windowOptions = new WindowOptions
         {
-            Width = options.Fullscreen && options.Size == null ? 0 : size.Width,
-            Height = options.Fullscreen && options.Size == null ? 0 : size.Height,
-            Fullscreen = options.Fullscreen,
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = options.Fullscreen || (options.Size == null && remembered is { Fullscreen: true }),
+            Placement = remembered,
+            Icon = WindowIcon.Paint(),
+            ShippedFontPath = ShippedFont.Path,
             ScreenshotDirectory = Path.Combine(dataDirectory, "screenshots"),
         };
         ScriptInputSource? scripted = null;
@@ -73,6 +81,7 @@ internal static class AppRunner
             var session = script == null ? null : Play(script, host.World, scripted!);
             GameBootstrap.Install(host.World, options);
             host.Run(options.Frames, options.ScreenshotPath);
+            placementFile.Write(host.Placement);
             return session?.Finish(Console.Out, Console.Error) ?? 0;
         }
     }

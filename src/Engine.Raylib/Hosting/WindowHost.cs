@@ -7,6 +7,7 @@ using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
 using Drawbridge.Engine.Raylib.UI;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -16,7 +17,7 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// Runs a world in a resizable window with vsync and 4× multisampling, frame by frame in the same
 /// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
 /// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
-/// (quit). F3 shows debug shapes; F12 saves a screenshot.
+/// (quit). F3 shows debug shapes; F12 saves a screenshot; F11 and Alt+Enter toggle full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -29,27 +30,31 @@ public sealed class WindowHost : IDisposable
     private bool _wasMinimised;
     private string? _pendingScreenshot;
     private bool _disposed;
+    private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
 
     /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
     public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        RL.SetConfigFlags(flags);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.Icon != null) SetIcon(options.Icon);
+        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, placement.Width, placement.Height))
+            RL.SetWindowPosition(placement.X, placement.Y);
+        _windowed = CurrentWindowed();
+        if (options.Fullscreen) ToggleFullscreen();
 
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        Fonts = new RaylibFonts(log);
+        Fonts = new RaylibFonts(log, options.ShippedFontPath);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
         _renderers.Add(new RaylibUIRenderer(Fonts));
@@ -68,6 +73,24 @@ public sealed class WindowHost : IDisposable
     public IReadOnlyList<IRenderer> Renderers => _renderers;
 
     public int FramesRun { get; private set; }
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    /// <summary>The window's place to remember: its last windowed position and size, and whether it fills the screen now.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    /// <summary>Switches between the window and borderless full screen on the window's monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) _windowed = CurrentWindowed();
+        RL.ToggleBorderlessWindowed();
+        // Leaving full screen puts the window back where the player had it.
+        if (!IsFullscreen && MonitorShows(_windowed.X, _windowed.Y, _windowed.Width, _windowed.Height))
+        {
+            RL.SetWindowSize(_windowed.Width, _windowed.Height);
+            RL.SetWindowPosition(_windowed.X, _windowed.Y);
+        }
+    }
 
     public event Action<string>? OnScreenshotSaved;
 
@@ -100,6 +123,7 @@ public sealed class WindowHost : IDisposable
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.RunFrame(RL.GetFrameTime());
         HandleHostKeys();
+        if (!IsFullscreen) _windowed = CurrentWindowed();
         Draw();
         FramesRun++;
     }
@@ -128,10 +152,48 @@ public sealed class WindowHost : IDisposable
     private void HandleHostKeys()
     {
         if (World.Input.IsKeyPressed(Key.F3)) World.Rendering.Debug.ToggleVisible();
+        if (World.Input.IsKeyPressed(Key.F11) || (World.Input.IsKeyPressed(Key.Enter) && World.Input.IsKeyDown(Key.Alt))) ToggleFullscreen();
         if (World.Input.IsKeyPressed(Key.F12))
         {
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var position = RL.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    // A window counts as shown when a monitor holds enough of its top edge to grab and move it.
+    private static bool MonitorShows(int x, int y, int width, int height)
+    {
+        const int grab = 48;
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var origin = RL.GetMonitorPosition(i);
+            var right = origin.X + RL.GetMonitorWidth(i);
+            var bottom = origin.Y + RL.GetMonitorHeight(i);
+            var visibleWidth = MathF.Min(x + width, right) - MathF.Max(x, origin.X);
+            if (visibleWidth >= grab && y >= origin.Y && y + grab <= bottom && height > 0) return true;
+        }
+        return false;
+    }
+
+    private static unsafe void SetIcon(Sprite icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            RL.SetWindowIcon(image);
         }
     }
 

@@ -6,8 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Text;
 
 /// <summary>
-/// The text font at a few pixel sizes: the system font found through fontconfig, else raylib's
-/// built-in one. Text is drawn from the loaded size nearest above the asked size, so it stays sharp.
+/// The text font at a few pixel sizes: the system font found through fontconfig, else the font
+/// shipped with the game, else raylib's built-in one. Text is drawn from the loaded size nearest
+/// above the size it covers on the screen's pixels, so it stays sharp on high-DPI displays too.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -17,18 +18,27 @@ public sealed class RaylibFonts : IDisposable
     private readonly Font[] _fonts;
     private readonly bool _ownsFonts;
 
-    public RaylibFonts(Log log, string? fontPath = null)
+    /// <param name="shippedFontPath">The game's own font file, used when the system has none.</param>
+    /// <param name="findSystemFont">Finds the system font file; fontconfig by default.</param>
+    public RaylibFonts(Log log, string? shippedFontPath = null, Func<string?>? findSystemFont = null)
     {
-        fontPath ??= SystemFontLocator.FindSansSerif();
         _fonts = new Font[Sizes.Length];
-        if (fontPath != null && TryLoad(fontPath))
+        var systemFont = (findSystemFont ?? SystemFontLocator.FindSansSerif)();
+        if (systemFont != null && TryLoad(systemFont))
         {
             _ownsFonts = true;
-            FontPath = fontPath;
-            log.Info($"Text font: {fontPath}");
+            FontPath = systemFont;
+            log.Info($"Text font: {systemFont}");
             return;
         }
-        log.Warning("No system font found through fontconfig; using raylib's built-in font.");
+        if (shippedFontPath != null && File.Exists(shippedFontPath) && TryLoad(shippedFontPath))
+        {
+            _ownsFonts = true;
+            FontPath = shippedFontPath;
+            log.Warning($"No system font found through fontconfig; using the game's own font {shippedFontPath}.");
+            return;
+        }
+        log.Warning("No system font found through fontconfig and the game's own font is missing; using raylib's built-in font.");
         for (var i = 0; i < _fonts.Length; i++) _fonts[i] = RL.GetFontDefault();
     }
 
@@ -40,9 +50,11 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>The loaded font best suited to draw at a pixel size.</summary>
     public Font Get(float pixelSize)
     {
+        // On a high-DPI display a logical pixel covers several of the screen's.
+        var covered = pixelSize * MathF.Max(1f, RL.GetWindowScaleDPI().X);
         for (var i = 0; i < Sizes.Length; i++)
         {
-            if (Sizes[i] >= pixelSize) return _fonts[i];
+            if (Sizes[i] >= covered) return _fonts[i];
         }
         return _fonts[^1];
     }

@@ -25,8 +25,14 @@ internal sealed class ScriptPlayer
 
     public ScriptResult Play(string script)
     {
-        var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
         GameContent.Install(Host.World);
+        return Continue(script);
+    }
+
+    /// <summary>Plays a further script on the game as the last one left it.</summary>
+    public ScriptResult Continue(string script)
+    {
+        var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
         for (var frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
         {
             runner.Step();

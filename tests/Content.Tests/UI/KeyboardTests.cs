@@ -1,0 +1,125 @@
+using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
+using Drawbridge.Game.UI.PopUps;
+
+namespace Drawbridge.Content.Tests.UI;
+
+public sealed class KeyboardTests
+{
+    // The cover lifts about half a second after the level is in; keys wait for it like clicks do.
+    private const string Ready = "expect scene Level 1 within 3\nwait 1\n";
+
+    public static TheoryData<string, BaseGameState, bool> KeyFlows => new()
+    {
+        { "key Enter", BaseGameState.InGame, false },
+        { "key Space", BaseGameState.InGame, false },
+        { "key GamepadA", BaseGameState.InGame, false },
+        { "key Enter\nwait 0.2\nkey Escape", BaseGameState.InGame, true },
+        { "key Enter\nwait 0.2\nkey Escape\nwait 0.2\nkey Escape", BaseGameState.InGame, false },
+        { "key Enter\nwait 0.2\nkey P", BaseGameState.InGame, true },
+        { "key Enter\nwait 0.2\nkey P\nwait 0.2\nkey P", BaseGameState.InGame, false },
+        { "key Enter\nwait 0.2\nkey GamepadStart", BaseGameState.InGame, true },
+        // Enter on the pause pop-up presses its default button, Resume.
+        { "key Enter\nwait 0.2\nkey Escape\nwait 0.2\nkey Enter", BaseGameState.InGame, false },
+        // P means nothing on the start menu: there is no play to pause.
+        { "key P", BaseGameState.StartMenu, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyFlows))]
+    public void Keys_start_pause_and_resume_the_game(string keys, BaseGameState state, bool paused)
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + keys + "\nwait 0.2");
+
+        Assert.True(result.Passed, result.Message);
+        var game = GameManager.Instance!;
+        Assert.Equal(state, game.CurrentBaseState);
+        Assert.Equal(paused, game.IsPaused);
+        Assert.Equal(paused, UIManager.Instance!.PopUpManager!.GetPopUp(PopUpManager.PausePopUpName)!.IsActive);
+    }
+
+    [Fact]
+    public void Enter_on_the_win_menu_opens_the_next_level()
+    {
+        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "level-01-win-then-next.script"));
+
+        var result = new ScriptPlayer().Play(script.Replace("click NextLevelButton", "wait 1\nkey Enter"));
+
+        Assert.True(result.Passed, result.Message);
+    }
+
+    [Fact]
+    public void Escape_on_the_start_menu_asks_to_quit_and_a_second_escape_answers_no()
+    {
+        var player = new ScriptPlayer();
+
+        var asked = player.Play(Ready + "key Escape\nwait 0.2");
+
+        Assert.True(asked.Passed, asked.Message);
+        var ask = UIManager.Instance!.AskManager!;
+        Assert.True(ask.IsOpen);
+        Assert.Equal(QuitQuestion.Question, ask.questionText!.text);
+
+        var result = player.Continue("key Escape\nwait 0.2\nkey Enter\nwait 0.2");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.False(ask.IsOpen);
+        Assert.False(player.Host.World.Application.QuitRequested);
+        // The answered question no longer covers the menu: Enter reaches Play again.
+        Assert.Equal(BaseGameState.InGame, GameManager.Instance!.CurrentBaseState);
+    }
+
+    [Fact]
+    public void The_focus_stays_inside_the_topmost_panel_and_enter_presses_the_focused_button()
+    {
+        var player = new ScriptPlayer();
+
+        // The question covers the start menu: Tab walks its two answers and wraps; Play is out of reach.
+        var result = player.Play(Ready + "key Escape\nwait 0.2\nkey Tab\nwait 0.1\nkey Tab\nwait 0.1\nkey Tab\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
+        Assert.Equal("YesButton", navigator.Focused!.SceneObject.Name);
+        Assert.Equal("AskDialog", navigator.TopmostPanel()!.SceneObject.Name);
+
+        var quit = player.Continue("key Enter\nwait 0.1");
+
+        Assert.True(quit.Passed, quit.Message);
+        Assert.True(player.Host.World.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_backwards_and_a_pointer_press_clears_it()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + "key Enter\nwait 0.2\nkey Escape\nwait 0.2\nkey Up\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
+        Assert.Equal("PauseRestartButton", navigator.Focused!.SceneObject.Name);
+        var ring = navigator.focusRing!;
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
+        Assert.Same(navigator.Focused.Transform, ring.Transform.Parent);
+
+        Assert.True(player.Continue("press 0.5 0.5\nrelease\nwait 0.1").Passed);
+        Assert.Null(navigator.Focused);
+        Assert.False(ring.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_quit_button_asks_first_and_yes_quits()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + "click QuitButton\nclick YesButton\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.True(player.Host.World.Application.QuitRequested);
+    }
+}
