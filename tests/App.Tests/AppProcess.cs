@@ -9,7 +9,10 @@ public static class AppProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(string? display, params string[] arguments)
+    public static Result Run(string? display, params string[] arguments) => Run(display, null, arguments);
+
+    /// <param name="environment">Variables to set for the game's process, over the test's own.</param>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +25,7 @@ public static class AppProcess
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

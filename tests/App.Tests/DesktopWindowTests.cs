@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Drawbridge.App.Tests;
+
+public sealed class DesktopWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string WindowFile => Path.Combine(_folder, "window.json");
+
+    [WindowFact]
+    public void The_window_comes_back_at_the_size_it_was_left_and_keeps_its_memory_out_of_the_progress()
+    {
+        var first = AppProcess.Run(DisplayServer.Display(), "--size", "640x720", "--frames", "10", "--data-dir", _folder);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Error}");
+
+        var shot = Path.Combine(_folder, "second.png");
+        var second = AppProcess.Run(DisplayServer.Display(), "--frames", "10", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((640, 720), (image.Width, image.Height));
+        Assert.DoesNotContain("Width", File.ReadAllText(Path.Combine(_folder, "progress.json")));
+    }
+
+    [WindowFact]
+    public void A_remembered_position_that_no_monitor_shows_falls_back_to_the_screen()
+    {
+        File.WriteAllText(WindowFile, """{ "X": 40000, "Y": -9000, "Width": 600, "Height": 700, "Fullscreen": false }""");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "10", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var placement = JsonDocument.Parse(File.ReadAllText(WindowFile)).RootElement;
+        Assert.Equal(600, placement.GetProperty("Width").GetInt32());
+        // The test display is 1280x1024.
+        Assert.InRange(placement.GetProperty("X").GetInt32(), 0, 1280 - 600);
+        Assert.InRange(placement.GetProperty("Y").GetInt32(), 0, 1024 - 100);
+    }
+
+    [WindowFact]
+    public void A_broken_window_file_is_reported_and_the_window_opens_as_new()
+    {
+        File.WriteAllText(WindowFile, "{ not json");
+        var shot = Path.Combine(_folder, "new.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains("Ignoring the window placement", result.Output);
+        Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+    }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_the_next_run_opens_full_screen()
+    {
+        var script = Path.Combine(_folder, "fullscreen.script");
+        File.WriteAllText(script, "wait 0.5\nkey F11\nwait 0.5\n");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var placement = JsonDocument.Parse(File.ReadAllText(WindowFile)).RootElement;
+        Assert.True(placement.GetProperty("Fullscreen").GetBoolean(), File.ReadAllText(WindowFile));
+        // What is remembered for the window is its size before it filled the screen.
+        Assert.Equal(540, placement.GetProperty("Width").GetInt32());
+
+        var shot = Path.Combine(_folder, "full.png");
+        var again = AppProcess.Run(DisplayServer.Display(), "--frames", "10", "--screenshot", shot, "--data-dir", _folder);
+        Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Error}");
+        Assert.Equal((1280, 1024), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+    }
+
+    [WindowFact]
+    public void Without_a_system_font_the_text_uses_the_games_own_font_with_one_warning()
+    {
+        var shot = Path.Combine(_folder, "font.png");
+        // With nothing on the path, fontconfig's lookup cannot run.
+        var noFontconfig = new Dictionary<string, string> { ["PATH"] = Path.Combine(_folder, "empty") };
+
+        var result = AppProcess.Run(DisplayServer.Display(), noFontconfig, "--frames", "60", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Single(result.Output.Split('\n'), line => line.Contains("No system font found"));
+        Assert.Contains("DejaVuSans.ttf", result.Output);
+        // The title's white letters are drawn in the top band of the start menu.
+        var image = PngImage.Load(shot);
+        var white = 0;
+        for (var y = 60; y < 140; y++)
+        {
+            for (var x = 100; x < 440; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 0.95f && g > 0.95f && b > 0.95f) white++;
+            }
+        }
+        Assert.True(white > 500, $"only {white} white pixels where the title should be");
+    }
+}
