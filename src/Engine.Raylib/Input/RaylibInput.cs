@@ -72,14 +72,28 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
+    /// <summary>The raylib key for an engine key (the left one of a modifier); <see cref="KeyboardKey.Null"/> for none.</summary>
     public static KeyboardKey ToRaylib(Key key)
     {
-        for (var i = 0; i < KeyMap.Length; i++)
+        foreach (var (engine, raylib) in KeyMap)
         {
-            if (KeyMap[i].Key == key) return KeyMap[i].Raylib;
+            if (engine == key) return raylib;
+        }
+        foreach (var (engine, left, _) in Modifiers)
+        {
+            if (engine == key) return left;
         }
         return KeyboardKey.Null;
+    }
+
+    /// <summary>The first gamepad's button for an engine key; <see cref="GamepadButton.Unknown"/> for a keyboard key.</summary>
+    public static GamepadButton ToGamepadButton(Key key)
+    {
+        foreach (var (engine, button) in GamepadMap)
+        {
+            if (engine == key) return button;
+        }
+        return GamepadButton.Unknown;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
