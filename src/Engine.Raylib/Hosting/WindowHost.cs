@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (options.Icon != null) SetIcon(options.Icon);
+        if (options.Icon != null) SpriteImages.Use(options.Icon, static image => { RL.SetWindowIcon(image); return true; });
         if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, placement.Width, placement.Height))
             RL.SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
@@ -179,22 +179,6 @@ public sealed class WindowHost : IDisposable
             if (visibleWidth >= grab && y >= origin.Y && y + grab <= bottom && height > 0) return true;
         }
         return false;
-    }
-
-    private static unsafe void SetIcon(Sprite icon)
-    {
-        fixed (byte* pixels = icon.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            RL.SetWindowIcon(image);
-        }
     }
 
     private void RaiseApplicationEvents()

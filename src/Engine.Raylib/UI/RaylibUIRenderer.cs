@@ -183,7 +183,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
     private Texture2D TextureOf(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = FromPixels(sprite);
+        texture = SpriteImages.Use(sprite, RL.LoadTextureFromImage);
         if (texture.Id != 0)
         {
             RL.GenTextureMipmaps(ref texture);
@@ -191,22 +191,6 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         }
         _textures[sprite] = texture;
         return texture;
-    }
-
-    private static Texture2D FromPixels(Sprite sprite)
-    {
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return RL.LoadTextureFromImage(image);
-        }
     }
 
     public void Dispose()
