@@ -30,6 +30,9 @@ public sealed class WindowHost : IDisposable
     private string? _pendingScreenshot;
     private bool _disposed;
 
+    /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
+    /// <param name="store">The store the world commits to.</param>
+    /// <param name="log">Where the world and the host log.</param>
     /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
     public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
@@ -64,14 +67,9 @@ public sealed class WindowHost : IDisposable
     public RaylibFonts Fonts { get; }
     public RaylibSceneRenderer SceneRenderer { get; }
 
-    /// <summary>Drawn in order each frame: the scene first, then whatever is added (the UI).</summary>
-    public IReadOnlyList<IRenderer> Renderers => _renderers;
-
     public int FramesRun { get; private set; }
 
     public event Action<string>? OnScreenshotSaved;
-
-    public void AddRenderer(IRenderer renderer) => _renderers.Add(renderer);
 
     /// <summary>Saves the next drawn frame to a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
