@@ -11,7 +11,7 @@ public static class AppProcess
 
     public static Result Run(string? display, params string[] arguments) => Run(display, null, arguments);
 
-    /// <param name="environment">Variables to set for the game's process, over the test's own.</param>
+    /// <summary>Runs the game with <paramref name="environment"/> set over the test's own variables.</summary>
     public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")

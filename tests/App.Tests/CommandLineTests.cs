@@ -1,6 +1,6 @@
 namespace Drawbridge.App.Tests;
 
-public class CommandLineTests
+public sealed class CommandLineTests
 {
     [Theory]
     [InlineData("--frames", "many")]

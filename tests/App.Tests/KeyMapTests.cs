@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Drawbridge.App.Tests;
 
-public class KeyMapTests
+public sealed class KeyMapTests
 {
     [Fact]
     public void Every_engine_key_comes_from_its_own_raylib_key_or_gamepad_button()

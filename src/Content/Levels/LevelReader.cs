@@ -4,6 +4,7 @@ namespace Drawbridge.Content.Levels;
 public static class LevelReader
 {
     /// <param name="file">The name errors show, for example "LevelData/level-01.json".</param>
+    /// <param name="utf8">The file's bytes.</param>
     public static LevelLoadResult Read(string file, byte[] utf8)
     {
         var document = LevelFileParser.Parse(file, utf8, out var error);

@@ -18,7 +18,7 @@ public sealed class SampleBuffer
 
     public SampleBuffer(float seconds, int sampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         _samples = new float[(int)MathF.Ceiling(seconds * sampleRate)];
     }

@@ -30,8 +30,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         log.Warning("No audio device: the game runs silent.");
     }
 
-    public bool IsSilent => _silent != null;
-
     public int Play(AudioClip clip, float volume, float pitch, bool muted, bool loop)
     {
         if (_silent != null) return _silent.Play(clip, volume, pitch, muted, loop);

@@ -7,7 +7,6 @@ using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
 using Drawbridge.Engine.Raylib.UI;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -32,6 +31,9 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
     private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
 
+    /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
+    /// <param name="store">The store the world commits to.</param>
+    /// <param name="log">Where the world and the host log.</param>
     /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
     public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
@@ -69,12 +71,9 @@ public sealed class WindowHost : IDisposable
     public RaylibFonts Fonts { get; }
     public RaylibSceneRenderer SceneRenderer { get; }
 
-    /// <summary>Drawn in order each frame: the scene first, then whatever is added (the UI).</summary>
-    public IReadOnlyList<IRenderer> Renderers => _renderers;
-
     public int FramesRun { get; private set; }
 
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+    public static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 
     /// <summary>The window's place to remember: its last windowed position and size, and whether it fills the screen now.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
@@ -93,8 +92,6 @@ public sealed class WindowHost : IDisposable
     }
 
     public event Action<string>? OnScreenshotSaved;
-
-    public void AddRenderer(IRenderer renderer) => _renderers.Add(renderer);
 
     /// <summary>Saves the next drawn frame to a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;

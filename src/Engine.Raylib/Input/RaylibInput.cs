@@ -44,31 +44,31 @@ public sealed class RaylibInput : IInputSource
         frame.PointerReleased = RL.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touchWasDown);
         _touchWasDown = touching;
 
-        for (var i = 0; i < KeyMap.Length; i++)
+        // The frame's key sets are values behind properties: fill copies, then hand them back.
+        var pressed = new KeySet();
+        var down = new KeySet();
+        foreach (var (key, raylib) in KeyMap)
         {
-            if (RL.IsKeyPressed(KeyMap[i].Raylib)) frame.KeysPressed.Add(KeyMap[i].Key);
-            if (RL.IsKeyDown(KeyMap[i].Raylib)) frame.KeysDown.Add(KeyMap[i].Key);
+            if (RL.IsKeyPressed(raylib)) pressed.Add(key);
+            if (RL.IsKeyDown(raylib)) down.Add(key);
         }
-        PollModifiers(ref frame);
-        PollGamepad(ref frame);
-    }
-
-    private static void PollModifiers(ref InputFrame frame)
-    {
         foreach (var (key, left, right) in Modifiers)
         {
-            if (RL.IsKeyPressed(left) || RL.IsKeyPressed(right)) frame.KeysPressed.Add(key);
-            if (RL.IsKeyDown(left) || RL.IsKeyDown(right)) frame.KeysDown.Add(key);
+            if (RL.IsKeyPressed(left) || RL.IsKeyPressed(right)) pressed.Add(key);
+            if (RL.IsKeyDown(left) || RL.IsKeyDown(right)) down.Add(key);
         }
+        PollGamepad(ref pressed, ref down);
+        frame.KeysPressed = pressed;
+        frame.KeysDown = down;
     }
 
-    private static void PollGamepad(ref InputFrame frame)
+    private static void PollGamepad(ref KeySet pressed, ref KeySet down)
     {
         if (!RL.IsGamepadAvailable(Gamepad)) return;
         foreach (var (key, button) in GamepadMap)
         {
-            if (RL.IsGamepadButtonPressed(Gamepad, button)) frame.KeysPressed.Add(key);
-            if (RL.IsGamepadButtonDown(Gamepad, button)) frame.KeysDown.Add(key);
+            if (RL.IsGamepadButtonPressed(Gamepad, button)) pressed.Add(key);
+            if (RL.IsGamepadButtonDown(Gamepad, button)) down.Add(key);
         }
     }
 

@@ -4,12 +4,12 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Rendering;
 
 /// <summary>Draws the frame's debug lines and wire spheres inside the 3D pass.</summary>
-internal sealed class DebugShapeRenderer
+internal static class DebugShapeRenderer
 {
     private const int SphereRings = 8;
     private const int SphereSlices = 12;
 
-    public void Draw(DebugDraw debug)
+    public static void Draw(DebugDraw debug)
     {
         foreach (ref readonly var line in debug.Lines)
         {

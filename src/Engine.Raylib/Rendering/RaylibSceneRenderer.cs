@@ -23,7 +23,6 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     private readonly List<InstanceBatch> _opaqueInUse = new();
     private readonly TransparentQueue _transparent = new();
     private readonly InstanceBatch _particles = new(PrimitiveMesh.Box, null);
-    private readonly DebugShapeRenderer _debug = new();
     private readonly ViewFrustum _frustum = new();
 
     public RaylibSceneRenderer()
@@ -68,7 +67,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
         DrawOpaque();
         DrawTransparent();
         DrawParticles(rendering.ParticleEffects);
-        if (rendering.Debug.Visible) _debug.Draw(rendering.Debug);
+        if (rendering.Debug.Visible) DebugShapeRenderer.Draw(rendering.Debug);
         RL.EndMode3D();
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drawbridge.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -13,17 +12,20 @@ namespace Drawbridge.Engine.Raylib.Text;
 public sealed class RaylibFonts : IDisposable
 {
     private static readonly int[] Sizes = { 24, 48, 96 };
+
+    // Punctuation and symbols the game's texts use beyond Latin-1.
+    private static readonly int[] Symbols = { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715, 0x266A };
     private const float SpacingFactor = 0.02f;
 
     private readonly Font[] _fonts;
     private readonly bool _ownsFonts;
 
+    /// <param name="log">Told which font is in use, and warned when it is not the system's.</param>
     /// <param name="shippedFontPath">The game's own font file, used when the system has none.</param>
-    /// <param name="findSystemFont">Finds the system font file; fontconfig by default.</param>
-    public RaylibFonts(Log log, string? shippedFontPath = null, Func<string?>? findSystemFont = null)
+    public RaylibFonts(Log log, string? shippedFontPath = null)
     {
         _fonts = new Font[Sizes.Length];
-        var systemFont = (findSystemFont ?? SystemFontLocator.FindSansSerif)();
+        var systemFont = SystemFontLocator.FindSansSerif();
         if (systemFont != null && TryLoad(systemFont))
         {
             _ownsFonts = true;
@@ -45,8 +47,6 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? FontPath { get; }
 
-    public bool IsBuiltIn => FontPath == null;
-
     /// <summary>The loaded font best suited to draw at a pixel size.</summary>
     public Font Get(float pixelSize)
     {
@@ -60,13 +60,6 @@ public sealed class RaylibFonts : IDisposable
     }
 
     public static float Spacing(float pixelSize) => pixelSize * SpacingFactor;
-
-    /// <summary>Width and height of one line of text in pixels.</summary>
-    public Vector2 MeasureText(string text, float pixelSize) => RL.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
-
-    /// <summary>Draws text with its top-left corner at a position in raylib's screen pixels (y down).</summary>
-    public void DrawText(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color) =>
-        RL.DrawTextEx(Get(pixelSize), text, topLeft, pixelSize, Spacing(pixelSize), color);
 
     public void Dispose()
     {
@@ -97,7 +90,7 @@ public sealed class RaylibFonts : IDisposable
         var codepoints = new List<int>();
         for (var c = 32; c < 127; c++) codepoints.Add(c);
         for (var c = 160; c < 256; c++) codepoints.Add(c);
-        codepoints.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715, 0x266A });
+        codepoints.AddRange(Symbols);
         return codepoints.ToArray();
     }
 }

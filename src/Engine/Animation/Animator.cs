@@ -52,8 +52,6 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string name) => _triggers.Remove(name);
 
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
-
     /// <summary>True once for each raising of the trigger: it is cleared as it is read.</summary>
     public bool ConsumeTrigger(string name) => _triggers.Remove(name);
 
@@ -82,8 +80,8 @@ public sealed class Animator : Component
 
     private sealed class DampedValue
     {
-        public float Current;
-        public float Velocity;
+        public float Current { get; set; }
+        public float Velocity { get; set; }
 
         // A critically damped spring: it eases in without overshooting the target.
         public void MoveTowards(float target, float smoothTime, float deltaTime)

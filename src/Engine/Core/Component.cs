@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Sequences;
@@ -63,7 +64,8 @@ public abstract class Component
     /// <summary>Starts a timed sequence; it runs up to its first wait at once.</summary>
     public Sequence StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence sequence) => World.Sequences.Stop(sequence);
+    [SuppressMessage("Performance", "CA1822", Justification = "A component's sequences are started and stopped through the component.")]
+    public void StopSequence(Sequence sequence) => sequence.Finish();
 
     public void StopAllSequences() => World.Sequences.StopAll(this);
 

@@ -137,8 +137,6 @@ internal sealed class Lifecycle
         _pendingComponentDestroys.Add(component);
     }
 
-    public bool HasPendingDestroys => _pendingObjectDestroys.Count > 0 || _pendingComponentDestroys.Count > 0;
-
     public void RunPendingDestroys()
     {
         // Destroy calls made by OnDestroy handlers are honoured in the same pass.

@@ -5,10 +5,10 @@ namespace Drawbridge.Engine.Input;
 /// <summary>What the input looked like over one frame. Positions are screen pixels, origin bottom-left, y up.</summary>
 public struct InputFrame
 {
-    public Vector2 PointerPosition;
-    public bool PointerDown;
-    public bool PointerPressed;
-    public bool PointerReleased;
-    public KeySet KeysPressed;
-    public KeySet KeysDown;
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
+    public KeySet KeysPressed { get; set; }
+    public KeySet KeysDown { get; set; }
 }

@@ -103,19 +103,19 @@ internal static class Instantiator
             case FieldKind.SceneReference:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case FieldKind.Array:
-            {
-                var array = (Array)value;
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++) copy.SetValue(RemapElement(array.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var array = (Array)value;
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++) copy.SetValue(RemapElement(array.GetValue(i), map), i);
+                    return copy;
+                }
             case FieldKind.List:
-            {
-                var list = (IList)value;
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(RemapElement(item, map));
-                return copy;
-            }
+                {
+                    var list = (IList)value;
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(RemapElement(item, map));
+                    return copy;
+                }
             default:
                 return value;
         }

@@ -10,8 +10,6 @@ public sealed class Log
         _sinks.AddRange(sinks);
     }
 
-    public IReadOnlyList<ILogSink> Sinks => _sinks;
-
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);

@@ -1,5 +1,6 @@
 namespace Drawbridge.Engine.Logging;
 
+/// <summary>How serious a log entry is.</summary>
 public enum LogLevel
 {
     Info,

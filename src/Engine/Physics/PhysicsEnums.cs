@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Drawbridge.Engine.Physics;
 
 /// <summary>Axes along or about which a rigid body may not move. Planar levels use FreezePositionZ | FreezeRotationX | FreezeRotationY.</summary>
@@ -40,6 +42,7 @@ public enum QueryTriggerInteraction
 
 /// <summary>Which parts of a character mover touched something during its last move.</summary>
 [Flags]
+[SuppressMessage("Naming", "CA1711", Justification = "The name character controllers give it; callers test these flags.")]
 public enum CollisionFlags
 {
     None = 0,

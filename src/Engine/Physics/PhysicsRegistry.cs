@@ -35,8 +35,6 @@ internal sealed class PhysicsRegistry
     /// <summary>Colliders in the simulation (character movers included).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    public IReadOnlyList<Joint> Joints => _joints;
-
     public bool HasPending => _pendingBodies.Count > 0 || _pendingColliders.Count > 0 || _pendingJoints.Count > 0;
 
     public void MarkDirty(RigidBody body)

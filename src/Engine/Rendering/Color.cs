@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Drawbridge.Engine.Rendering;
 
@@ -11,8 +10,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Clear = new(0, 0, 0, 0);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

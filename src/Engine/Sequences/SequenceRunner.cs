@@ -30,11 +30,6 @@ internal sealed class SequenceRunner
         return sequence;
     }
 
-    public void Stop(Sequence sequence)
-    {
-        sequence.Finish();
-    }
-
     public void StopAll(Component owner)
     {
         for (var i = 0; i < _running.Count; i++)

@@ -1,5 +1,6 @@
 namespace Drawbridge.Engine.UI;
 
+/// <summary>How much of its rectangle an <see cref="Image"/> draws.</summary>
 public enum ImageFill
 {
     /// <summary>The whole rectangle is drawn.</summary>

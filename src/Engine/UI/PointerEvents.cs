@@ -24,21 +24,25 @@ public sealed class PointerEventData
     public Graphic? Target { get; internal set; }
 }
 
+/// <summary>Told when the pointer is pressed over its graphic.</summary>
 public interface IPointerDownHandler
 {
     void OnPointerDown(PointerEventData pointer);
 }
 
+/// <summary>Told when a press that began over its graphic ends, wherever the pointer is.</summary>
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData pointer);
 }
 
+/// <summary>Told when the pointer comes over its graphic.</summary>
 public interface IPointerEnterHandler
 {
     void OnPointerEnter(PointerEventData pointer);
 }
 
+/// <summary>Told when the pointer leaves its graphic.</summary>
 public interface IPointerExitHandler
 {
     void OnPointerExit(PointerEventData pointer);
@@ -50,6 +54,7 @@ public interface IPointerClickHandler
     void OnPointerClick(PointerEventData pointer);
 }
 
+/// <summary>A drag handler told once when its drag begins, before its first drag call.</summary>
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData pointer);
@@ -61,6 +66,7 @@ public interface IDragHandler
     void OnDrag(PointerEventData pointer);
 }
 
+/// <summary>A drag handler told when the release ends its drag.</summary>
 public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData pointer);

@@ -1,5 +1,6 @@
 namespace Drawbridge.Engine.UI;
 
+/// <summary>Where a <see cref="Label"/>'s text sits in its rectangle.</summary>
 public enum TextAlignment
 {
     TopLeft,

@@ -25,7 +25,6 @@ public sealed class CameraController : Component
     private Vector3 _lastPlanePoint;
 
     public bool IsDragging => _isDragging;
-    public bool CanMove => _canMove;
 
     /// <summary>The position the camera glides to.</summary>
     public Vector3 TargetPosition => _currentCameraPos;

@@ -34,8 +34,6 @@ public sealed class CharacterPoseDriver : Component, IPoseDriver
     private float _celebrationTime;
     private float _lastHop;
 
-    public bool IsCelebrating => _celebrating;
-
     public void Apply(Animator animator, float deltaTime)
     {
         if (animator.ConsumeTrigger(PlayerCharacter.WinParameter)) BeginCelebration();

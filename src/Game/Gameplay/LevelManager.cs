@@ -27,7 +27,6 @@ public sealed class LevelManager : Component
 
     public bool IsGameOn { get; private set; } = true;
     public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
-    public IReadOnlyList<PlayerCharacter> PlayerCharacters => _playerCharacters;
 
     public void Win()
     {
@@ -92,5 +91,5 @@ public sealed class LevelManager : Component
         return gameManager;
     }
 
-    private ColorManager? ColorManagerOrNull() => GameManager.Instance?.ColorManager;
+    private static ColorManager? ColorManagerOrNull() => GameManager.Instance?.ColorManager;
 }

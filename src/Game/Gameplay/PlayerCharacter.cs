@@ -150,14 +150,14 @@ public sealed class PlayerCharacter : Component
         {
             case PlayerCharacterState.MovingRight:
             case PlayerCharacterState.MovingLeft:
-            {
-                var direction = GetMoveDirection();
-                TurnTowards(direction, dt);
-                if (IsGrounded && !IsGroundedBackDown && !IsGroundedForwardDown) SetNewState(PlayerCharacterState.Idle);
-                var horizontal = direction * dt * moveSpeed;
-                CheckJumpPad();
-                return horizontal;
-            }
+                {
+                    var direction = GetMoveDirection();
+                    TurnTowards(direction, dt);
+                    if (IsGrounded && !IsGroundedBackDown && !IsGroundedForwardDown) SetNewState(PlayerCharacterState.Idle);
+                    var horizontal = direction * dt * moveSpeed;
+                    CheckJumpPad();
+                    return horizontal;
+                }
             case PlayerCharacterState.Idle:
                 TurnTowards(-Vector3.UnitZ, dt);
                 if (IsGroundedBackDown || IsGroundedForwardDown || _stepAhead) SetNewState(PlayerCharacterState.MovingLeft);

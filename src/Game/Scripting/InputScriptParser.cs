@@ -82,7 +82,7 @@ public static class InputScriptParser
         return (text, 0f);
     }
 
-    private static IReadOnlyList<TileCoordinate> Tiles(string text)
+    private static TileCoordinate[] Tiles(string text)
     {
         var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0) throw new FormatException("stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
@@ -100,7 +100,7 @@ public static class InputScriptParser
 
     private static Vector2 Fraction(string text, string usage)
     {
-        var words = text.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+        var words = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
         if (words.Length != 2) throw new FormatException($"expected {usage} with x and y between 0 and 1");
         var x = Number(words[0], usage);
         var y = Number(words[1], usage);

@@ -89,7 +89,7 @@ public sealed class ScriptRunner
         PointerCommand pointer => Pointer(pointer),
         KeyCommand key => PressKey(key),
         ExpectStateCommand expect => Expect(expect, elapsed, expect.WithinSeconds, CurrentState() == expect.State,
-            static (e, runner) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {runner.CurrentStateName()}"),
+            static (e, _) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {CurrentStateName()}"),
         ExpectSceneCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _world.SceneManager.ActiveSceneName == expect.SceneName,
             static (e, runner) => $"expected scene '{e.SceneName}' within {Seconds(e.WithinSeconds)}, but it is '{runner._world.SceneManager.ActiveSceneName}'"),
         ExpectLogCommand expect => Expect(expect, elapsed, expect.WithinSeconds, LogContains(expect.Text),
@@ -184,9 +184,9 @@ public sealed class ScriptRunner
         return Outcome.Running;
     }
 
-    private BaseGameState? CurrentState() => GameManager.Instance?.CurrentBaseState;
+    private static BaseGameState? CurrentState() => GameManager.Instance?.CurrentBaseState;
 
-    private string CurrentStateName() => CurrentState()?.ToString() ?? "unknown (no game manager)";
+    private static string CurrentStateName() => CurrentState()?.ToString() ?? "unknown (no game manager)";
 
     private bool LogContains(string text)
     {

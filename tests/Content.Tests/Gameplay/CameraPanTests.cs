@@ -4,7 +4,7 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Content.Tests.Gameplay;
 
-public class CameraPanTests
+public sealed class CameraPanTests
 {
     private static readonly string[] Board =
     [

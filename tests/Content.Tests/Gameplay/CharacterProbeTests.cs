@@ -6,7 +6,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>How a walker reads the ground: climbing, turning at walls and drops, pads and standing still.</summary>
-public class CharacterProbeTests
+public sealed class CharacterProbeTests
 {
     // The second character waits in a cage on the right, where it can neither leave nor be reached.
     private static readonly string[] FlatWithCage =

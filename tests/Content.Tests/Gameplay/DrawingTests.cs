@@ -5,7 +5,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>Strokes drawn through the real pointer, camera and drawer.</summary>
-public class DrawingTests
+public sealed class DrawingTests
 {
     // Both walkers wait in cages; tiles 4..7 x 2..5 lie over ground, tiles 1,2 and 1,3 over nothing.
     private static readonly string[] Board =

@@ -9,7 +9,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>How a level ends: walkers meeting, blocks on heads, and the one result the game manager hears of.</summary>
-public class LevelEndTests
+public sealed class LevelEndTests
 {
     // Two walkers that meet in the middle within half a second.
     private static readonly string[] Meeting =

@@ -5,7 +5,7 @@ using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Gameplay;
 
-public class StarTests
+public sealed class StarTests
 {
     [Fact]
     public void A_walker_collects_a_star_once_and_a_block_falling_through_one_never_does()
@@ -26,7 +26,7 @@ public class StarTests
 
         Assert.False(onPath.SceneObject.ActiveSelf);
         Assert.True(underTile.SceneObject.ActiveSelf, "a block collected the star");
-        var burst = Assert.Single(level.World.FindObjectsOfType<ParticleEffect>(), e => e.SceneObject.Name.StartsWith("Star Burst"));
+        var burst = Assert.Single(level.World.FindObjectsOfType<ParticleEffect>(), e => e.SceneObject.Name.StartsWith("Star Burst", StringComparison.Ordinal));
         Assert.Equal(starPosition - Vector3.UnitZ, burst.Transform.Position);
     }
 }

@@ -3,7 +3,7 @@ using Drawbridge.Content.Levels;
 
 namespace Drawbridge.Content.Tests.Levels;
 
-public class LevelReaderTests
+public sealed class LevelReaderTests
 {
     private const string File = "LevelData/test.json";
 

@@ -10,7 +10,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Levels;
 
 /// <summary>The shipped level files: all ten read cleanly and each builds a complete level scene.</summary>
-public class LevelSetTests
+public sealed class LevelSetTests
 {
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 

@@ -12,7 +12,7 @@ namespace Drawbridge.Content.Tests.Levels;
 /// start menu, and by nothing less: waiting wins nothing, and the levels built around a danger
 /// punish the careless stroke.
 /// </summary>
-public class LevelSolutionTests
+public sealed class LevelSolutionTests
 {
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 

@@ -5,7 +5,7 @@ using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Levels;
 
-public class LevelTileLocatorTests
+public sealed class LevelTileLocatorTests
 {
     [Fact]
     public void A_tile_is_found_where_a_pointer_ray_meets_it_and_outside_tiles_or_scenes_are_refused()

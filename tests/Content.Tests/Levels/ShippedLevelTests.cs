@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Game.Core;
@@ -5,7 +6,7 @@ using Drawbridge.Game.Core;
 namespace Drawbridge.Content.Tests.Levels;
 
 /// <summary>The levels that ship: each is won by drawing, none by waiting.</summary>
-public class ShippedLevelTests
+public sealed class ShippedLevelTests
 {
     public static TheoryData<int, string> Solutions => new()
     {
@@ -86,5 +87,5 @@ public class ShippedLevelTests
     }
 
     private static (int X, int Y)[] ParseTiles(string stroke) =>
-        stroke.Split(' ').Select(tile => tile.Split(',')).Select(parts => (int.Parse(parts[0]), int.Parse(parts[1]))).ToArray();
+        stroke.Split(' ').Select(tile => tile.Split(',')).Select(parts => (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture))).ToArray();
 }

@@ -9,7 +9,7 @@ namespace Drawbridge.Content.Tests.Levels;
 /// stay on its own side of the edge, or a block falling down the notch beside it, never on it,
 /// loses the level.
 /// </summary>
-public class WalkerHeadClearanceTests
+public sealed class WalkerHeadClearanceTests
 {
     [Fact]
     public void A_walker_turning_back_at_a_notch_keeps_its_head_volume_clear_of_the_column_beyond_the_edge()

@@ -1,5 +1,4 @@
 using Drawbridge.Content.Tests.Scripts;
-using Drawbridge.Engine;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Navigation;

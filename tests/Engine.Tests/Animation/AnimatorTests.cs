@@ -29,7 +29,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void PosesFollowTheParametersSetInTheSameFrameWhateverTheComponentOrder()
+    public void Poses_follow_the_parameters_set_in_the_same_frame_whatever_the_component_order()
     {
         var character = World.CreateObject("character");
         var animator = character.AddComponent<Animator>();
@@ -45,7 +45,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerIsSeenOnceAndAResetTriggerNotAtAll()
+    public void A_trigger_is_seen_once_and_a_reset_trigger_not_at_all()
     {
         var animator = World.CreateObject("character").AddComponent<Animator>();
         var pose = animator.SceneObject.AddComponent<PoseLog>();
@@ -62,7 +62,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ADisabledAnimatorDrivesNoPose()
+    public void A_disabled_animator_drives_no_pose()
     {
         var animator = World.CreateObject("character").AddComponent<Animator>();
         var pose = animator.SceneObject.AddComponent<PoseLog>();
@@ -77,7 +77,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ThePoseDriverCanLiveOnAChildModel()
+    public void The_pose_driver_can_live_on_a_child_model()
     {
         var character = World.CreateObject("character");
         var model = character.CreateChild("model");
@@ -91,7 +91,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void DampedFloatsEaseTowardsTheirTargetWithoutOvershootAndStandStillWithoutTime()
+    public void Damped_floats_ease_towards_their_target_without_overshoot_and_stand_still_without_time()
     {
         var animator = World.CreateObject("a").AddComponent<Animator>();
         var values = new List<float>();

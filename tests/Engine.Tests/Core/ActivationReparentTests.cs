@@ -2,7 +2,7 @@ using Drawbridge.Engine.Hosting;
 
 namespace Drawbridge.Engine.Tests.Core;
 
-public class ActivationReparentTests
+public sealed class ActivationReparentTests
 {
     private sealed class LeavesParentWhenCreated : Component
     {

@@ -29,8 +29,12 @@ public sealed class InstantiateTests
         public Vector3 offset;
         public int[] numbers = Array.Empty<int>();
 
+        // Working state is marked by its leading underscore whatever its access; this copy test
+        // needs it public to look at it.
+#pragma warning disable IDE1006
         public List<int> _history = new() { 42 };
         public int _counter = 7;
+#pragma warning restore IDE1006
 
         public event Action? OnPoked;
 
@@ -66,7 +70,7 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void ReferencesIntoTheTreeAreRemappedAndOthersKept()
+    public void References_into_the_tree_are_remapped_and_others_kept()
     {
         var (template, original, part, outsider) = Template();
 
@@ -88,7 +92,7 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void AuthoredValuesAreCopiedDataAssetsSharedAndWorkingStateFreshFromInitialisers()
+    public void Authored_values_are_copied_data_assets_shared_and_working_state_fresh_from_initialisers()
     {
         var (template, original, _, _) = Template();
 
@@ -106,7 +110,7 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void TheCopyGetsThePoseParentTagLayerAndActiveFlagsAndComesAlive()
+    public void The_copy_gets_the_pose_parent_tag_layer_and_active_flags_and_comes_alive()
     {
         var (template, _, _, _) = Template();
         template.Transform.GetChild(1).SceneObject.SetActive(false);
@@ -131,7 +135,7 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void InstantiatingAComponentReturnsTheMatchingComponentOfTheCopy()
+    public void Instantiating_a_component_returns_the_matching_component_of_the_copy()
     {
         var (template, _, part, _) = Template();
         var recorder = part.GetComponent<Recorder>()!;
@@ -145,7 +149,7 @@ public sealed class InstantiateTests
     }
 
     [Fact]
-    public void ACopyOfALiveObjectIsIndependentOfItsOriginal()
+    public void A_copy_of_a_live_object_is_independent_of_its_original()
     {
         var live = World.CreateObject("live");
         var wiring = live.AddComponent<Wiring>();

@@ -3,7 +3,7 @@ namespace Drawbridge.Engine.Tests.Core;
 public sealed class LayerTableTests
 {
     [Fact]
-    public void NamesGetIndicesOnceAndMasksCombineThem()
+    public void Names_get_indices_once_and_masks_combine_them()
     {
         var layers = new LayerTable();
         var block = layers.Define("Block");
@@ -20,7 +20,7 @@ public sealed class LayerTableTests
     }
 
     [Fact]
-    public void CollisionsAreOnByDefaultAndSwitchBothWaysAtOnce()
+    public void Collisions_are_on_by_default_and_switch_both_ways_at_once()
     {
         var layers = new LayerTable();
         var a = layers.Define("A");
@@ -38,7 +38,7 @@ public sealed class LayerTableTests
     }
 
     [Fact]
-    public void AThirtyThirdLayerIsRefused()
+    public void A_thirty_third_layer_is_refused()
     {
         var layers = new LayerTable();
         for (var i = 1; i < LayerTable.MaxLayers; i++) layers.Define($"L{i}");

@@ -11,7 +11,7 @@ public sealed class LifecycleTests
     private List<string> Lines => Journal.Of(_host).Lines;
 
     [Fact]
-    public void ActivatingASubtreeCreatesAndEnablesEachComponentParentFirstThenStartsThemNextFrame()
+    public void Activating_a_subtree_creates_and_enables_each_component_parent_first_then_starts_them_next_frame()
     {
         var root = World.CreateObject("root");
         root.SetActive(false);
@@ -41,7 +41,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingASubtreeDisablesParentFirstAndReactivatingEnablesWithoutCreatingOrStartingAgain()
+    public void Deactivating_a_subtree_disables_parent_first_and_reactivating_enables_without_creating_or_starting_again()
     {
         var root = World.CreateObject("root");
         root.AddComponent<Recorder>();
@@ -61,7 +61,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADisabledComponentStopsUpdatingWhileItsNeighboursGoOn()
+    public void A_disabled_component_stops_updating_while_its_neighbours_go_on()
     {
         var obj = World.CreateObject("obj");
         var a = obj.AddComponent<Recorder>();
@@ -80,7 +80,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AComponentDisabledBeforeItsFirstFrameStartsOnlyOnceEnabled()
+    public void A_component_disabled_before_its_first_frame_starts_only_once_enabled()
     {
         var obj = World.CreateObject("obj");
         var recorder = obj.AddComponent<Recorder>();
@@ -95,7 +95,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AComponentAddedToALiveObjectMidUpdateIsCreatedAtOnceAndStartsBeforeItsFirstUpdateNextFrame()
+    public void A_component_added_to_a_live_object_mid_update_is_created_at_once_and_starts_before_its_first_update_next_frame()
     {
         var host = World.CreateObject("host");
         var adder = host.AddComponent<Recorder>();
@@ -116,7 +116,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedDuringAnUpdateStartsNextFrameBeforeItsFirstUpdate()
+    public void An_object_created_during_an_update_starts_next_frame_before_its_first_update()
     {
         var spawner = World.CreateObject("spawner").AddComponent<Recorder>();
         _host.RunFrame();
@@ -135,7 +135,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectDestroyedDuringAnUpdateLivesToTheEndOfTheFrameThenItsSubtreeIsDisabledBeforeItIsDestroyed()
+    public void An_object_destroyed_during_an_update_lives_to_the_end_of_the_frame_then_its_subtree_is_disabled_before_it_is_destroyed()
     {
         var victim = World.CreateObject("victim");
         victim.AddComponent<Recorder>();
@@ -169,7 +169,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedAndDestroyedInOneFrameIsNeverStartedNorUpdated()
+    public void An_object_created_and_destroyed_in_one_frame_is_never_started_nor_updated()
     {
         var spawner = World.CreateObject("spawner").AddComponent<Recorder>();
         _host.RunFrame();
@@ -191,7 +191,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADestroyedComponentLeavesItsObjectAndNeighbours()
+    public void A_destroyed_component_leaves_its_object_and_neighbours()
     {
         var obj = World.CreateObject("obj");
         var doomed = obj.AddComponent<Recorder>();
@@ -211,7 +211,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AThrowingHookIsLoggedAndTheFrameGoesOn()
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
         var faulty = World.CreateObject("faulty").AddComponent<Recorder>();
         World.CreateObject("healthy").AddComponent<Recorder>();
@@ -227,7 +227,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void TemplatesReceiveNoLifecycleCalls()
+    public void Templates_receive_no_lifecycle_calls()
     {
         var template = World.CreateTemplate("template");
         template.AddComponent<Recorder>();
@@ -240,7 +240,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ReparentingUnderAnInactiveParentDisablesAndBackEnables()
+    public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
     {
         var hidden = World.CreateObject("hidden");
         hidden.SetActive(false);
@@ -256,7 +256,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void QuitTellsLiveComponentsAndCommitsTheStore()
+    public void Quit_tells_live_components_and_commits_the_store()
     {
         var store = new Drawbridge.Engine.Storage.MemoryKeyValueStore();
         var host = new HeadlessHost(store);

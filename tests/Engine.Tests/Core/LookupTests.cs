@@ -30,7 +30,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void OwnObjectLookupMatchesByKindAndSkipsDestroyedComponents()
+    public void Own_object_lookup_matches_by_kind_and_skips_destroyed_components()
     {
         var obj = World.CreateObject("obj");
         var first = obj.AddComponent<Recorder>();
@@ -58,7 +58,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void FirstDescendantMatchIsTheNearestInSiblingOrderAndInactiveOnesOnlyWhenAsked()
+    public void First_descendant_match_is_the_nearest_in_sibling_order_and_inactive_ones_only_when_asked()
     {
         var tree = Tree();
         Assert.Same(tree.A.GetComponent<OtherRecorder>(), tree.Root.GetComponentInChildren<OtherRecorder>());
@@ -67,7 +67,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void AncestorLookupTriesTheObjectItselfFirstThenTheNearestAncestor()
+    public void Ancestor_lookup_tries_the_object_itself_first_then_the_nearest_ancestor()
     {
         var tree = Tree();
         Assert.Same(tree.A1.GetComponent<Recorder>(), tree.A1.GetComponentInParent<Recorder>());
@@ -78,7 +78,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void FindObjectsOfTypeCoversKeptAliveAndActiveSceneButNotTemplates()
+    public void FindObjectsOfType_covers_kept_alive_and_active_scene_but_not_templates()
     {
         var tree = Tree();
         var kept = World.CreateObject("kept");

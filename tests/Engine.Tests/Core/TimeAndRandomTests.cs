@@ -8,7 +8,7 @@ namespace Drawbridge.Engine.Tests.Core;
 public sealed class TimeAndRandomTests
 {
     [Fact]
-    public void ScaledTimeStandsStillAtZeroWhileUnscaledTimeRuns()
+    public void Scaled_time_stands_still_at_zero_while_unscaled_time_runs()
     {
         var host = Hosts.Exact();
         var time = host.World.Time;
@@ -26,7 +26,7 @@ public sealed class TimeAndRandomTests
     }
 
     [Fact]
-    public void ALongHitchIsClampedAndANegativeScaleRefused()
+    public void A_long_hitch_is_clamped_and_a_negative_scale_refused()
     {
         var host = new HeadlessHost(frameTime: 5f);
         host.RunFrame();
@@ -36,7 +36,7 @@ public sealed class TimeAndRandomTests
     }
 
     [Fact]
-    public void TheTimeScaleManagerSetsTheWorldsScaleAndRemembersIt()
+    public void The_TimeScaleManager_sets_the_worlds_scale_and_remembers_it()
     {
         var host = new HeadlessHost();
         var manager = host.World.CreateObject("level").AddComponent<TimeScaleManager>();
@@ -57,7 +57,7 @@ public sealed class TimeAndRandomTests
     [InlineData(-5, 5)]
     [InlineData(0, 1)]
     [InlineData(int.MinValue, int.MaxValue)]
-    public void IntegersFallInTheHalfOpenRange(int min, int max)
+    public void Integers_fall_in_the_half_open_range(int min, int max)
     {
         var random = new RandomSource(42);
         var seenMin = false;
@@ -71,7 +71,7 @@ public sealed class TimeAndRandomTests
     }
 
     [Fact]
-    public void FloatsFallInTheClosedRangeAndTheSameSeedRepeats()
+    public void Floats_fall_in_the_closed_range_and_the_same_seed_repeats()
     {
         var a = new RandomSource(7);
         var b = new RandomSource(7);
@@ -86,7 +86,7 @@ public sealed class TimeAndRandomTests
     }
 
     [Fact]
-    public void IntegersSpreadEvenlyOverTheirRange()
+    public void Integers_spread_evenly_over_their_range()
     {
         var random = new RandomSource(3);
         var counts = new int[10];

@@ -27,7 +27,7 @@ public sealed class TransformTests
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void ReparentingKeepsTheWorldPoseUnlessToldOtherwise(Vector3 parentPosition, Vector3 parentEuler, Vector3 parentScale)
+    public void Reparenting_keeps_the_world_pose_unless_told_otherwise(Vector3 parentPosition, Vector3 parentEuler, Vector3 parentScale)
     {
         var parent = Make("parent", parentPosition, parentEuler, parentScale);
         var child = Make("child", new Vector3(1, -2, 7), new Vector3(10, 20, 30));
@@ -49,7 +49,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void MovingAParentMovesItsChildrenAndBumpsTheirVersion()
+    public void Moving_a_parent_moves_its_children_and_bumps_their_version()
     {
         var parent = Make("parent", Vector3.Zero, Vector3.Zero);
         var child = Make("child", new Vector3(0, 0, 1), Vector3.Zero);
@@ -76,7 +76,7 @@ public sealed class TransformTests
     [InlineData(90f, 30f, 0f)]
     [InlineData(270f, 45f, 0f)]
     [InlineData(90f, 0f, 0f)]
-    public void EulerAnglesSurviveARoundTripThroughTheRotation(float x, float y, float z)
+    public void Euler_angles_survive_a_round_trip_through_the_rotation(float x, float y, float z)
     {
         var rotation = Rotations.FromEuler(x, y, z);
         var back = Rotations.ToEuler(rotation);
@@ -88,7 +88,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void EulerAnglesApplyZThenXThenY()
+    public void Euler_angles_apply_z_then_x_then_y()
     {
         var combined = Rotations.FromEuler(30, 40, 50);
         var stepwise = Quaternion.Concatenate(Quaternion.Concatenate(Rotations.FromEuler(0, 0, 50), Rotations.FromEuler(30, 0, 0)), Rotations.FromEuler(0, 40, 0));
@@ -101,11 +101,11 @@ public sealed class TransformTests
     [InlineData(10f, 350f, -20f)]
     [InlineData(0f, 180f, 180f)]
     [InlineData(-90f, 90f, 180f)]
-    public void DeltaAngleTakesTheShortestWay(float from, float to, float expected) =>
+    public void Delta_angle_takes_the_shortest_way(float from, float to, float expected) =>
         Assert.Equal(expected, Rotations.DeltaAngle(from, to), 3);
 
     [Fact]
-    public void LookRotationMapsForwardAndKeepsUpRight()
+    public void Look_rotation_maps_forward_and_keeps_up_right()
     {
         var rotation = Rotations.LookRotation(new Vector3(0, 0, -1), Vector3.UnitY);
         AssertClose(new Vector3(0, 0, -1), Vector3.Transform(Vector3.UnitZ, rotation));
@@ -114,7 +114,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SiblingOrderMovesToTheEndToTheFrontAndToAnIndex()
+    public void Sibling_order_moves_to_the_end_to_the_front_and_to_an_index()
     {
         var parent = Make("parent", Vector3.Zero, Vector3.Zero);
         var children = new[] { "a", "b", "c", "d" }.Select(n => parent.SceneObject.CreateChild(n).Transform).ToArray();
@@ -132,7 +132,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void RootObjectsHaveASiblingOrderInTheirScene()
+    public void Root_objects_have_a_sibling_order_in_their_scene()
     {
         var a = Make("a", Vector3.Zero, Vector3.Zero);
         var b = Make("b", Vector3.Zero, Vector3.Zero);
@@ -145,7 +145,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void AnObjectCannotBecomeTheChildOfItsOwnDescendant()
+    public void An_object_cannot_become_the_child_of_its_own_descendant()
     {
         var parent = Make("parent", Vector3.Zero, Vector3.Zero);
         var child = parent.SceneObject.CreateChild("child").Transform;

@@ -24,7 +24,7 @@ public sealed class FeedbackPlayerTests
     }
 
     [Fact]
-    public void StepsPlayInListOrderAndAFaultyStepDoesNotStopTheRest()
+    public void Steps_play_in_list_order_and_a_faulty_step_does_not_stop_the_rest()
     {
         var obj = World.CreateObject("death");
         var player = obj.AddComponent<FeedbackPlayer>();
@@ -41,7 +41,7 @@ public sealed class FeedbackPlayerTests
     }
 
     [Fact]
-    public void ACopiedPlayerPlaysTheStepsOfItsOwnCopy()
+    public void A_copied_player_plays_the_steps_of_its_own_copy()
     {
         var template = World.CreateTemplate("character");
         var player = template.AddComponent<FeedbackPlayer>();
@@ -66,7 +66,7 @@ public sealed class FeedbackPlayerTests
     }
 
     [Fact]
-    public void AShakeReturnsTheCameraToRestAndARepeatedShakeNeverDrifts()
+    public void A_shake_returns_the_camera_to_rest_and_a_repeated_shake_never_drifts()
     {
         var camera = World.CreateObject("camera").Transform;
         camera.LocalPosition = new Vector3(0, 1, -10);

@@ -17,21 +17,21 @@ public sealed class LogTests
     [InlineData("a < b and c > d", "a < b and c > d")]
     [InlineData("<notatag>", "<notatag>")]
     [InlineData("unclosed <color=green", "unclosed <color=green")]
-    public void RichTextTagsBecomeTerminalColours(string message, string expected) =>
+    public void Rich_text_tags_become_terminal_colours(string message, string expected) =>
         Assert.Equal(expected, ConsoleLogSink.ToAnsi(message));
 
     [Theory]
     [InlineData("<color=green>Level</color> <b>1</b>", "Level 1")]
     [InlineData("x <y", "x <y")]
     [InlineData("<size=20>big</size>", "big")]
-    public void StrippingDropsOnlyRealTags(string message, string expected) =>
+    public void Stripping_drops_only_real_tags(string message, string expected) =>
         Assert.Equal(expected, RichText.Strip(message));
 
     [Theory]
     [InlineData(true, LogLevel.Warning, "<color=red>x</color>", Esc + "[33mwarning:" + Esc + "[0m " + Esc + "[31mx" + Esc + "[0m")]
     [InlineData(false, LogLevel.Error, "<color=red>x</color>", "error: x")]
     [InlineData(false, LogLevel.Info, "hello", "hello")]
-    public void TheConsoleSinkPrefixesLevelsAndDropsColourWhenOff(bool colour, LogLevel level, string message, string expected)
+    public void The_console_sink_prefixes_levels_and_drops_colour_when_off(bool colour, LogLevel level, string message, string expected)
     {
         var output = new StringWriter();
         var log = new Log(new ConsoleLogSink(output, colour));
@@ -42,7 +42,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void TheFileSinkAppendsPlainLinesAndTheCaptureCountsByLevel()
+    public void The_file_sink_appends_plain_lines_and_the_capture_counts_by_level()
     {
         var path = Path.Combine(Path.GetTempPath(), $"drawbridge-log-{Guid.NewGuid():N}", "game.log");
         var capture = new CaptureLogSink();
@@ -65,7 +65,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void AFailingSinkDoesNotStopTheOthers()
+    public void A_failing_sink_does_not_stop_the_others()
     {
         var capture = new CaptureLogSink();
         var log = new Log(new BrokenSink(), capture);

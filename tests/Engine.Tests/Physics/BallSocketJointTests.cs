@@ -4,7 +4,7 @@ using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
-public class BallSocketJointTests : IDisposable
+public sealed class BallSocketJointTests : IDisposable
 {
     private static readonly Vector3 Pivot = new(0, 5, 0);
 
@@ -13,7 +13,7 @@ public class BallSocketJointTests : IDisposable
     public void Dispose() => _fixture.Dispose();
 
     [Fact]
-    public void PendulumKeepsItsDistanceToThePivotWhileItSwingsAndTurns()
+    public void Pendulum_keeps_its_distance_to_the_pivot_while_it_swings_and_turns()
     {
         // Hung from the world one unit to the side of the pivot, it starts level and swings down.
         var bob = _fixture.Body("Bob", Pivot + Vector3.UnitX, new Vector3(0.3f));
@@ -41,7 +41,7 @@ public class BallSocketJointTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void BrokenOrDestroyedJointLetsTheBodyFall(bool breakIt)
+    public void Broken_or_destroyed_joint_lets_the_body_fall(bool breakIt)
     {
         var bob = _fixture.Body("Bob", Pivot - Vector3.UnitY, new Vector3(0.3f));
         var joint = bob.SceneObject.AddComponent<BallSocketJoint>();
@@ -65,7 +65,7 @@ public class BallSocketJointTests : IDisposable
     }
 
     [Fact]
-    public void JoinedBodiesDoNotCollideUntilTheJointBreaks()
+    public void Joined_bodies_do_not_collide_until_the_joint_breaks()
     {
         // Two overlapping boxes pinned where they overlap; contacts would push them apart at once.
         var left = _fixture.Body("Left", new Vector3(0, 3, 0));
@@ -87,7 +87,7 @@ public class BallSocketJointTests : IDisposable
     [Theory]
     [InlineData(30f)]
     [InlineData(BallSocketJoint.FreeSwing)]
-    public void SwingLimitKeepsAKickedLimbWithinItsCone(float limit)
+    public void Swing_limit_keeps_a_kicked_limb_within_its_cone(float limit)
     {
         var limb = _fixture.Body("Limb", Pivot - Vector3.UnitY, new Vector3(0.2f, 1f, 0.2f));
         var joint = limb.SceneObject.AddComponent<BallSocketJoint>();
@@ -109,7 +109,7 @@ public class BallSocketJointTests : IDisposable
     }
 
     [Fact]
-    public void AnchorThatIsNotFiniteIsRefusedWithOneWarningAndTheBodyStaysFree()
+    public void Anchor_that_is_not_finite_is_refused_with_one_warning_and_the_body_stays_free()
     {
         var bob = _fixture.Body("Bob", Pivot, new Vector3(0.3f));
         var joint = bob.SceneObject.AddComponent<BallSocketJoint>();
@@ -130,7 +130,7 @@ public class BallSocketJointTests : IDisposable
     [Theory]
     [InlineData(typeof(BallSocketJoint))]
     [InlineData(typeof(FixedJoint))]
-    public void JointWithoutABodyWarnsOnce(Type kind)
+    public void Joint_without_a_body_warns_once(Type kind)
     {
         var holder = _fixture.World.CreateObject("Holder");
         holder.AddComponent(kind);

@@ -3,7 +3,7 @@ using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
-public class CharacterMoverTests : IDisposable
+public sealed class CharacterMoverTests : IDisposable
 {
     private const float Gravity = -0.05f;
     private readonly PhysicsFixture _fixture = new();
@@ -23,7 +23,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void StandsJustAboveTheGround()
+    public void Stands_just_above_the_ground()
     {
         _fixture.Ground();
         var mover = _fixture.Mover("Walker", new Vector3(0, 1, 0));
@@ -37,7 +37,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void VelocityIsTheActualMoveOverTheFrameTime()
+    public void Velocity_is_the_actual_move_over_the_frame_time()
     {
         _fixture.Ground();
         var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
@@ -50,7 +50,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void SlidesAlongAWall()
+    public void Slides_along_a_wall()
     {
         _fixture.Ground();
         _fixture.Box("Wall", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 20));
@@ -65,7 +65,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void OneUnitStepStopsItUntilItIsLiftedOntoIt()
+    public void One_unit_step_stops_it_until_it_is_lifted_onto_it()
     {
         _fixture.Ground();
         _fixture.Box("Step", new Vector3(2, 0.5f, 0), new Vector3(2, 1, 2));
@@ -84,7 +84,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void WalksUpAStepLowerThanItsStepOffset()
+    public void Walks_up_a_step_lower_than_its_step_offset()
     {
         _fixture.Ground();
         _fixture.Box("Kerb", new Vector3(2, 0.1f, 0), new Vector3(2, 0.2f, 2));
@@ -97,7 +97,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void StopsAgainstSolidsOfCollidingLayersOnly()
+    public void Stops_against_solids_of_colliding_layers_only()
     {
         var layers = _fixture.World.Layers;
         var walkers = layers.Define("Walkers");
@@ -115,7 +115,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void MovesFreelyWithItsColliderOff()
+    public void Moves_freely_with_its_collider_off()
     {
         _fixture.Ground();
         _fixture.Box("Wall", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 2));
@@ -134,7 +134,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void DynamicBodiesBounceOffTheCapsule()
+    public void Dynamic_bodies_bounce_off_the_capsule()
     {
         _fixture.Ground();
         var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
@@ -148,7 +148,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void QueriesHitTheCapsuleWhereItWasMoved()
+    public void Queries_hit_the_capsule_where_it_was_moved()
     {
         _fixture.Ground();
         var mover = _fixture.Mover("Walker", new Vector3(0, 0.02f, 0));
@@ -160,7 +160,7 @@ public class CharacterMoverTests : IDisposable
     }
 
     [Fact]
-    public void CrossesABridgeOfFallenBlocks()
+    public void Crosses_a_bridge_of_fallen_blocks()
     {
         // Ground on both sides of a gap one unit deep and three wide; three blocks drop into it.
         _fixture.Box("Left", new Vector3(-5, -0.5f, 0), new Vector3(10, 1, 4));

@@ -4,7 +4,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
-public class PhysicsQueryTests : IDisposable
+public sealed class PhysicsQueryTests : IDisposable
 {
     private const float Tolerance = 1e-3f;
     private readonly PhysicsFixture _fixture = new();
@@ -37,7 +37,7 @@ public class PhysicsQueryTests : IDisposable
     [InlineData(3f, 1f, 0f, 1f, 0f, 0f, 2f, "Wall")]
     [InlineData(-4f, 3f, 0f, 0f, -2f, 0f, 2f, "Block")]
     [InlineData(-1f, 0.5f, 0f, -3f, 0f, 0f, 2.5f, "Block")]
-    public void RaycastReportsExactDistancePointAndNormal(float ox, float oy, float oz, float dx, float dy, float dz, float distance, string name)
+    public void Raycast_reports_exact_distance_point_and_normal(float ox, float oy, float oz, float dx, float dy, float dz, float distance, string name)
     {
         var origin = new Vector3(ox, oy, oz);
         var direction = new Vector3(dx, dy, dz);
@@ -52,7 +52,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void RaycastStopsAtMaxDistanceAndSkipsColliderHoldingTheOrigin()
+    public void Raycast_stops_at_max_distance_and_skips_collider_holding_the_origin()
     {
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 4.99f));
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 5.01f));
@@ -66,7 +66,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void LayerMaskSelectsWhatRaysHit()
+    public void Layer_mask_selects_what_rays_hit()
     {
         var origin = new Vector3(-4, 3, 0);
         var blockOnly = _fixture.World.Layers.Mask("Block");
@@ -86,7 +86,7 @@ public class PhysicsQueryTests : IDisposable
     [InlineData(false, QueryTriggerInteraction.UseGlobal, false)]
     [InlineData(false, QueryTriggerInteraction.Collide, true)]
     [InlineData(true, QueryTriggerInteraction.Ignore, false)]
-    public void TriggerRuleDecidesWhetherTriggersAreHit(bool globalDefault, QueryTriggerInteraction rule, bool hitsTrigger)
+    public void Trigger_rule_decides_whether_triggers_are_hit(bool globalDefault, QueryTriggerInteraction rule, bool hitsTrigger)
     {
         Physics.QueriesHitTriggers = globalDefault;
         var origin = new Vector3(0, 1, 0);
@@ -100,7 +100,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void SphereCastReportsHowFarTheCentreTravelled()
+    public void SphereCast_reports_how_far_the_centre_travelled()
     {
         Assert.True(Physics.SphereCast(new Vector3(0, 3, 0), 0.5f, -Vector3.UnitY, out var down, 10));
         Assert.Same(_ground, down.Collider);
@@ -117,7 +117,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void SphereCastIgnoresWhatTheSphereStartsIn()
+    public void SphereCast_ignores_what_the_sphere_starts_in()
     {
         // The sphere starts overlapping the wall; the ground below is what it meets.
         Assert.True(Physics.SphereCast(new Vector3(4.8f, 2, 0), 0.3f, -Vector3.UnitY, out var hit, 10, 1));
@@ -126,7 +126,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void OverlapSphereFindsTouchingCollidersWithoutAllocatingAList()
+    public void OverlapSphere_finds_touching_colliders_without_allocating_a_list()
     {
         var results = new Collider[8];
         var count = Physics.OverlapSphere(new Vector3(-4, 1.1f, 0), 0.2f, results);
@@ -143,7 +143,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void DisabledColliderIsNotHitUntilEnabledAgain()
+    public void Disabled_collider_is_not_hit_until_enabled_again()
     {
         var origin = new Vector3(3, 1, 0);
         _wall.Enabled = false;
@@ -155,7 +155,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void StaticColliderMovedByCodeIsHitAtItsNewPlaceAfterTheNextStep()
+    public void Static_collider_moved_by_code_is_hit_at_its_new_place_after_the_next_step()
     {
         _wall.Transform.Position = new Vector3(8.5f, 2, 0);
         _fixture.RunFrames(1);
@@ -164,7 +164,7 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
-    public void ScaleAppliesToTheShape()
+    public void Scale_applies_to_the_shape()
     {
         _wall.Transform.LocalScale = new Vector3(2, 1, 1);
         _wall.center = new Vector3(0.25f, 0, 0);

@@ -3,14 +3,14 @@ using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
-public class RigidBodyTests : IDisposable
+public sealed class RigidBodyTests : IDisposable
 {
     private readonly PhysicsFixture _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 
     [Fact]
-    public void KinematicBodyHangsStillUntilSwitchedToDynamicThenFalls()
+    public void Kinematic_body_hangs_still_until_switched_to_dynamic_then_falls()
     {
         _fixture.Ground();
         var body = _fixture.Body("Block", new Vector3(0, 4, 0), kinematic: true);
@@ -29,7 +29,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void FieldWrittenDirectlyTakesEffectAtTheNextStep()
+    public void Field_written_directly_takes_effect_at_the_next_step()
     {
         var body = _fixture.Body("Block", new Vector3(0, 4, 0), kinematic: true);
         _fixture.Run(1.5f);
@@ -39,7 +39,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void BodyComesAliveWithVelocitySetBeforeItsFirstStep()
+    public void Body_comes_alive_with_velocity_set_before_its_first_step()
     {
         var body = _fixture.Body("Thrown", Vector3.Zero);
         body.useGravity = false;
@@ -51,7 +51,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void ChainOfFixedJointsFallsAsOneRigidPiece()
+    public void Chain_of_fixed_joints_falls_as_one_rigid_piece()
     {
         _fixture.Ground();
         var blocks = new List<RigidBody>();
@@ -81,7 +81,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void BrokenJointLetsTheBodiesFallApart()
+    public void Broken_joint_lets_the_bodies_fall_apart()
     {
         var top = _fixture.Body("Top", new Vector3(0, 5, 0));
         var hanger = top.SceneObject.AddComponent<FixedJoint>();
@@ -105,7 +105,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void LayerTableDecidesWhichBodiesCollide()
+    public void LayerTable_decides_which_bodies_collide()
     {
         var layers = _fixture.World.Layers;
         var ghost = layers.Define("Ghost");
@@ -121,7 +121,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void LayerChangedAtRuntimeChangesContacts()
+    public void Layer_changed_at_runtime_changes_contacts()
     {
         var layers = _fixture.World.Layers;
         var inactive = layers.Define("Inactive");
@@ -141,7 +141,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void DisabledColliderDoesNotCollide()
+    public void Disabled_collider_does_not_collide()
     {
         var ground = _fixture.Ground();
         ground.Enabled = false;
@@ -155,7 +155,7 @@ public class RigidBodyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SleepingBodyFallsWhenItsSupportGoes(bool supportIsABody)
+    public void Sleeping_body_falls_when_its_support_goes(bool supportIsABody)
     {
         _fixture.Ground(-5);
         var support = supportIsABody
@@ -172,7 +172,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void PoseThatIsNotFiniteIsRefusedWithAnErrorAndTheWorldRunsOn()
+    public void Pose_that_is_not_finite_is_refused_with_an_error_and_the_world_runs_on()
     {
         _fixture.Ground();
         var broken = _fixture.Body("Broken", new Vector3(float.NaN, 1, 0));
@@ -194,7 +194,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void PlanarConstraintsKeepTheBodyInItsPlane()
+    public void Planar_constraints_keep_the_body_in_its_plane()
     {
         _fixture.Ground();
         var body = _fixture.Body("Block", new Vector3(0, 2, 0));
@@ -210,7 +210,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void ChildCollidersAreCompoundPartsOfTheBody()
+    public void Child_colliders_are_compound_parts_of_the_body()
     {
         _fixture.Ground();
         var root = _fixture.World.CreateObject("Dumbbell");
@@ -241,7 +241,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void MovePositionGlidesAKinematicBodyThatPushesDynamicOnes()
+    public void MovePosition_glides_a_kinematic_body_that_pushes_dynamic_ones()
     {
         _fixture.Ground();
         var pusher = _fixture.Body("Pusher", new Vector3(-2, 0.5f, 0), kinematic: true);
@@ -260,7 +260,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void KinematicChildFollowsItsParentObject()
+    public void Kinematic_child_follows_its_parent_object()
     {
         var parent = _fixture.World.CreateObject("Character");
         var limb = parent.CreateChild("Limb");
@@ -278,7 +278,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void ForceModesChangeVelocityAsDocumented()
+    public void Force_modes_change_velocity_as_documented()
     {
         var body = _fixture.Body("Puck", Vector3.Zero);
         body.useGravity = false;
@@ -295,7 +295,7 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void DrawnPoseIsInterpolatedBetweenSteps()
+    public void Drawn_pose_is_interpolated_between_steps()
     {
         using var fixture = new PhysicsFixture(frameTime: 1f / 120f);
         var body = fixture.Body("Slider", Vector3.Zero);

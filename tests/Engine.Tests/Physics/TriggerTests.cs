@@ -3,7 +3,7 @@ using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
 
-public class TriggerTests : IDisposable
+public sealed class TriggerTests : IDisposable
 {
     private readonly PhysicsFixture _fixture = new();
 
@@ -12,34 +12,34 @@ public class TriggerTests : IDisposable
     /// <summary>Records every collider that entered the trigger on its object.</summary>
     private sealed class EntryLog : Component
     {
-        public readonly List<Collider> _entries = new();
+        public List<Collider> Entries { get; } = new();
 
-        protected internal override void OnTriggerEnter(Collider other) => _entries.Add(other);
+        protected internal override void OnTriggerEnter(Collider other) => Entries.Add(other);
     }
 
     private EntryLog Zone(Vector3 position, Vector3 size, int layer = 0) =>
         _fixture.Box("Zone", position, size, layer, trigger: true).SceneObject.AddComponent<EntryLog>();
 
     [Fact]
-    public void FallingBodyEntersOnceAndAgainAfterLeaving()
+    public void Falling_body_enters_once_and_again_after_leaving()
     {
         _fixture.Ground();
         var zone = Zone(new Vector3(0, 3, 0), new Vector3(2, 1, 2));
         var body = _fixture.Body("Ball", new Vector3(0, 6, 0), new Vector3(0.5f, 0.5f, 0.5f));
 
         _fixture.Run(2);
-        Assert.Single(zone._entries);
-        Assert.Same(body.SceneObject, zone._entries[0].SceneObject);
-        Assert.Same(body, zone._entries[0].AttachedRigidBody);
+        Assert.Single(zone.Entries);
+        Assert.Same(body.SceneObject, zone.Entries[0].SceneObject);
+        Assert.Same(body, zone.Entries[0].AttachedRigidBody);
 
         // Thrown back up through the zone: a second entry.
         body.Velocity = new Vector3(0, 9, 0);
         _fixture.Run(0.3f);
-        Assert.Equal(2, zone._entries.Count);
+        Assert.Equal(2, zone.Entries.Count);
     }
 
     [Fact]
-    public void BodyRestingInsideReportsOnlyTheFirstStep()
+    public void Body_resting_inside_reports_only_the_first_step()
     {
         var zone = Zone(new Vector3(0, 0.5f, 0), new Vector3(4, 2, 4));
         _fixture.Ground();
@@ -47,11 +47,11 @@ public class TriggerTests : IDisposable
 
         _fixture.Run(1);
 
-        Assert.Single(zone._entries);
+        Assert.Single(zone.Entries);
     }
 
     [Fact]
-    public void StaticTriggerCarriedByAMoverEntersOtherMovers()
+    public void Static_trigger_carried_by_a_mover_enters_other_movers()
     {
         _fixture.Ground();
         var walker = _fixture.Mover("Walker", new Vector3(-3, 0, 0));
@@ -71,14 +71,14 @@ public class TriggerTests : IDisposable
         }
 
         Assert.True(walker.Transform.Position.X > -0.7f, $"walker at {walker.Transform.Position}");
-        var entry = Assert.Single(log._entries, c => c != walker);
+        var entry = Assert.Single(log.Entries, c => c != walker);
         Assert.Same(other, entry);
         Assert.Equal("Character", entry.Tag);
         Assert.Null(entry.AttachedRigidBody);
     }
 
     [Fact]
-    public void TwoStaticCollidersNeverReportEachOther()
+    public void Two_static_colliders_never_report_each_other()
     {
         var zone = Zone(new Vector3(0, 0, 0), Vector3.One);
         _fixture.Box("Post", new Vector3(0.2f, 0, 0), Vector3.One);
@@ -88,11 +88,11 @@ public class TriggerTests : IDisposable
         moving.Transform.Position = Vector3.Zero;
         _fixture.RunFrames(3);
 
-        Assert.Empty(zone._entries);
+        Assert.Empty(zone.Entries);
     }
 
     [Fact]
-    public void LayerTableKeepsTriggerPairsApart()
+    public void LayerTable_keeps_trigger_pairs_apart()
     {
         var layers = _fixture.World.Layers;
         var goalLayer = layers.Define("Goal");
@@ -104,11 +104,11 @@ public class TriggerTests : IDisposable
 
         _fixture.RunFrames(2);
 
-        Assert.Same(stranger.SceneObject, Assert.Single(zone._entries).SceneObject);
+        Assert.Same(stranger.SceneObject, Assert.Single(zone.Entries).SceneObject);
     }
 
     [Fact]
-    public void ReEnabledColliderEntersAgain()
+    public void Re_enabled_collider_enters_again()
     {
         var zone = Zone(Vector3.Zero, new Vector3(2, 2, 2));
         var body = _fixture.Body("Hanging", Vector3.Zero, kinematic: true);
@@ -120,11 +120,11 @@ public class TriggerTests : IDisposable
         collider.Enabled = true;
         _fixture.RunFrames(2);
 
-        Assert.Equal(2, zone._entries.Count);
+        Assert.Equal(2, zone.Entries.Count);
     }
 
     [Fact]
-    public void HandlerDeactivatingItsObjectStopsFurtherCalls()
+    public void Handler_deactivating_its_object_stops_further_calls()
     {
         var zone = Zone(Vector3.Zero, new Vector3(2, 2, 2));
         var second = zone.SceneObject.AddComponent<EntryLog>();
@@ -135,8 +135,8 @@ public class TriggerTests : IDisposable
         _fixture.RunFrames(2);
 
         Assert.False(zone.SceneObject.ActiveSelf);
-        Assert.Single(zone._entries);
-        Assert.Single(second._entries);
+        Assert.Single(zone.Entries);
+        Assert.Single(second.Entries);
     }
 
     private sealed class Deactivator : Component

@@ -13,7 +13,7 @@ public sealed class WebAddressTests
     [InlineData("http://example.com", "http://example.com/")]
     [InlineData("  https://example.com/a b  ", "https://example.com/a%20b")]
     [InlineData("HTTPS://EXAMPLE.com/Path?q=1#top", "https://example.com/Path?q=1#top")]
-    public void HttpAndHttpsAddressesGoToTheLauncherAsOneWellFormedAddress(string address, string opened)
+    public void Http_and_https_addresses_go_to_the_launcher_as_one_well_formed_address(string address, string opened)
     {
         Assert.True(_host.World.WebAddress.Open(address));
 
@@ -34,7 +34,7 @@ public sealed class WebAddressTests
     [InlineData("-–help")]
     [InlineData("https://")]
     [InlineData("\\\\server\\share")]
-    public void AnythingElseIsRefusedAndLogged(string? address)
+    public void Anything_else_is_refused_and_logged(string? address)
     {
         Assert.False(_host.World.WebAddress.Open(address));
 
@@ -43,7 +43,7 @@ public sealed class WebAddressTests
     }
 
     [Fact]
-    public void ALauncherThatFailsIsLoggedAndReportedAsNotOpened()
+    public void A_launcher_that_fails_is_logged_and_reported_as_not_opened()
     {
         var address = new WebAddress(_host.World.Log, new FailingLauncher());
 

@@ -33,7 +33,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void ACopyIsPlacedBeforeItWakesAndReturnedCopiesAreReused()
+    public void A_copy_is_placed_before_it_wakes_and_returned_copies_are_reused()
     {
         var pool = MakePool();
         var parent = World.CreateObject("drawer").Transform;
@@ -57,7 +57,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void PrewarmedCopiesWaitAsleepAndAreHandedOutWithoutMakingMore()
+    public void Prewarmed_copies_wait_asleep_and_are_handed_out_without_making_more()
     {
         var pool = MakePool(prewarm: 3);
         Assert.Equal(3, pool.FreeCount);
@@ -74,7 +74,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void ReturningSomethingTwiceOrSomethingForeignIsIgnoredWithAWarning()
+    public void Returning_something_twice_or_something_foreign_is_ignored_with_a_warning()
     {
         var pool = MakePool();
         var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
@@ -90,7 +90,7 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
-    public void ACopyDestroyedWhileFreeIsNeverHandedOutAgain()
+    public void A_copy_destroyed_while_free_is_never_handed_out_again()
     {
         var pool = MakePool();
         var copy = pool.Take(Vector3.Zero, Quaternion.Identity);

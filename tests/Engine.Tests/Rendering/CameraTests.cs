@@ -4,7 +4,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Rendering;
 
-public class CameraTests
+public sealed class CameraTests
 {
     private static Camera LevelCamera(HeadlessHost host)
     {

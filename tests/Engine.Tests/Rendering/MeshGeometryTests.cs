@@ -3,7 +3,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Rendering;
 
-public class MeshGeometryTests
+public sealed class MeshGeometryTests
 {
     [Theory]
     [InlineData(PrimitiveMesh.Box, 0.5f, 0.5f, 0.5f)]

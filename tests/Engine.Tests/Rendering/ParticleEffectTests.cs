@@ -4,7 +4,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Rendering;
 
-public class ParticleEffectTests
+public sealed class ParticleEffectTests
 {
     private static ParticleEffect Effect(HeadlessHost host, Action<ParticleEffect>? setUp = null)
     {

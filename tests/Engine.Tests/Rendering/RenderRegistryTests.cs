@@ -4,7 +4,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Rendering;
 
-public class RenderRegistryTests
+public sealed class RenderRegistryTests
 {
     [Fact]
     public void Renderers_are_listed_while_enabled_on_active_objects_only()

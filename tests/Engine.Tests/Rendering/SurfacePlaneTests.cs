@@ -3,7 +3,7 @@ using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Engine.Tests.Rendering;
 
-public class SurfacePlaneTests
+public sealed class SurfacePlaneTests
 {
     [Theory]
     [InlineData(0f, 0f, -10f, 0f, 0f, 1f, true, 10f)]

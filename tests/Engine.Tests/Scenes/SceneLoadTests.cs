@@ -26,7 +26,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ABackgroundLoadStaysAtOrBelowNineTenthsUntilActivationThenReachesOne()
+    public void A_background_load_stays_at_or_below_nine_tenths_until_activation_then_reaches_one()
     {
         World.SceneManager.LoadScene("Entry");
         var operation = World.SceneManager.LoadSceneInBackground("Level 1");
@@ -47,7 +47,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void TheSceneBeingBuiltIsNotLiveAndTheOldOneIsReplacedKeepingWhatIsKeptAlive()
+    public void The_scene_being_built_is_not_live_and_the_old_one_is_replaced_keeping_what_is_kept_alive()
     {
         World.SceneManager.LoadScene("Entry");
         var kept = World.CreateObject("kept");
@@ -74,7 +74,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void SceneLoadedIsRaisedAfterActivationThenTheOperationCompletes()
+    public void SceneLoaded_is_raised_after_activation_then_the_operation_completes()
     {
         var events = new List<string>();
         World.SceneManager.OnSceneLoaded += scene =>
@@ -88,7 +88,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void LoadingAtOnceBuildsActivatesAndRaisesTheEventInsideTheCall()
+    public void Loading_at_once_builds_activates_and_raises_the_event_inside_the_call()
     {
         string? loaded = null;
         World.SceneManager.OnSceneLoaded += scene => loaded = scene.Name;
@@ -112,7 +112,7 @@ public sealed class SceneLoadTests
 
     [Theory]
     [MemberData(nameof(UnknownScenes))]
-    public void AnUnknownSceneLogsAnErrorFailsVisiblyAndTheLoopKeepsRunning(Func<World, SceneLoadOperation> load, string name)
+    public void An_unknown_scene_logs_an_error_fails_visibly_and_the_loop_keeps_running(Func<World, SceneLoadOperation> load, string name)
     {
         World.SceneManager.LoadScene("Entry");
         var entry = World.ActiveScene;
@@ -129,7 +129,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ABuilderThatThrowsFailsTheLoadAndLeavesTheCurrentSceneInPlace()
+    public void A_builder_that_throws_fails_the_load_and_leaves_the_current_scene_in_place()
     {
         World.Scenes.Register("Broken", Broken);
         World.SceneManager.LoadScene("Entry");

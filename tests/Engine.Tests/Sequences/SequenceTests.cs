@@ -25,7 +25,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void ASequenceRunsToItsFirstWaitInsideStartAndResumesAfterTheUpdates()
+    public void A_sequence_runs_to_its_first_wait_inside_start_and_resumes_after_the_updates()
     {
         var runner = MakeRunner();
         var recorder = runner.SceneObject.AddComponent<Recorder>();
@@ -53,7 +53,7 @@ public sealed class SequenceTests
     [InlineData(0.5f, false, 31, false)]
     [InlineData(0.5f, false, 32, true)]
     [InlineData(0f, true, 15, false)]
-    public void WaitsCountScaledOrUnscaledTime(float timeScale, bool unscaled, int frames, bool resumed)
+    public void Waits_count_scaled_or_unscaled_time(float timeScale, bool unscaled, int frames, bool resumed)
     {
         var runner = MakeRunner();
         World.Time.TimeScale = timeScale;
@@ -66,7 +66,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void NestedRoutinesAndSequencesRunToTheirEndBeforeTheOuterGoesOn()
+    public void Nested_routines_and_sequences_run_to_their_end_before_the_outer_goes_on()
     {
         var runner = MakeRunner();
         var steps = runner.Steps;
@@ -101,7 +101,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void WaitUntilResumesTheFrameAfterItsConditionHolds()
+    public void WaitUntil_resumes_the_frame_after_its_condition_holds()
     {
         var runner = MakeRunner();
         var open = false;
@@ -129,7 +129,7 @@ public sealed class SequenceTests
     [InlineData(Stopper.DestroyObject)]
     [InlineData(Stopper.StopAll)]
     [InlineData(Stopper.StopOne)]
-    public void ASequenceEndsWhereItStandsWhenStoppedDeactivatedOrDestroyed(Stopper stopper)
+    public void A_sequence_ends_where_it_stands_when_stopped_deactivated_or_destroyed(Stopper stopper)
     {
         var parent = World.CreateObject("parent");
         var child = parent.CreateChild("child");
@@ -168,7 +168,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void StoppingOneComponentsSequencesLeavesTheOthersRunning()
+    public void Stopping_one_components_sequences_leaves_the_others_running()
     {
         var a = MakeRunner();
         var b = a.SceneObject.AddComponent<Runner>();
@@ -188,7 +188,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void AThrowingSequenceIsLoggedAndEndsWithoutHarmingOthers()
+    public void A_throwing_sequence_is_logged_and_ends_without_harming_others()
     {
         var runner = MakeRunner();
         var healthy = runner.StartSequence(WaitThenNote(runner.Steps, new WaitSeconds(0.25f), "healthy"));
@@ -209,7 +209,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void ASequenceStartedOnAnInactiveObjectNeverRuns()
+    public void A_sequence_started_on_an_inactive_object_never_runs()
     {
         var runner = MakeRunner();
         runner.SceneObject.SetActive(false);

@@ -20,7 +20,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     private FileKeyValueStore Open() => new(_folder, new Log(_capture));
 
     [Fact]
-    public void ValuesSurviveAReopenWithIntsAndStringsKeptApartAndKeysCaseSensitive()
+    public void Values_survive_a_reopen_with_ints_and_strings_kept_apart_and_keys_case_sensitive()
     {
         var store = Open();
         store.SetInt("Level", 4);
@@ -46,7 +46,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFramesWritesAreCoalescedIntoOneCommitAndNothingIsWrittenWithoutAChange()
+    public void A_frames_writes_are_coalesced_into_one_commit_and_nothing_is_written_without_a_change()
     {
         var host = new HeadlessHost(Open());
         var store = (FileKeyValueStore)host.Store;
@@ -70,7 +70,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void QuittingCommitsWhatIsPending()
+    public void Quitting_commits_what_is_pending()
     {
         var host = new HeadlessHost(Open());
         host.Store.SetInt("Best", 120);
@@ -81,7 +81,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ACrashBetweenTheTempWriteAndTheRenameLeavesTheOldFileReadable()
+    public void A_crash_between_the_temp_write_and_the_rename_leaves_the_old_file_readable()
     {
         var store = Open();
         store.SetInt("Level", 3);
@@ -100,7 +100,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ACommitReplacesTheFileWholeAndLeavesNoTempBehind()
+    public void A_commit_replaces_the_file_whole_and_leaves_no_temp_behind()
     {
         var store = Open();
         store.SetString("Long", new string('x', 10_000));
@@ -143,7 +143,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void TwoCorruptFilesInOneSecondAreBothKept()
+    public void Two_corrupt_files_in_one_second_are_both_kept()
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(FilePath, "first");
@@ -157,7 +157,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheValuesAndIsLoggedOnceUntilItSucceeds()
+    public void A_failed_write_keeps_the_values_and_is_logged_once_until_it_succeeds()
     {
         var store = Open();
         store.SetInt("Level", 2);
@@ -182,7 +182,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultDataFolderIsThePerUserApplicationDataFolder()
+    public void The_default_data_folder_is_the_per_user_application_data_folder()
     {
         var folder = FileKeyValueStore.DefaultDataFolder();
 

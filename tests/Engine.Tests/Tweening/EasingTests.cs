@@ -13,7 +13,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllCurves))]
-    public void EveryCurveRunsFromZeroToOneWithoutJumps(Ease ease)
+    public void Every_curve_runs_from_zero_to_one_without_jumps(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -53,7 +53,7 @@ public sealed class EasingTests
     [InlineData(Ease.InBounce)]
     [InlineData(Ease.OutBounce)]
     [InlineData(Ease.InOutBounce)]
-    public void CurvesWithoutOvershootStayWithinZeroAndOne(Ease ease)
+    public void Curves_without_overshoot_stay_within_zero_and_one(Ease ease)
     {
         for (var i = 0; i <= 1000; i++)
         {
@@ -73,7 +73,7 @@ public sealed class EasingTests
     [InlineData(Ease.InOutElastic)]
     [InlineData(Ease.InOutBack)]
     [InlineData(Ease.InOutBounce)]
-    public void InOutCurvesAreSymmetricAboutTheirMiddle(Ease ease)
+    public void In_out_curves_are_symmetric_about_their_middle(Ease ease)
     {
         for (var i = 0; i <= 100; i++)
         {
@@ -100,7 +100,7 @@ public sealed class EasingTests
     [InlineData(Ease.Flash, 0.2f, 1f)]
     [InlineData(Ease.Flash, 0.4f, 0f)]
     [InlineData(Ease.Flash, 0.6f, 1f)]
-    public void CurvesMatchKnownValues(Ease ease, float t, float expected) =>
+    public void Curves_match_known_values(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 1e-4);
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class EasingTests
     [InlineData(Ease.InBack, false)]
     [InlineData(Ease.OutElastic, true)]
     [InlineData(Ease.InElastic, false)]
-    public void BackAndElasticCurvesOvershoot(Ease ease, bool aboveOne)
+    public void Back_and_elastic_curves_overshoot(Ease ease, bool aboveOne)
     {
         var extreme = aboveOne ? float.MinValue : float.MaxValue;
         for (var i = 1; i < 1000; i++)
@@ -121,7 +121,7 @@ public sealed class EasingTests
     }
 
     [Fact]
-    public void TheFlashCountParameterSetsHowOftenItBlinks()
+    public void The_flash_count_parameter_sets_how_often_it_blinks()
     {
         static int Rises(float flashes)
         {

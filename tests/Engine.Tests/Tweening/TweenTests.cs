@@ -15,7 +15,7 @@ public sealed class TweenTests
 
     private sealed class Box
     {
-        public float Value;
+        public float Value { get; set; }
         public List<float> Writes { get; } = new();
     }
 
@@ -23,7 +23,7 @@ public sealed class TweenTests
         Tweens.To(box, static b => b.Value, static (b, v) => { b.Value = v; b.Writes.Add(v); }, end, duration).SetEase(Ease.Linear);
 
     [Fact]
-    public void ATweenMovesFromTheNextFrameOnAndEndsExactlyOnItsValueInTheFrameItsTimeIsUp()
+    public void A_tween_moves_from_the_next_frame_on_and_ends_exactly_on_its_value_in_the_frame_its_time_is_up()
     {
         var box = new Box { Value = 2f };
         var completedAtFrame = -1L;
@@ -44,7 +44,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenMadeDuringAnUpdateFirstMovesInTheNextFrame()
+    public void A_tween_made_during_an_update_first_moves_in_the_next_frame()
     {
         var box = new Box();
         var maker = World.CreateObject("maker").AddComponent<Recorder>();
@@ -61,7 +61,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void WithoutAStartValueTheTweenStartsFromTheValueAtTheEndOfItsDelay()
+    public void Without_a_start_value_the_tween_starts_from_the_value_at_the_end_of_its_delay()
     {
         var box = new Box { Value = 1f };
         Linear(box, 5f, 0.25f).SetDelay(0.125f);
@@ -75,7 +75,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AStartValueIsAppliedAtOnceAndHeldThroughTheDelay()
+    public void A_start_value_is_applied_at_once_and_held_through_the_delay()
     {
         var box = new Box { Value = 1f };
         var tween = Linear(box, 5f, 0.25f).SetDelay(0.25f).From(3f);
@@ -114,7 +114,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void RestartAndYoyoCyclesHeadDifferentWays()
+    public void Restart_and_yoyo_cycles_head_different_ways()
     {
         var restart = new Box();
         var yoyo = new Box();
@@ -128,7 +128,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AnEndlessLoopNeverCompletes()
+    public void An_endless_loop_never_completes()
     {
         var box = new Box();
         var completed = false;
@@ -144,7 +144,7 @@ public sealed class TweenTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void UnderTimeScaleZeroScaledTweensStandStillAndUnscaledOnesRun(bool unscaled, bool moves)
+    public void Under_time_scale_zero_scaled_tweens_stand_still_and_unscaled_ones_run(bool unscaled, bool moves)
     {
         var box = new Box();
         var tween = Linear(box, 1f, 0.25f).SetUnscaled(unscaled);
@@ -157,7 +157,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void TimeScaleStretchesScaledTweens()
+    public void TimeScale_stretches_scaled_tweens()
     {
         var box = new Box();
         Linear(box, 1f, 0.25f);
@@ -169,7 +169,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void KillingByTargetStopsItsTweensWhereTheyStandWithoutCompletingAndSparesOthers()
+    public void Killing_by_target_stops_its_tweens_where_they_stand_without_completing_and_spares_others()
     {
         var box = new Box();
         var other = new Box();
@@ -190,7 +190,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AHandleOutlivesItsTweenWithoutReachingTheNextUseOfThePooledObject()
+    public void A_handle_outlives_its_tween_without_reaching_the_next_use_of_the_pooled_object()
     {
         var box = new Box();
         var first = Linear(box, 1f, 0.25f);
@@ -207,7 +207,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenOnADestroyedObjectIsKilledWithoutCompleting()
+    public void A_tween_on_a_destroyed_object_is_killed_without_completing()
     {
         var obj = World.CreateObject("obj");
         var completed = false;
@@ -222,7 +222,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenOnAnInactiveObjectKeepsRunning()
+    public void A_tween_on_an_inactive_object_keeps_running()
     {
         var obj = World.CreateObject("obj");
         obj.Transform.TweenScale(Vector3.Zero, 0.25f);
@@ -234,7 +234,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AFaultySetterEndsOnlyItsOwnTweenAndIsLogged()
+    public void A_faulty_setter_ends_only_its_own_tween_and_is_logged()
     {
         var box = new Box();
         var faulty = Tweens.To(box, static b => b.Value, static (_, _) => throw new InvalidOperationException("bad setter"), 1f, 0.25f);
@@ -248,7 +248,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenStartedFromACompletionCallbackRunsFromTheNextFrame()
+    public void A_tween_started_from_a_completion_callback_runs_from_the_next_frame()
     {
         var box = new Box();
         var chainedAt = -1L;
@@ -262,7 +262,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ZeroDurationJumpsToTheEndInTheFirstFrame()
+    public void Zero_duration_jumps_to_the_end_in_the_first_frame()
     {
         var box = new Box();
         var done = false;
@@ -280,7 +280,7 @@ public sealed class TweenTests
     [InlineData(90f, -180f, 135f)]
     [InlineData(270f, 0f, 315f)]
     [InlineData(0f, 180f, 90f)]
-    public void RotationTweensTurnTheShortestWay(float fromY, float toY, float middleY)
+    public void Rotation_tweens_turn_the_shortest_way(float fromY, float toY, float middleY)
     {
         var t = World.CreateObject("turner").Transform;
         t.TweenRotation(new Vector3(0, toY, 0), 0.25f).SetEase(Ease.Linear).From(new Vector3(0, fromY, 0));
@@ -292,7 +292,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AWinTurnFacesTheViewerWithinItsDuration()
+    public void A_win_turn_faces_the_viewer_within_its_duration()
     {
         var t = World.CreateObject("character").Transform;
         t.Rotation = Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY);
@@ -304,7 +304,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void QuaternionTweensSlerpToTheirEnd()
+    public void Quaternion_tweens_slerp_to_their_end()
     {
         var t = World.CreateObject("q").Transform;
         var end = Rotations.FromEuler(0, 90, 0);
@@ -317,7 +317,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AnAppearingBlockOvershootsAndSettlesOnItsFullScale()
+    public void An_appearing_block_overshoots_and_settles_on_its_full_scale()
     {
         var t = World.CreateObject("block").Transform;
         t.LocalScale = new Vector3(2, 2, 2);
@@ -338,7 +338,7 @@ public sealed class TweenTests
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    public void APunchSwingsOutByItsVectorAndEndsExactlyWhereItStarted(float elasticity, bool swingsPastStart)
+    public void A_punch_swings_out_by_its_vector_and_ends_exactly_where_it_started(float elasticity, bool swingsPastStart)
     {
         var t = World.CreateObject("slot").Transform;
         var start = new Vector3(1, 1, 1);
@@ -362,7 +362,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AShakeStaysWithinItsStrengthLeavesIdleAxesAloneAndEndsEachCycleOnItsStart()
+    public void A_shake_stays_within_its_strength_leaves_idle_axes_alone_and_ends_each_cycle_on_its_start()
     {
         var t = World.CreateObject("panel").Transform;
         var start = new Vector3(0, 0, 30);
@@ -390,7 +390,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AShakeWithoutRandomnessSwingsAlongOneLineAndItsFadeShrinksIt()
+    public void A_shake_without_randomness_swings_along_one_line_and_its_fade_shrinks_it()
     {
         var t = World.CreateObject("camera").Transform;
         var offsets = new List<Vector3>();
@@ -411,7 +411,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ShakesFollowTheWorldsSeed()
+    public void Shakes_follow_the_worlds_seed()
     {
         static List<Vector3> Run(int seed)
         {

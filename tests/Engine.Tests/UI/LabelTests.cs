@@ -3,7 +3,7 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Engine.Tests.UI;
 
-public class LabelTests
+public sealed class LabelTests
 {
     public static TheoryData<string, string[]> RichCases => new()
     {

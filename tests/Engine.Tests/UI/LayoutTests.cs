@@ -3,7 +3,7 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Engine.Tests.UI;
 
-public class LayoutTests
+public sealed class LayoutTests
 {
     [Theory]
     [InlineData(540, 960, 0.5f)]

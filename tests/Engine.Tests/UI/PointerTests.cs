@@ -4,7 +4,7 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Engine.Tests.UI;
 
-public class PointerTests
+public sealed class PointerTests
 {
     private static readonly Vector2 Size = new(200, 100);
 
