@@ -58,17 +58,34 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the rendering demo scene instead of the game." };
 
+    private readonly Option<int?> _checkLevels = new("--check-levels")
+    {
+        Description = "Play every stroke of one and two tiles (three on small levels) on each level, or on level n only, and report how many win, lose or get stuck (see docs/levels.md).",
+        HelpName = "n",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private readonly Option<string?> _levelFile = new("--level-file")
+    {
+        Description = "Play a level file from disk, reloading it when it changes (see docs/levels.md).",
+        HelpName = "file",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo,
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile,
         };
         _level.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--level must be a positive whole number.");
+        });
+        _checkLevels.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--check-levels takes a positive level number.");
         });
         _root.Validators.Add(result =>
         {
@@ -102,6 +119,9 @@ public sealed class AppCommandLine
         Level = parse.GetValue(_level),
         ResetProgress = parse.GetValue(_resetProgress),
         Demo = parse.GetValue(_demo),
+        CheckLevels = parse.GetResult(_checkLevels) != null,
+        CheckLevel = parse.GetValue(_checkLevels),
+        LevelFile = parse.GetValue(_levelFile),
     };
 
     private static int? ParseFrames(ArgumentResult result)

@@ -28,4 +28,11 @@ public sealed record AppOptions
 
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Brute-force the levels instead of playing: every level, or <see cref="CheckLevel"/> alone, or the <see cref="LevelFile"/>.</summary>
+    public bool CheckLevels { get; init; }
+    public int? CheckLevel { get; init; }
+
+    /// <summary>A level file from disk to play instead of the shipped levels.</summary>
+    public string? LevelFile { get; init; }
 }

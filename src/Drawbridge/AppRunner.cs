@@ -1,3 +1,4 @@
+using Drawbridge.Checking;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
@@ -17,6 +18,7 @@ internal static class AppRunner
 
     public static int Run(AppOptions options)
     {
+        if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out, Console.Error);
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ScriptResult.ScriptErrorCode;
         if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())

@@ -22,10 +22,16 @@ public sealed class LevelManager : Component
 
     private PlayerCharacter[] _playerCharacters = [];
 
+    // One slot per thread: the game runs on one, the level check plays a level on each of several.
+    [ThreadStatic] private static LevelManager? _instance;
+
     /// <summary>The live level controller; the next level's controller overwrites it.</summary>
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => _instance;
 
     public bool IsGameOn { get; private set; } = true;
+
+    /// <summary>How the level ended, or <see cref="LevelOutcome.Playing"/> while it goes on.</summary>
+    public LevelOutcome Outcome { get; private set; }
     public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
 
     public void Win()
@@ -33,6 +39,7 @@ public sealed class LevelManager : Component
         if (!IsGameOn) return;
         SetSpeed(NormalSpeed);
         IsGameOn = false;
+        Outcome = LevelOutcome.Won;
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
         ColorManagerOrNull()?.GenerateNewColorData();
@@ -43,6 +50,7 @@ public sealed class LevelManager : Component
         if (!IsGameOn) return;
         SetSpeed(NormalSpeed);
         IsGameOn = false;
+        Outcome = LevelOutcome.Lost;
         StartSequence(IELose());
     }
 
@@ -50,7 +58,7 @@ public sealed class LevelManager : Component
 
     public void ResetTime() => SetSpeed(NormalSpeed);
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => _instance = this;
 
     protected override void OnStart()
     {
