@@ -7,18 +7,23 @@ namespace Drawbridge.Content;
 
 /// <summary>
 /// Puts the game into a world: its assets and templates, the entry scene "Game" (build index 0)
-/// and a scene "Level N" (build index N) per level file; then opens the entry scene.
+/// and a scene "Level N" (build index N) per level file; then opens the entry scene. A single level
+/// file is watched, and restarts when it is edited.
 /// </summary>
 public static class GameContent
 {
     public static void Install(World world) => Install(world, LevelLibrary.Default);
 
-    public static void Install(World world, LevelLibrary levels)
+    public static void Install(World world, ILevelSource levels)
     {
         var assets = GameAssets.Create(world);
         var uiTemplate = UIRootTemplate.Create(world, Icons.Paint());
         var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels());
-        world.Scenes.Register(EntryScene.Name, entry.Build);
+        world.Scenes.Register(EntryScene.Name, scene =>
+        {
+            entry.Build(scene);
+            if (levels is SingleLevelFile file) scene.CreateObject("Level File Watcher").AddComponent<LevelFileWatcher>().path = file.Path;
+        });
         LevelScenes.Register(world, levels);
         world.SceneManager.LoadScene(EntryScene.Name);
     }

@@ -26,12 +26,26 @@ internal static class AppRunner
             Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
             return AppCommandLine.UsageErrorExitCode;
         }
+        if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return AppCommandLine.UsageErrorExitCode;
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
         if (options.ResetProgress) SavedProgress.Reset(dataDirectory);
-        var store = new FileKeyValueStore(dataDirectory, log);
+        // A level being designed is played apart from the saved progress, which it must neither read nor change.
+        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : new FileKeyValueStore(dataDirectory, log);
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
         return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
+    }
+
+    // A file that is not there is a usage error; one that breaks the rules is reported and played once it is mended.
+    private static bool CheckLevelFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"drawbridge: --level-file {path}: no such file.");
+            return false;
+        }
+        if (LevelReader.ReadFile(path, path).Error is { } error) Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
+        return true;
     }
 
     private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)

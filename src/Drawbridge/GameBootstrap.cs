@@ -1,15 +1,17 @@
 using Drawbridge.Content;
+using Drawbridge.Content.Levels;
 using Drawbridge.Demo;
 using Drawbridge.Engine;
 
 namespace Drawbridge;
 
-/// <summary>Where the content enters the world: the game, or with --demo the rendering demo.</summary>
+/// <summary>Where the content enters the world: the game (on the shipped levels or on one level file), or with --demo the rendering demo.</summary>
 internal static class GameBootstrap
 {
     public static void Install(World world, AppOptions options)
     {
         if (options.Demo) DemoScene.Install(world);
+        else if (options.LevelFile is { } path) GameContent.Install(world, new SingleLevelFile(path));
         else GameContent.Install(world);
     }
 }

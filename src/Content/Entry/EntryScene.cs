@@ -20,9 +20,6 @@ public sealed class EntryScene
 {
     public const string Name = "Game";
 
-    /// <summary>How many level scenes the sequence runs through before it loops back to Level 1.</summary>
-    public const int LevelSequenceLength = 10;
-
     private readonly World _world;
     private readonly GameAssets _assets;
     private readonly UIManager _uiTemplate;
@@ -60,8 +57,8 @@ public sealed class EntryScene
         root.AddComponent<CurrentLevel>();
         var levels = root.AddComponent<LevelsManager>();
         levels.useLevelScene = true;
-        // Fewer level files than that (a broken install) loop over the ones there are.
-        levels.maxLevels = Math.Clamp(_levelCount, 1, LevelSequenceLength);
+        // The sequence runs through every level file there is, then loops back to Level 1.
+        levels.maxLevels = Math.Max(1, _levelCount);
         manager.colorManager = BuildColors(root);
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());

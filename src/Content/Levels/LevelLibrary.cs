@@ -4,7 +4,7 @@ namespace Drawbridge.Content.Levels;
 /// The level files of a folder: level-01.json, level-02.json, … Level N is the file numbered N;
 /// the levels are the files numbered from 1 up to the first number that has no file.
 /// </summary>
-public sealed class LevelLibrary
+public sealed class LevelLibrary : ILevelSource
 {
     public const string FolderName = "LevelData";
 
@@ -14,6 +14,8 @@ public sealed class LevelLibrary
     }
 
     public string Directory { get; }
+
+    public string Location => Directory;
 
     /// <summary>The levels shipped beside the game's assemblies.</summary>
     public static LevelLibrary Default { get; } = new(Path.Combine(AppContext.BaseDirectory, FolderName));

@@ -13,7 +13,7 @@ public static class LevelScenes
     public static string SceneName(int level) => $"{Prefix}{level}";
 
     /// <summary>Registers the library's levels; returns how many.</summary>
-    public static int Register(World world, LevelLibrary library)
+    public static int Register(World world, ILevelSource library)
     {
         var count = library.CountLevels();
         for (var level = 1; level <= count; level++)
@@ -22,12 +22,12 @@ public static class LevelScenes
             var index = world.Scenes.Register(SceneName(number), scene => Build(world, library, number));
             if (index != number) world.Log.Warning($"'{SceneName(number)}' has build index {index}; register the entry scene first so that Level N is index N.");
         }
-        if (count == 0) world.Log.Error($"No level files found in '{library.Directory}'.");
+        if (count == 0) world.Log.Error($"No level files found in '{library.Location}'.");
         return count;
     }
 
     // A refused file fails the load with its error; the scene that was showing stays.
-    private static void Build(World world, LevelLibrary library, int level)
+    private static void Build(World world, ILevelSource library, int level)
     {
         var result = library.Load(level);
         if (result.Error is { } error)

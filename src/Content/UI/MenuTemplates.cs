@@ -19,6 +19,10 @@ namespace Drawbridge.Content.UI;
 /// </summary>
 internal static class MenuTemplates
 {
+    // The end cards wait a beat, so the player sees the walkers meet or the block strike before a card covers it.
+    public const float WinCardDelay = 0.8f;
+    public const float LoseCardDelay = 0.5f;
+
     public static Menu[] Menus(World world, Icons icons) => [Start(world, icons), Game(world, icons), Win(world, icons), Lose(world, icons)];
 
     public static PopUp[] PopUps(World world, Icons icons) => [Pause(world, icons)];
@@ -63,15 +67,23 @@ internal static class MenuTemplates
 
     private static MenuIdle Win(World world, Icons icons)
     {
-        var (menu, root) = Idle(world, "WinMenu", MenuType.Win);
+        var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 920));
+        var card = Card(root, new Vector2(860, 920), WinCardDelay);
         var top = new Vector2(0, 250);
         Icon(card, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, top, 380);
         var star = Icon(card, "Star", icons.Star, Gold, Centre, top, 270);
         Shadow(star.SceneObject, GoldEdge, 10);
-        Text(card, "Title", "LEVEL COMPLETE!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
-        LevelName(Rect(card, "Level", Centre, new Vector2(0, -70), new Vector2(600, 70)).SceneObject, 50, SoftInk);
+        var levelTitle = Rect(card, "LevelTitle", Centre, Vector2.Zero, new Vector2(820, 300)).SceneObject;
+        Text(levelTitle, "Title", "LEVEL COMPLETE!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
+        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, -70), new Vector2(600, 70)).SceneObject, 50, SoftInk);
+        var completeTitle = Rect(card, "SetComplete", Centre, Vector2.Zero, new Vector2(820, 300)).SceneObject;
+        Text(completeTitle, "Title", "ALL LEVELS SOLVED!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
+        var note = card.AddComponent<SetCompleteNote>();
+        note.levelTitle = levelTitle;
+        note.completeTitle = completeTitle;
+        note.completeText = Text(completeTitle, "Note", string.Empty, 40, SoftInk, Centre, new Vector2(0, -80),
+            new Vector2(800, 110));
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -280), new Vector2(620, 184),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         return menu;
@@ -79,9 +91,9 @@ internal static class MenuTemplates
 
     private static MenuIdle Lose(World world, Icons icons)
     {
-        var (menu, root) = Idle(world, "LoseMenu", MenuType.Lose);
+        var (menu, root) = Idle(world, "LoseMenu", MenuType.Lose, LoseCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 860));
+        var card = Card(root, new Vector2(860, 860), LoseCardDelay);
         var badge = Icon(card, "Badge", icons.Circle, Coral, Centre, new Vector2(0, 220), 230);
         Shadow(badge.SceneObject, CoralEdge, 10);
         Text(badge.SceneObject, "Mark", "!", 170, White, Centre, new Vector2(0, 6), new Vector2(230, 230), bold: true);
@@ -109,7 +121,7 @@ internal static class MenuTemplates
     }
 
     // A menu that fades in when shown (which also undoes an earlier fade-out) and fades out when hidden.
-    private static (MenuIdle Menu, SceneObject Root) Idle(World world, string name, MenuType type)
+    private static (MenuIdle Menu, SceneObject Root) Idle(World world, string name, MenuType type, float delay = 0f)
     {
         var root = world.CreateTemplate(name);
         root.AddComponent<UIRect>().Stretch();
@@ -121,6 +133,7 @@ internal static class MenuTemplates
         fade.from = Vector3.Zero;
         fade.to = Vector3.One;
         fade.duration = 0.2f;
+        fade.delay = delay;
         fade.ease = Ease.OutQuad;
         return (menu, root);
     }

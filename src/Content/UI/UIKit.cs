@@ -60,8 +60,8 @@ internal static class UIKit
         return image;
     }
 
-    /// <summary>A white card that pops in with a little overshoot each time it is shown.</summary>
-    public static SceneObject Card(SceneObject root, Vector2 size)
+    /// <summary>A white card that pops in with a little overshoot each time it is shown, after <paramref name="delay"/> seconds.</summary>
+    public static SceneObject Card(SceneObject root, Vector2 size, float delay = 0f)
     {
         var rect = Rect(root, "Card", Centre, new Vector2(0, 40), size);
         Panel(rect, White, 64, CardShadow, 22);
@@ -69,6 +69,7 @@ internal static class UIKit
         pop.from = new Vector3(0.75f, 0.75f, 1f);
         pop.to = Vector3.One;
         pop.duration = 0.35f;
+        pop.delay = delay;
         return rect.SceneObject;
     }
 

@@ -21,6 +21,12 @@ public sealed class LevelsManager : Component
     public bool HasMaxLevel => hasMaxLevel;
     public bool UseLevelScene => useLevelScene;
 
+    /// <summary>The current level is the last of the sequence: winning it completes the set.</summary>
+    public bool IsLastLevel => hasMaxLevel && CurrentLevelIndex >= maxLevels;
+
+    /// <summary>How many levels the sequence holds, or 0 when it has no last level.</summary>
+    public int LevelCount => hasMaxLevel ? maxLevels - startLevelsAt + 1 : 0;
+
     public void Setup()
     {
         CurrentLevelIndex = World.Store.GetInt(StoredKeys.CurrentLevel, startLevelsAt);

@@ -1,4 +1,3 @@
-using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine.Storage;
@@ -15,13 +14,13 @@ internal static class LevelPlay
 {
     public const string SolutionExtension = ".solution";
 
-    /// <summary>Level numbers 1 … 10, for [Theory] tables.</summary>
+    /// <summary>Level numbers 1 … the last level file, for [Theory] tables.</summary>
     public static TheoryData<int> Numbers
     {
         get
         {
             var numbers = new TheoryData<int>();
-            for (var level = 1; level <= EntryScene.LevelSequenceLength; level++) numbers.Add(level);
+            for (var level = 1; level <= LevelLibrary.Default.CountLevels(); level++) numbers.Add(level);
             return numbers;
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Engine.Physics;
@@ -15,10 +14,11 @@ public sealed class LevelSetTests
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 
     [Fact]
-    public void The_level_folder_holds_the_ten_levels_of_the_sequence_and_a_solution_for_each()
+    public void The_level_folder_holds_twenty_levels_and_a_solution_for_each()
     {
-        Assert.Equal(EntryScene.LevelSequenceLength, LevelLibrary.Default.CountLevels());
-        for (var level = 1; level <= EntryScene.LevelSequenceLength; level++) Assert.True(File.Exists(LevelPlay.SolutionPath(level)), $"no solution for level {level}");
+        var count = LevelLibrary.Default.CountLevels();
+        Assert.Equal(20, count);
+        for (var level = 1; level <= count; level++) Assert.True(File.Exists(LevelPlay.SolutionPath(level)), $"no solution for level {level}");
     }
 
     [Theory]
