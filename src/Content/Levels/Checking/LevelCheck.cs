@@ -1,6 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Levels.Checking;

@@ -1,5 +1,5 @@
 using Drawbridge.Engine.Hosting;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels.Checking;
 

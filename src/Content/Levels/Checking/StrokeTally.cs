@@ -1,4 +1,4 @@
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels.Checking;
 
