@@ -174,8 +174,23 @@ public static class LevelSceneBuilder
         star.AddComponent<Star>().collectEffect = burst;
         var spinning = star.CreateChild("Spin");
         spinning.AddComponent<Spinner>();
-        MeshParts.Add(spinning, "Square", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f));
-        MeshParts.Add(spinning, "Diamond", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), MeshParts.AboutZ(45f));
+        // A five-pointed star with depth, lit like the rest of the level, on a dark rim that shows on any sky.
+        AddStarShape(spinning, "Rim", materials.StarEdge, 1.3f, 0.03f);
+        AddStarShape(spinning, "Body", materials.Star, 1f, 0f);
+    }
+
+    private static void AddStarShape(SceneObject parent, string name, Material material, float scale, float behind)
+    {
+        var shape = parent.CreateChild(name);
+        shape.Transform.LocalPosition = new Vector3(0f, 0f, behind);
+        shape.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        MeshParts.Add(shape, "Core", PrimitiveMesh.Sphere, material, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.2f));
+        for (var point = 0; point < 5; point++)
+        {
+            var turn = MeshParts.AboutZ(point * 72f);
+            MeshParts.Add(shape, "Point", PrimitiveMesh.Box, material, Vector3.Transform(new Vector3(0f, 0.15f, 0f), turn),
+                new Vector3(0.12f, 0.26f, 0.14f), turn);
+        }
     }
 
     private static void BuildTiles(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
@@ -192,7 +207,7 @@ public static class LevelSceneBuilder
                 tile.Transform.Position = level.CellCentre(x, y);
                 tile.AddComponent<GridTile>();
                 tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
-                MeshParts.Add(tile, "Face", PrimitiveMesh.Quad, materials.Tile, new Vector3(0f, 0f, 0.45f), new Vector3(0.9f, 0.9f, 1f));
+                AddTileFace(tile, materials);
                 minX = Math.Min(minX, x);
                 maxX = Math.Max(maxX, x);
                 minY = Math.Min(minY, y);
@@ -204,6 +219,18 @@ public static class LevelSceneBuilder
         area.Transform.Position = (level.CellCentre(minX, minY) + level.CellCentre(maxX, maxY)) / 2f;
         area.AddComponent<GridArea>();
         area.AddComponent<BoxCollider>().size = new Vector3(maxX - minX + 1, maxY - minY + 1, TileDepth);
+    }
+
+    // A pale face in a dark rim, at the back of the cell so blocks and walkers pass in front of it.
+    private static void AddTileFace(SceneObject tile, LevelMaterials materials)
+    {
+        const float face = 0.9f, rim = 0.07f, depth = 0.45f;
+        MeshParts.Add(tile, "Face", PrimitiveMesh.Quad, materials.Tile, new Vector3(0f, 0f, depth), new Vector3(face - 2f * rim, face - 2f * rim, 1f));
+        var edge = (face - rim) / 2f;
+        MeshParts.Add(tile, "Rim", PrimitiveMesh.Quad, materials.TileEdge, new Vector3(0f, edge, depth), new Vector3(face, rim, 1f));
+        MeshParts.Add(tile, "Rim", PrimitiveMesh.Quad, materials.TileEdge, new Vector3(0f, -edge, depth), new Vector3(face, rim, 1f));
+        MeshParts.Add(tile, "Rim", PrimitiveMesh.Quad, materials.TileEdge, new Vector3(edge, 0f, depth), new Vector3(rim, face - 2f * rim, 1f));
+        MeshParts.Add(tile, "Rim", PrimitiveMesh.Quad, materials.TileEdge, new Vector3(-edge, 0f, depth), new Vector3(rim, face - 2f * rim, 1f));
     }
 
     private static void BuildCharacters(World world, SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers, Transform camera)

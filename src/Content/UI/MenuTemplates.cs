@@ -30,11 +30,11 @@ internal static class MenuTemplates
     private static MenuIdle Start(World world, Icons icons)
     {
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
-        Text(root, "Title", "DRAWBRIDGE", 132, White, Top, new Vector2(0, -250), new Vector2(1040, 180), bold: true, shadow: true);
-        Text(root, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink.WithAlpha(0.75f), Top,
+        Text(root, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -250), new Vector2(1040, 180), bold: true);
+        Text(root, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
             new Vector2(0, -365), new Vector2(1040, 70));
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -480), new Vector2(380, 104));
-        Panel(badge, Ink.WithAlpha(0.55f), 52);
+        Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
@@ -43,8 +43,9 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
-            new Vector2(1040, 64), shadow: true);
+        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(940, 84));
+        Panel(hint, TextBackdrop, 42);
+        Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
         return menu;
     }
 
@@ -56,7 +57,7 @@ internal static class MenuTemplates
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
         RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
-        Panel(badge, Ink.WithAlpha(0.55f), 52);
+        Panel(badge, TextBackdrop, 52);
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", "Level 1", 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
@@ -82,8 +83,8 @@ internal static class MenuTemplates
         var note = card.AddComponent<SetCompleteNote>();
         note.levelTitle = levelTitle;
         note.completeTitle = completeTitle;
-        note.completeText = Text(completeTitle, "Note", string.Empty, 40, SoftInk, Centre, new Vector2(0, -80),
-            new Vector2(800, 110));
+        note.completeText = Text(completeTitle, "Count", string.Empty, 42, SoftInk, Centre, new Vector2(0, -60), new Vector2(800, 60));
+        Text(completeTitle, "Loop", "Next, they start again from Level 1.", 42, SoftInk, Centre, new Vector2(0, -120), new Vector2(800, 60));
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -280), new Vector2(620, 184),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         return menu;

@@ -15,6 +15,8 @@ internal static class UIKit
     public static readonly Color White = Color.White;
     public static readonly Color TextShadow = new(0.08f, 0.06f, 0.2f, 0.35f);
     public static readonly Color CardShadow = new(0.05f, 0.04f, 0.18f, 0.28f);
+    // Behind white text that would otherwise sit on the sky.
+    public static readonly Color TextBackdrop = Color.FromHex("#2D3163").WithAlpha(0.78f);
     public static readonly Color Overlay = Color.FromHex("#141634").WithAlpha(0.58f);
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldEdge = Color.FromHex("#E0950F");

@@ -10,6 +10,9 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private const int SolverPasses = 24;
+    private const int RelaxationPasses = 4;
+
     private readonly World _world;
     private readonly Jitter2.World _jitter;
     private readonly PhysicsRegistry _registry;
@@ -19,6 +22,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         _world = world;
         _jitter = new Jitter2.World();
+        // Jitter's six solver passes let a chain of six welded bodies slip off its supports; 24 hold it.
+        _jitter.SolverIterations = (SolverPasses, RelaxationPasses);
         _jitter.BroadPhaseFilter = new ContactFilter(world.Layers);
         _registry = new PhysicsRegistry(_jitter, world.Log);
         _triggers = new TriggerTracker(world, _jitter);

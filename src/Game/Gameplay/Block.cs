@@ -17,6 +17,8 @@ public sealed class Block : Component
     public RigidBody? rb;
     public FixedJoint? fixedJoint;
     public bool locked;
+    /// <summary>Drawn across the seam to the block this one is joined to, so a rigid piece looks like one.</summary>
+    public SceneObject? seamTemplate;
 
     public RigidBody? Rb => rb;
     public bool IsActive { get; private set; } = true;
@@ -39,7 +41,18 @@ public sealed class Block : Component
 
     public void SetLeader(RigidBody leaderRb)
     {
-        if (fixedJoint != null) fixedJoint.ConnectedBody = leaderRb;
+        if (fixedJoint == null) return;
+        fixedJoint.ConnectedBody = leaderRb;
+        ShowSeam(leaderRb.Transform.Position - Transform.Position);
+    }
+
+    // The seam template lies along x; a seam to a block above or below is turned a quarter.
+    private void ShowSeam(Vector3 towardsLeader)
+    {
+        if (seamTemplate == null) return;
+        var upright = MathF.Abs(towardsLeader.Y) > MathF.Abs(towardsLeader.X);
+        var turn = upright ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
+        World.Instantiate(seamTemplate, Transform.Position + towardsLeader / 2f, turn, Transform);
     }
 
     protected override void OnEnable()

@@ -9,12 +9,14 @@ namespace Drawbridge.Game.Gameplay;
 /// <summary>
 /// Turns pointer strokes over the grid into blocks: one block per tile passed, hanging still with
 /// a pooled shadow below it while the stroke lasts, falling (joined into one piece when
-/// <see cref="useFixedJoint"/> is set) once the pointer is released.
+/// <see cref="useFixedJoint"/> is set: each block to the stroke's block beside it) once the pointer is released.
 /// </summary>
 public sealed class PlayerDrawer : Component
 {
     private const float PointerRayLength = 100f;
     private const float ShadowProbeLength = 30f;
+    // Tiles beside each other are one unit apart; diagonal ones 1.41.
+    private const float NeighbourDistanceSquared = 1.1f * 1.1f;
     private static readonly Vector3 ShadowLift = new(0f, 0.5f, 0f);
 
     public Transform? mainCamera;
@@ -89,9 +91,21 @@ public sealed class PlayerDrawer : Component
         var block = World.Instantiate(blockPrefab, tile.Transform.Position, Quaternion.Identity, Transform);
         LayShadow(block.Transform.Position);
         block.Activate(false);
-        if (useFixedJoint && _blocks.Count > 0) block.SetLeader(_blocks[^1].Rb!);
+        var neighbour = useFixedJoint ? LatestNeighbour(block.Transform.Position) : null;
+        if (neighbour != null) block.SetLeader(neighbour.Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
+    }
+
+    // A rigid stroke joins a block to a block of the stroke beside it, the latest one; a block the
+    // pointer skipped to across a gap starts a piece of its own, so no join spans empty air.
+    private Block? LatestNeighbour(Vector3 position)
+    {
+        for (var i = _blocks.Count - 1; i >= 0; i--)
+        {
+            if (Vector3.DistanceSquared(_blocks[i].Transform.Position, position) < NeighbourDistanceSquared) return _blocks[i];
+        }
+        return null;
     }
 
     private void LayShadow(Vector3 blockPosition)

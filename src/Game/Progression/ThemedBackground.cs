@@ -14,6 +14,9 @@ public sealed class ThemedBackground : Component
 
     private Camera? _camera;
 
+    /// <summary>The sky's top and bottom colours for a theme's background colour.</summary>
+    public static (Color Top, Color Bottom) Sky(Color theme, float paleness) => (theme, Color.Lerp(theme, Color.White, paleness));
+
     protected override void OnEnable()
     {
         _camera = GetComponent<Camera>();
@@ -35,8 +38,6 @@ public sealed class ThemedBackground : Component
     private void Apply()
     {
         if (_camera == null || backgroundMat == null) return;
-        var colour = backgroundMat.GetColor(ColorManager.BackgroundColorProperty);
-        _camera.backgroundTop = colour;
-        _camera.backgroundBottom = Color.Lerp(colour, Color.White, paleness);
+        (_camera.backgroundTop, _camera.backgroundBottom) = Sky(backgroundMat.GetColor(ColorManager.BackgroundColorProperty), paleness);
     }
 }

@@ -31,9 +31,19 @@ internal static class BlockTemplates
         var block = root.AddComponent<Block>();
         block.rb = body;
         block.fixedJoint = joint;
+        block.seamTemplate = CreateSeam(world, materials);
         MeshParts.Add(root, "Cube", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(VisualSize));
         MeshParts.Add(root, "Face", PrimitiveMesh.Quad, materials.BlockFace, new Vector3(0f, 0f, -VisualSize / 2f - 0.005f), new Vector3(0.62f));
         return block;
+    }
+
+    // Fills the gap between two joined blocks and straps their fronts together, so a rigid piece reads as one.
+    private static SceneObject CreateSeam(World world, LevelMaterials materials)
+    {
+        var root = world.CreateTemplate("Block Seam");
+        MeshParts.Add(root, "Filler", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(0.14f, VisualSize * 0.9f, VisualSize * 0.9f));
+        MeshParts.Add(root, "Strap", PrimitiveMesh.Box, materials.Seam, new Vector3(0f, 0f, -VisualSize / 2f - 0.01f), new Vector3(0.5f, 0.16f, 0.02f));
+        return root;
     }
 
     /// <summary>A locked block: the same cube, dark, that never moves.</summary>

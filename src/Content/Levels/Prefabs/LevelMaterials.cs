@@ -31,7 +31,9 @@ public sealed class LevelMaterials
     public Material Background { get; }
     public Material Ground { get; } = new("Ground", Color.FromHex("#8A5A3C"));
     public Material Grass { get; } = new("Grass", Color.FromHex("#6CC24A"));
-    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.5f)) { Transparent = true, Unlit = true };
+    public Material Tile { get; } = new("Tile", Color.FromHex("#FFFFFF").WithAlpha(0.45f)) { Transparent = true, Unlit = true };
+    // A dark rim, so a tile stands out on the palest sky as well as on the deepest.
+    public Material TileEdge { get; } = new("TileEdge", Color.FromHex("#2D3163").WithAlpha(0.7f)) { Transparent = true, Unlit = true };
     public Material Block { get; } = new("Block", Color.FromHex("#FFB347"));
     public Material BlockFace { get; } = new("BlockFace", Color.FromHex("#FFD08A"));
     public Material LockedBlock { get; } = new("LockedBlock", Color.FromHex("#6B7280"));
@@ -40,6 +42,8 @@ public sealed class LevelMaterials
     public Material Pad { get; } = new("Pad", Color.FromHex("#FFD23F"));
     public Material PadArrow { get; } = new("PadArrow", Color.FromHex("#FFF4C2")) { Unlit = true };
     public Material Star { get; } = new("Star", Color.FromHex("#FFD700"));
+    public Material StarEdge { get; } = new("StarEdge", Color.FromHex("#8A4F00"));
+    public Material Seam { get; } = new("Seam", Color.FromHex("#B8661E"));
     public Material Eye { get; } = new("Eye", Color.White);
     public Material Pupil { get; } = new("Pupil", Color.FromHex("#1F2937"));
     public Material Shoe { get; } = new("Shoe", Color.FromHex("#374151"));

@@ -17,7 +17,7 @@ public sealed class SetCompleteNote : Component
     public Label? completeText;
 
     public static string CompleteText(int levelCount) =>
-        $"You solved all {levelCount.ToString(CultureInfo.CurrentCulture)} levels! Next, they start again from Level 1.";
+        $"You solved all {levelCount.ToString(CultureInfo.CurrentCulture)} levels!";
 
     protected override void OnEnable()
     {
