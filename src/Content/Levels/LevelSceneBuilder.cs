@@ -20,11 +20,11 @@ namespace Drawbridge.Content.Levels;
 public static class LevelSceneBuilder
 {
     private const float CameraDistance = 10f;
-    private const float PortraitAspect = 9f / 16f;
     private const int WidestFramedMap = 10;
     private const float TileDepth = 0.1f;
     private const int ShadowPoolSize = 12;
     private const float FoundationDepth = 12f;
+    private const float LandBeyond = 40f;
 
     public static void Build(World world, LevelDefinition level)
     {
@@ -44,23 +44,19 @@ public static class LevelSceneBuilder
         BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
     }
 
-    /// <summary>The vertical field of view that shows the map's width (up to ten cells) on a portrait screen.</summary>
-    public static float FieldOfViewFor(LevelDefinition level)
-    {
-        var halfWidth = (Math.Min(level.Width, WidestFramedMap) + 1f) / 2f;
-        var halfHeight = MathF.Max(halfWidth / PortraitAspect, level.Height / 2f + 1f);
-        return Math.Clamp(2f * MathF.Atan(halfHeight / CameraDistance) * 180f / MathF.PI, 40f, 100f);
-    }
-
     private static Camera BuildCamera(World world, LevelDefinition level, LevelMaterials materials)
     {
         var obj = world.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = new Vector3(0f, level.Height / 2f, -CameraDistance);
         var camera = obj.AddComponent<Camera>();
-        camera.fieldOfView = FieldOfViewFor(level);
         obj.AddComponent<ThemedBackground>().backgroundMat = materials.Background;
         obj.AddComponent<CameraController>().clamp = level.CameraClamp;
+        var framing = obj.AddComponent<CameraFraming>();
+        framing.mapSize = new Vector2(level.Width, level.Height);
+        framing.panClamp = level.CameraClamp;
+        framing.framedColumns = WidestFramedMap;
+        framing.distance = CameraDistance;
         return camera;
     }
 
@@ -113,12 +109,28 @@ public static class LevelSceneBuilder
         MeshParts.Add(run, "Earth", PrimitiveMesh.Box, materials.Ground, Vector3.Zero, new Vector3(length, 1f, 1f));
         // The bottom row reaches down off screen, so the level stands on the earth instead of floating.
         if (y == 0) MeshParts.Add(run, "Foundation", PrimitiveMesh.Box, materials.Ground, new Vector3(0f, -FoundationDepth / 2f - 0.5f, 0f), new Vector3(length, FoundationDepth, 1f));
+        if (fromX == 0) AddLandBeyond(run, level, materials, y, centre, -1f);
+        if (toX == level.Width - 1) AddLandBeyond(run, level, materials, y, centre, 1f);
         for (var x = fromX; x <= toX; x++)
         {
             if (y + 1 < level.Height && level[x, y + 1].IsSolid) continue;
             MeshParts.Add(run, "Grass", PrimitiveMesh.Box, materials.Grass,
                 level.CellCentre(x, y) - centre + new Vector3(0f, 0.44f, 0f), new Vector3(1.001f, 0.14f, 1.04f));
         }
+    }
+
+    // Ground at the map's edge runs on out of sight, so the level never ends in a slab hanging in the
+    // sky on a wide window. It is scenery only: a post marks the edge, where walkers still turn back.
+    private static void AddLandBeyond(SceneObject run, LevelDefinition level, LevelMaterials materials, int y, Vector3 centre, float side)
+    {
+        var edge = level.CellCentre(side < 0f ? 0 : level.Width - 1, y) + new Vector3(side * 0.5f, 0f, 0f);
+        var middle = edge + new Vector3(side * LandBeyond / 2f, 0f, 0f) - centre;
+        var depth = y == 0 ? FoundationDepth + 1f : 1f;
+        MeshParts.Add(run, "Beyond", PrimitiveMesh.Box, materials.Ground, middle - new Vector3(0f, (depth - 1f) / 2f, 0f), new Vector3(LandBeyond, depth, 1f));
+        var open = y + 1 >= level.Height || !level[side < 0f ? 0 : level.Width - 1, y + 1].IsSolid;
+        if (!open) return;
+        MeshParts.Add(run, "Grass", PrimitiveMesh.Box, materials.Grass, middle + new Vector3(0f, 0.44f, 0f), new Vector3(LandBeyond, 0.14f, 1.04f));
+        MeshParts.Add(run, "Edge Post", PrimitiveMesh.Box, materials.LockedBlock, edge - centre + new Vector3(side * 0.08f, 0.85f, -0.3f), new Vector3(0.14f, 0.7f, 0.14f));
     }
 
     private static void BuildCells(World world, SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers, Block blockTemplate)
@@ -174,22 +186,19 @@ public static class LevelSceneBuilder
         star.AddComponent<Star>().collectEffect = burst;
         var spinning = star.CreateChild("Spin");
         spinning.AddComponent<Spinner>();
-        // A five-pointed star with depth, lit like the rest of the level, on a dark rim that shows on any sky.
-        AddStarShape(spinning, "Rim", materials.StarEdge, 1.3f, 0.03f);
-        AddStarShape(spinning, "Body", materials.Star, 1f, 0f);
-    }
-
-    private static void AddStarShape(SceneObject parent, string name, Material material, float scale, float behind)
-    {
-        var shape = parent.CreateChild(name);
-        shape.Transform.LocalPosition = new Vector3(0f, 0f, behind);
-        shape.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        MeshParts.Add(shape, "Core", PrimitiveMesh.Sphere, material, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.2f));
+        // A five-pointed star with depth, lit like the rest of the level, on a dark disc that shows on any sky.
+        MeshParts.Add(spinning, "Disc", PrimitiveMesh.Cylinder, materials.StarEdge, Vector3.Zero, new Vector3(0.62f, 0.02f, 0.62f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        MeshParts.Add(spinning, "Core", PrimitiveMesh.Sphere, materials.Star, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.18f));
         for (var point = 0; point < 5; point++)
         {
+            // A diamond stretched along its spoke: a turned cube inside a squashed holder.
             var turn = MeshParts.AboutZ(point * 72f);
-            MeshParts.Add(shape, "Point", PrimitiveMesh.Box, material, Vector3.Transform(new Vector3(0f, 0.15f, 0f), turn),
-                new Vector3(0.12f, 0.26f, 0.14f), turn);
+            var holder = spinning.CreateChild("Point");
+            holder.Transform.LocalRotation = turn;
+            holder.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.17f, 0f), turn);
+            holder.Transform.LocalScale = new Vector3(0.75f, 1.7f, 1f);
+            MeshParts.Add(holder, "Diamond", PrimitiveMesh.Box, materials.Star, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.14f), MeshParts.AboutZ(45f));
         }
     }
 

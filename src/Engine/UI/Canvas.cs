@@ -4,9 +4,9 @@ namespace Drawbridge.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. Its elements are laid out in reference pixels of a portrait screen
-/// (1080×1920 by default) and scaled to the window by the factor that keeps the whole reference
-/// area visible: a wider window matches the height, a taller one the width, and the spare room
-/// widens or heightens the canvas so anchored elements move to the real edges.
+/// (1080×1920 by default) and scaled to the window by its smaller side, which always holds the
+/// reference's smaller side (1080): text and buttons keep their size on a landscape or square
+/// window, and the canvas widens or heightens so anchored elements move to the real edges.
 /// Canvases draw in <see cref="sortOrder"/> (higher on top), then in the order they were enabled.
 /// A canvas below another canvas is an ordinary part of the outer tree.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
     public float ScaleFactor => ScaleFor(World.ScreenSize, referenceResolution);
 
-    /// <summary>The canvas size in reference pixels: at least the reference resolution on both axes.</summary>
+    /// <summary>The canvas size in reference pixels: at least the reference's smaller side on both axes.</summary>
     public Vector2 Size => World.ScreenSize / ScaleFactor;
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -31,7 +31,7 @@ public sealed class Canvas : Component
     public static float ScaleFor(Vector2 screenSize, Vector2 referenceResolution)
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        var scale = MathF.Min(screenSize.X / referenceResolution.X, screenSize.Y / referenceResolution.Y);
+        var scale = MathF.Min(screenSize.X, screenSize.Y) / MathF.Min(referenceResolution.X, referenceResolution.Y);
         return scale > 0f ? scale : 1f;
     }
 

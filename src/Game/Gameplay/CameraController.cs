@@ -36,6 +36,15 @@ public sealed class CameraController : Component
         _canMove = move;
     }
 
+    /// <summary>Moves the view to <paramref name="height"/> at once and pans it within <paramref name="panClamp"/> from now on.</summary>
+    public void Reframe(float height, Vector2 panClamp)
+    {
+        clamp = panClamp;
+        var x = Math.Clamp(_currentCameraPos.X, clamp.X, clamp.Y);
+        _currentCameraPos = new Vector3(x, height, _currentCameraPos.Z);
+        Transform.Position = new Vector3(Math.Clamp(Transform.Position.X, clamp.X, clamp.Y), height, Transform.Position.Z);
+    }
+
     protected override void OnCreate()
     {
         _camera = GetComponent<Camera>();
