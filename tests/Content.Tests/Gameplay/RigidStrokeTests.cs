@@ -1,5 +1,5 @@
+using System.Globalization;
 using Drawbridge.Content.Tests.Fixtures;
-using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Gameplay;
 
@@ -29,6 +29,6 @@ public class RigidStrokeTests
         level.Host.RunSeconds(4f);
 
         var heights = level.Drawer.Blocks.Select(block => block.Transform.Position.Y).ToList();
-        Assert.True(heights.Max() - heights.Min() < 0.02f, $"the plank sags by {heights.Max() - heights.Min():0.000}: {string.Join(" ", heights.Select(h => h.ToString("0.00")))}");
+        Assert.True(heights.Max() - heights.Min() < 0.02f, $"the plank sags by {heights.Max() - heights.Min():0.000}: {string.Join(" ", heights.Select(h => h.ToString("0.00", CultureInfo.InvariantCulture)))}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Content.UI;
@@ -46,5 +47,5 @@ public class ThemeContrastTests
         }
     }
 
-    private static string Ratio(Color colour, Color sky) => ColorContrast.Ratio(ColorContrast.Over(colour, sky), sky).ToString("0.0");
+    private static string Ratio(Color colour, Color sky) => ColorContrast.Ratio(ColorContrast.Over(colour, sky), sky).ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
-using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels.Checking;
 

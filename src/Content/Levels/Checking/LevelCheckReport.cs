@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Drawbridge.Content.Levels.Checking;
@@ -12,12 +13,12 @@ public sealed record LevelCheckReport(LevelDefinition Level, int TileCount, IRea
     public string Describe(string name)
     {
         var text = new StringBuilder();
-        text.Append($"{name} \"{Level.Title}\": {TileCount} tiles, {(Level.UseFixedJoint ? "rigid" : "loose")} strokes\n");
+        text.Append(CultureInfo.InvariantCulture, $"{name} \"{Level.Title}\": {TileCount} tiles, {(Level.UseFixedJoint ? "rigid" : "loose")} strokes\n");
         foreach (var tally in Tallies)
         {
-            text.Append($"  {tally.Length} tile{(tally.Length == 1 ? " " : "s")}: {tally.Strokes,5} strokes, {tally.Wins,4} win, {tally.Losses,4} lose, {tally.Stuck,5} stuck\n");
-            foreach (var stroke in tally.Winning.Take(WinningStrokesListed)) text.Append($"      wins: stroke {string.Join(' ', stroke)}\n");
-            if (tally.Winning.Count > WinningStrokesListed) text.Append($"      … and {tally.Winning.Count - WinningStrokesListed} more\n");
+            text.Append(CultureInfo.InvariantCulture, $"  {tally.Length} tile{(tally.Length == 1 ? " " : "s")}: {tally.Strokes,5} strokes, {tally.Wins,4} win, {tally.Losses,4} lose, {tally.Stuck,5} stuck\n");
+            foreach (var stroke in tally.Winning.Take(WinningStrokesListed)) text.Append(CultureInfo.InvariantCulture, $"      wins: stroke {string.Join(' ', stroke)}\n");
+            if (tally.Winning.Count > WinningStrokesListed) text.Append(CultureInfo.InvariantCulture, $"      … and {tally.Winning.Count - WinningStrokesListed} more\n");
         }
         return text.ToString();
     }
