@@ -17,6 +17,7 @@ internal sealed class ScriptPlayer
 
     private readonly Func<float>? _frameTimes;
 
+    /// <param name="store">The store the game starts with; an empty one when null.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
     public ScriptPlayer(IKeyValueStore? store = null, Func<float>? frameTimes = null)
     {
