@@ -20,6 +20,9 @@ public sealed class Block : Component
     /// <summary>Drawn across the seam to the block this one is joined to, so a rigid piece looks like one.</summary>
     public SceneObject? seamTemplate;
 
+    /// <summary>The drawn cube, which plays the appear tween; the body keeps its full size, so how a block falls does not depend on how quickly its stroke ended.</summary>
+    public Transform? visual;
+
     public RigidBody? Rb => rb;
     public bool IsActive { get; private set; } = true;
 
@@ -52,7 +55,7 @@ public sealed class Block : Component
         if (seamTemplate == null) return;
         var upright = MathF.Abs(towardsLeader.Y) > MathF.Abs(towardsLeader.X);
         var turn = upright ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
-        World.Instantiate(seamTemplate, Transform.Position + towardsLeader / 2f, turn, Transform);
+        World.Instantiate(seamTemplate, Transform.Position + towardsLeader / 2f, turn, visual ?? Transform);
     }
 
     protected override void OnEnable()
@@ -62,7 +65,8 @@ public sealed class Block : Component
             if (rb != null) rb.IsKinematic = true;
             return;
         }
-        Transform.LocalScale = AppearStartScale;
-        Transform.TweenScale(Vector3.One, AppearDuration).SetEase(Ease.OutBack);
+        var appearing = visual ?? Transform;
+        appearing.LocalScale = AppearStartScale;
+        appearing.TweenScale(Vector3.One, AppearDuration).SetEase(Ease.OutBack);
     }
 }

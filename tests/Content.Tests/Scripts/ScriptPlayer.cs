@@ -13,12 +13,19 @@ internal sealed class ScriptPlayer
 {
     public const string FileName = "test.script";
 
-    public ScriptPlayer(IKeyValueStore? store = null)
+    private const double LongestRun = 120;
+
+    private readonly Func<float>? _frameTimes;
+
+    /// <param name="store">The store the game starts with; an empty one when null.</param>
+    /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
+    public ScriptPlayer(IKeyValueStore? store = null, Func<float>? frameTimes = null)
     {
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
+        _frameTimes = frameTimes;
     }
 
     public HeadlessHost Host { get; }
@@ -33,10 +40,11 @@ internal sealed class ScriptPlayer
     public ScriptResult Continue(string script)
     {
         var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
-        for (var frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
+        var end = Host.World.Time.UnscaledTimeSinceStart + LongestRun;
+        while (Host.World.Time.UnscaledTimeSinceStart < end && !runner.IsFinished)
         {
             runner.Step();
-            Host.RunFrame();
+            Host.RunFrame(_frameTimes?.Invoke() ?? Host.FrameTime);
         }
         return runner.Result ?? throw new InvalidOperationException("The script did not end within two minutes of game time.");
     }

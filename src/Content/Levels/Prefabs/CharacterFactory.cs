@@ -5,6 +5,7 @@ using Drawbridge.Engine.Feedback;
 using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Levels.Prefabs;
@@ -48,6 +49,8 @@ internal static class CharacterFactory
         root.Transform.Position = setup.Feet;
         root.Transform.Rotation = Rotations.LookRotation(setup.FacingRight ? Vector3.UnitX : -Vector3.UnitX, Vector3.UnitY);
 
+        // It walks on the fixed step; this draws it smoothly between steps.
+        root.AddComponent<FixedStepInterpolation>();
         var mover = root.AddComponent<CharacterMover>();
         mover.radius = Radius;
         mover.height = Height;
@@ -77,6 +80,7 @@ internal static class CharacterFactory
         character.groundLayer = layers.GroundMask;
         character.characterLayer = layers.AllCharactersMask;
         character.ragdollRbs = [torso, head, leftArm, rightArm];
+        character.voidHeight = setup.VoidHeight;
         character.dieFeedbacks = BuildDeathFeedback(root, setup, character, head);
 
         AddGoal(root, layers.GoalLayer(setup.Index));
@@ -139,6 +143,11 @@ internal static class CharacterFactory
         return hip.Transform;
     }
 
+    // Ragdoll bodies turn only in the level's plane, but their z stays free: a ragdoll turned towards
+    // the player touches the ground with contacts a hair out of the plane, and with z locked as well the
+    // physics would give such a contact's sideways friction no mass at all and divide by it (NaN).
+    private const RigidBodyConstraints RagdollAxes = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
+
     // Ragdoll bodies meet only ground and blocks: never the character's own mover and volumes, nor each other.
     private static RigidBody AddRagdollBody(SceneObject part, LevelLayers layers, float mass)
     {
@@ -146,7 +155,7 @@ internal static class CharacterFactory
         var body = part.AddComponent<RigidBody>();
         body.mass = mass;
         body.isKinematic = true;
-        body.constraints = BlockTemplates.Planar;
+        body.constraints = RagdollAxes;
         return body;
     }
 
