@@ -48,7 +48,8 @@ public static class LevelSceneBuilder
     {
         var obj = world.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.Position = new Vector3(0f, level.Height / 2f, -CameraDistance);
+        // The view starts at the left end of its pan range.
+        obj.Transform.Position = new Vector3(level.CameraClamp.X, level.Height / 2f, -CameraDistance);
         var camera = obj.AddComponent<Camera>();
         obj.AddComponent<ThemedBackground>().backgroundMat = materials.Background;
         obj.AddComponent<CameraController>().clamp = level.CameraClamp;

@@ -13,10 +13,10 @@ public class RagdollTests
     public static TheoryData<int, string> HeadHits => new()
     {
         // A block dropped on the stranded walker of level 10, drawn at once or later.
-        { 10, "stroke 4,8 6,9\nexpect state Lose within 10" },
-        { 10, "wait 0.3\nstroke 4,8 6,9\nexpect state Lose within 10" },
-        { 10, "wait 0.7\nstroke 4,8 6,9\nexpect state Lose within 10" },
-        { 10, "wait 2.9\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        { 6, "stroke 4,8 6,9\nexpect state Lose within 10" },
+        { 6, "wait 0.3\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        { 6, "wait 0.7\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        { 6, "wait 2.9\nstroke 4,8 6,9\nexpect state Lose within 10" },
         // Level 7 buried under three full-width planks, bottom row first and top row first.
         { 7, "stroke 2,7 3,7 4,7 5,7 6,7 7,7\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
         { 7, "stroke 2,9 3,9 4,9 5,9 6,9 7,9\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,7 3,7 4,7 5,7 6,7 7,7" },

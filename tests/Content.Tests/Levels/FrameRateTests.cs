@@ -39,8 +39,8 @@ public class FrameRateTests
         // Used to win at 60 and soft-lock at 140 frames a second.
         { 4, "stroke 2,3\nwait 12", "144 fps" },
         { 4, "stroke 2,3\nwait 12", "jitter 3" },
-        { 10, "stroke 4,8 6,9\nwait 6", "30 fps" },
-        { 10, "stroke 4,8 6,9\nwait 6", "240 fps" },
+        { 6, "stroke 4,8 6,9\nwait 6", "30 fps" },
+        { 6, "stroke 4,8 6,9\nwait 6", "240 fps" },
         { 2, "wait 8", "jitter 4" },
     };
 

@@ -69,29 +69,35 @@ public sealed class LevelSolutionTests
         Assert.All(player.Host.World.FindObjectsOfType<PlayerCharacter>(), walker => Assert.True(walker.IsAlive));
     }
 
-    // Level 2 is the second one a person plays: its step must go in whenever they get to draw it.
+    /// <summary>Every level with a few moments to look before drawing, as people take.</summary>
+    public static TheoryData<int, double> LevelsAndDelays
+    {
+        get
+        {
+            var runs = new TheoryData<int, double>();
+            foreach (var level in LevelPlay.Numbers)
+            {
+                foreach (var delay in (double[])[0.4, 1.7, 3.1]) runs.Add(level, delay);
+            }
+            return runs;
+        }
+    }
+
     [Theory]
-    [InlineData(0.1)]
-    [InlineData(0.7)]
-    [InlineData(1.2)]
-    [InlineData(1.8)]
-    [InlineData(2.3)]
-    [InlineData(2.9)]
-    [InlineData(3.4)]
-    [InlineData(3.9)]
-    public void Level_2s_solution_wins_whenever_after_the_start_its_stroke_is_drawn(double delay)
+    [MemberData(nameof(LevelsAndDelays))]
+    public void The_solution_wins_whenever_after_the_start_it_is_drawn(int level, double delay)
     {
         var wait = $"click StartButton\nwait {delay.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
-        var (result, player) = LevelPlay.Play(2, LevelPlay.Solution(2).Replace("click StartButton", wait, StringComparison.Ordinal));
+        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level).Replace("click StartButton", wait, StringComparison.Ordinal));
 
-        Assert.True(result.Passed, result.Message);
+        Assert.True(result.Passed, $"after {delay} s: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
     }
 
     [Fact]
-    public void A_long_stroke_across_the_stranded_walkers_column_drops_a_block_on_its_head_and_loses_level_10()
+    public void A_long_stroke_across_the_stranded_walkers_column_drops_a_block_on_its_head_and_loses_level_6()
     {
-        var (result, player) = LevelPlay.Play(10, """
+        var (result, player) = LevelPlay.Play(6, """
             click StartButton
             stroke 3,8 4,8 5,8 6,8
             expect state Lose within 5
@@ -102,9 +108,9 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void A_plank_on_one_support_in_level_8_tips_its_stranded_walker_into_the_void_which_loses_the_level()
+    public void A_plank_on_one_support_in_level_14_tips_its_stranded_walker_into_the_void_which_loses_the_level()
     {
-        var (result, player) = LevelPlay.Play(8, """
+        var (result, player) = LevelPlay.Play(14, """
             click StartButton
             stroke 3,8 4,8
             expect state Lose within 8
@@ -114,8 +120,8 @@ public sealed class LevelSolutionTests
         Assert.Equal(1, player.Host.LogCapture.Count("Die"));
         var walkers = player.Host.World.FindObjectsOfType<PlayerCharacter>().OrderBy(walker => walker.Transform.Position.X).ToList();
         Assert.False(walkers[0].IsAlive);
-        Assert.True(walkers[0].Transform.Position.Y < LevelPlay.Definition(8).LowestGroundBottom(), $"the left walker died at {walkers[0].Transform.Position}");
-        var pillarTop = LevelPlay.Definition(8).CellFloor(7, 7);
+        Assert.True(walkers[0].Transform.Position.Y < LevelPlay.Definition(14).LowestGroundBottom(), $"the left walker died at {walkers[0].Transform.Position}");
+        var pillarTop = LevelPlay.Definition(14).CellFloor(9, 7);
         Assert.True(Vector3.Distance(pillarTop, walkers[1].Transform.Position) < 0.1f, $"the right walker left its pillar for {walkers[1].Transform.Position}");
     }
 
@@ -132,19 +138,41 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void Winning_level_10_opens_level_1_again_while_the_shown_number_goes_on_to_level_11()
+    public void Winning_the_last_level_says_the_set_is_complete_then_opens_level_1_while_the_shown_number_goes_on()
     {
-        var (result, player) = LevelPlay.Play(10, LevelPlay.Solution(10) + """
+        var last = LevelLibrary.Default.CountLevels();
+        var (result, player) = LevelPlay.Play(last, LevelPlay.Solution(last) + """
 
+            wait 1.5
+            """);
+
+        Assert.True(result.Passed, result.Message);
+        var note = player.Host.World.FindObjectOfType<SetCompleteNote>()!;
+        Assert.True(note.completeTitle!.ActiveInHierarchy);
+        Assert.False(note.levelTitle!.ActiveSelf);
+        Assert.Equal($"You solved all {last} levels!", note.completeText!.text);
+
+        var next = player.Continue("""
             click NextLevelButton
             expect scene Level 1 within 5
             click StartButton
             expect state InGame within 2
             """);
 
-        Assert.True(result.Passed, result.Message);
+        Assert.True(next.Passed, next.Message);
         var levels = GameManager.Instance!.LevelsManager;
-        Assert.Equal((1, 11), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
-        Assert.Equal("Level 11", player.Host.World.FindObjectOfType<GameMenu>()!.currentLevelText!.text);
+        Assert.Equal((1, last + 1), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.Equal($"Level {last + 1}", player.Host.World.FindObjectOfType<GameMenu>()!.currentLevelText!.text);
+    }
+
+    [Fact]
+    public void Winning_a_level_before_the_last_shows_the_usual_title()
+    {
+        var (result, player) = LevelPlay.Play(1, LevelPlay.Solution(1) + "\nwait 1.5\n");
+
+        Assert.True(result.Passed, result.Message);
+        var note = player.Host.World.FindObjectOfType<SetCompleteNote>()!;
+        Assert.True(note.levelTitle!.ActiveInHierarchy);
+        Assert.False(note.completeTitle!.ActiveSelf);
     }
 }

@@ -39,13 +39,10 @@ public sealed class LevelCheck
         var outcomes = new StrokeOutcome[strokes.Count];
         Parallel.For(0, strokes.Count, new ParallelOptions { MaxDegreeOfParallelism = Settings.Parallelism },
             i => outcomes[i] = Play(level, strokes[i]));
-        var wins = new List<IReadOnlyList<TileCoordinate>>();
-        for (var i = 0; i < strokes.Count; i++)
-        {
-            if (outcomes[i] == StrokeOutcome.Win) wins.Add(strokes[i]);
-        }
-        return new StrokeTally(length, outcomes.Count(o => o == StrokeOutcome.Win), outcomes.Count(o => o == StrokeOutcome.Lose),
-            outcomes.Count(o => o == StrokeOutcome.Stuck), wins);
+        return new StrokeTally(length, Of(StrokeOutcome.Win), Of(StrokeOutcome.Lose), Of(StrokeOutcome.Stuck).Count);
+
+        List<IReadOnlyList<TileCoordinate>> Of(StrokeOutcome outcome) =>
+            [.. strokes.Where((_, i) => outcomes[i] == outcome)];
     }
 
     /// <summary>Builds the level afresh, waits, draws the stroke and lets the level play out.</summary>

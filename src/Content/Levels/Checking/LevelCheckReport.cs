@@ -6,7 +6,7 @@ namespace Drawbridge.Content.Levels.Checking;
 /// <summary>One level's check: per stroke length, how many strokes win, lose or get stuck.</summary>
 public sealed record LevelCheckReport(LevelDefinition Level, int TileCount, IReadOnlyList<StrokeTally> Tallies)
 {
-    private const int WinningStrokesListed = 8;
+    private const int StrokesListed = 4;
 
     public int Wins => Tallies.Sum(t => t.Wins);
 
@@ -17,9 +17,15 @@ public sealed record LevelCheckReport(LevelDefinition Level, int TileCount, IRea
         foreach (var tally in Tallies)
         {
             text.Append(CultureInfo.InvariantCulture, $"  {tally.Length} tile{(tally.Length == 1 ? " " : "s")}: {tally.Strokes,5} strokes, {tally.Wins,4} win, {tally.Losses,4} lose, {tally.Stuck,5} stuck\n");
-            foreach (var stroke in tally.Winning.Take(WinningStrokesListed)) text.Append(CultureInfo.InvariantCulture, $"      wins: stroke {string.Join(' ', stroke)}\n");
-            if (tally.Winning.Count > WinningStrokesListed) text.Append(CultureInfo.InvariantCulture, $"      … and {tally.Winning.Count - WinningStrokesListed} more\n");
+            List(text, "wins", tally.Winning);
+            List(text, "loses", tally.Losing);
         }
         return text.ToString();
+    }
+
+    private static void List(StringBuilder text, string verb, IReadOnlyList<IReadOnlyList<Game.Scripting.TileCoordinate>> strokes)
+    {
+        foreach (var stroke in strokes.Take(StrokesListed)) text.Append(CultureInfo.InvariantCulture, $"      {verb}: stroke {string.Join(' ', stroke)}\n");
+        if (strokes.Count > StrokesListed) text.Append(CultureInfo.InvariantCulture, $"      … and {strokes.Count - StrokesListed} more that {verb[..^1]}\n");
     }
 }

@@ -2,8 +2,10 @@ using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels.Checking;
 
-/// <summary>The outcomes of every stroke of one length on a level, and the strokes that won.</summary>
-public sealed record StrokeTally(int Length, int Wins, int Losses, int Stuck, IReadOnlyList<IReadOnlyList<TileCoordinate>> Winning)
+/// <summary>The outcomes of every stroke of one length on a level: the strokes that won, those that lost, and how many left it stuck.</summary>
+public sealed record StrokeTally(int Length, IReadOnlyList<IReadOnlyList<TileCoordinate>> Winning, IReadOnlyList<IReadOnlyList<TileCoordinate>> Losing, int Stuck)
 {
+    public int Wins => Winning.Count;
+    public int Losses => Losing.Count;
     public int Strokes => Wins + Losses + Stuck;
 }
