@@ -3,7 +3,11 @@ using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Game.Gameplay;
 
-/// <summary>The head volume of a character: a block that enters it at 2.0 units per second or faster kills it.</summary>
+/// <summary>
+/// The head volume of a character: a block that comes down on it at 2.0 units per second or faster
+/// kills it. A block falling past beside the head, down a notch the walker stands at, only grazes
+/// the volume and is no strike.
+/// </summary>
 public sealed class PlayerCharacterHead : Component
 {
     public const float FatalSpeed = 2f;
@@ -13,6 +17,8 @@ public sealed class PlayerCharacterHead : Component
         if (!other.SceneObject.CompareTag(GameTags.Block)) return;
         var body = other.AttachedRigidBody;
         if (body == null || body.Velocity.Length() < FatalSpeed) return;
+        var offset = body.Transform.Position - Transform.Position;
+        if (offset.Y <= MathF.Abs(offset.X)) return;
         GetComponentInParent<PlayerCharacter>()?.Die();
     }
 }
