@@ -22,6 +22,12 @@ public sealed class LevelDefinition
 
     public string File { get; }
     public string Title { get; }
+
+    /// <summary>A line shown on screen while the level is played; empty for none.</summary>
+    public string Hint { get; init; } = string.Empty;
+
+    /// <summary>The tiles an animated hand traces, over and over until the first stroke, to show how to draw.</summary>
+    public IReadOnlyList<(int X, int Y)> Guide { get; init; } = [];
     public bool UseFixedJoint { get; }
 
     /// <summary>x: the smallest, y: the largest camera x of the pan.</summary>

@@ -11,6 +11,8 @@ internal sealed class LevelDocument
     public string File { get; }
     public SourcePosition Start { get; set; }
     public string? Title { get; set; }
+    public string? Hint { get; set; }
+    public List<(string Tile, SourcePosition Position)> Guide { get; } = new();
     public bool UseFixedJoint { get; set; }
     public float ClampMin { get; set; }
     public float ClampMax { get; set; }

@@ -16,7 +16,7 @@ internal static class LevelFileParser
         AllowTrailingCommas = true,
     };
 
-    private static readonly string[] RootProperties = ["title", "useFixedJoint", "camera", "map"];
+    private static readonly string[] RootProperties = ["title", "hint", "guide", "useFixedJoint", "camera", "map"];
     private static readonly string[] CameraProperties = ["clamp"];
 
     public static LevelDocument Parse(string file, byte[] utf8, out LevelFileError? error)
@@ -65,6 +65,8 @@ internal static class LevelFileParser
             problem = name switch
             {
                 "title" => ReadTitle(ref reader, document, context),
+                "hint" => ReadHint(ref reader, document, context),
+                "guide" => ReadGuide(ref reader, document, context),
                 "useFixedJoint" => ReadBool(ref reader, context, "useFixedJoint", value => document.UseFixedJoint = value),
                 "camera" => ReadCamera(ref reader, document, context),
                 _ => ReadMap(ref reader, document, context),
@@ -86,6 +88,24 @@ internal static class LevelFileParser
     {
         if (reader.TokenType != JsonTokenType.String) return context.WrongType(reader, "title", "a string");
         document.Title = reader.GetString();
+        return null;
+    }
+
+    private static LevelFileError? ReadHint(ref Utf8JsonReader reader, LevelDocument document, Context context)
+    {
+        if (reader.TokenType != JsonTokenType.String) return context.WrongType(reader, "hint", "a string");
+        document.Hint = reader.GetString();
+        return null;
+    }
+
+    private static LevelFileError? ReadGuide(ref Utf8JsonReader reader, LevelDocument document, Context context)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) return context.WrongType(reader, "guide", "an array of tiles \"x,y\"");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.String) return context.WrongType(reader, "guide", "tiles written \"x,y\"");
+            document.Guide.Add((reader.GetString()!, context.At(reader.TokenStartIndex)));
+        }
         return null;
     }
 

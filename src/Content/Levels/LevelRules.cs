@@ -15,4 +15,5 @@ public static class LevelRules
     public const string CharacterCount = "character-count";
     public const string NoTiles = "no-tiles";
     public const string Clamp = "camera-clamp";
+    public const string GuideTile = "guide-tile";
 }

@@ -41,7 +41,21 @@ public static class LevelSceneBuilder
         BuildCells(world, root, level, materials, layers, blockTemplate);
         BuildTiles(root, level, materials, layers);
         BuildCharacters(world, root, level, materials, layers, camera.Transform);
-        BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        var drawer = BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
+        if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
+    }
+
+    // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
+    private static void BuildGuide(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayerDrawer drawer)
+    {
+        var holder = root.CreateChild("Stroke Guide");
+        var guide = holder.AddComponent<StrokeGuide>();
+        var inFront = new Vector3(0f, 0f, -0.7f);
+        guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + inFront)];
+        guide.drawer = drawer;
+        guide.trail = MeshParts.Add(holder, "Trail", PrimitiveMesh.Box, materials.GuideTrail, guide.points[0], new Vector3(0.01f, 0.22f, 0.02f)).Transform;
+        guide.fingertip = MeshParts.Add(holder, "Fingertip", PrimitiveMesh.Sphere, materials.Guide, guide.points[0], new Vector3(0.42f, 0.42f, 0.1f)).Transform;
     }
 
     private static Camera BuildCamera(World world, LevelDefinition level, LevelMaterials materials)
@@ -261,7 +275,7 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
+    private static PlayerDrawer BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
     {
         var obj = world.CreateObject("Drawer");
         var pool = obj.CreateChild("Shadow Pool").AddComponent<ObjectPool>();
@@ -277,5 +291,6 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = pool;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        return drawer;
     }
 }

@@ -20,8 +20,35 @@ internal static class LevelValidator
         if (error != null) return null;
         error = CheckContents(document, cells);
         if (error != null) return null;
+        var guide = ReadGuide(document, cells, out error);
+        if (error != null) return null;
         var title = string.IsNullOrWhiteSpace(document.Title) ? Path.GetFileNameWithoutExtension(document.File) : document.Title;
-        return new LevelDefinition(document.File, title, document.UseFixedJoint, new Vector2(document.ClampMin, document.ClampMax), cells);
+        return new LevelDefinition(document.File, title, document.UseFixedJoint, new Vector2(document.ClampMin, document.ClampMax), cells)
+        {
+            Hint = document.Hint ?? string.Empty,
+            Guide = guide,
+        };
+    }
+
+    // Each guide entry names a drawable tile, "x,y" in tile coordinates.
+    private static List<(int X, int Y)> ReadGuide(LevelDocument document, LevelCell[,] cells, out LevelFileError? error)
+    {
+        error = null;
+        var tiles = new List<(int X, int Y)>();
+        foreach (var (text, position) in document.Guide)
+        {
+            var parts = text.Split(',');
+            if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var x)
+                && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var y)
+                && x < cells.GetLength(0) && y < cells.GetLength(1) && cells[x, y].Kind == CellKind.Tile)
+            {
+                tiles.Add((x, y));
+                continue;
+            }
+            error = Error(document, position, LevelRules.GuideTile, $"guide entry '{text}' is no drawable tile of the map; write \"x,y\" of a '#' cell");
+            break;
+        }
+        return tiles;
     }
 
     private static LevelFileError? CheckRequired(LevelDocument document)

@@ -63,6 +63,11 @@ internal static class MenuTemplates
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
+        // Over the earth below the map, where it hides nothing the player needs.
+        var hint = Rect(root, "HintPanel", Bottom, new Vector2(0, 130), new Vector2(1000, 96));
+        Panel(hint, TextBackdrop, 48);
+        menu.hintPanel = hint.SceneObject;
+        menu.hintText = Text(hint.SceneObject, "HintText", string.Empty, 40, White, Centre, Vector2.Zero, new Vector2(980, 96));
         return menu;
     }
 

@@ -43,6 +43,8 @@ public sealed class LevelMaterials
     public Material PadArrow { get; } = new("PadArrow", Color.FromHex("#FFF4C2")) { Unlit = true };
     public Material Star { get; } = new("Star", Color.FromHex("#FFD700"));
     public Material StarEdge { get; } = new("StarEdge", Color.FromHex("#8A4F00"));
+    public Material Guide { get; } = new("Guide", Color.White.WithAlpha(0.9f)) { Transparent = true, Unlit = true };
+    public Material GuideTrail { get; } = new("GuideTrail", Color.FromHex("#2D3163").WithAlpha(0.55f)) { Transparent = true, Unlit = true };
     public Material Seam { get; } = new("Seam", Color.FromHex("#B8661E"));
     public Material Eye { get; } = new("Eye", Color.White);
     public Material Pupil { get; } = new("Pupil", Color.FromHex("#1F2937"));

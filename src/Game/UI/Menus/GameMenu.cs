@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
@@ -11,6 +12,9 @@ public sealed class GameMenu : Menu
     public Label? currentLevelText;
     public Label? timeText;
     public Button? timeButton;
+    /// <summary>Shows the level's hint, when it has one, on its own backdrop below the top bar.</summary>
+    public SceneObject? hintPanel;
+    public Label? hintText;
 
     private LevelManager? _levelManager;
 
@@ -26,11 +30,19 @@ public sealed class GameMenu : Menu
 
     protected override void OnEnable()
     {
+        ShowHint();
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
         if (_levelManager == null) return;
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
         if (currentLevelText != null && GameManager.Instance != null)
             currentLevelText.text = GameManager.Instance.LevelsManager.GetCurrentLevelContinuesName();
+    }
+
+    private void ShowHint()
+    {
+        var hint = World.FindObjectOfType<LevelHint>()?.text ?? string.Empty;
+        hintPanel?.SetActive(hint.Length > 0);
+        if (hintText != null) hintText.text = hint;
     }
 
     private void OnTimeButtonClicked()
