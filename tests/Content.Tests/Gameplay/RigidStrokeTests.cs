@@ -31,4 +31,19 @@ public class RigidStrokeTests
         var heights = level.Drawer.Blocks.Select(block => block.Transform.Position.Y).ToList();
         Assert.True(heights.Max() - heights.Min() < 0.02f, $"the plank sags by {heights.Max() - heights.Min():0.000}: {string.Join(" ", heights.Select(h => h.ToString("0.00", CultureInfo.InvariantCulture)))}");
     }
+
+    [Fact]
+    public void A_stroke_joins_only_blocks_side_by_side_and_shows_each_join()
+    {
+        var level = LevelHarness.FromMap(useFixedJoint: true, map: Span);
+
+        // 4,4 and 5,4 touch; the pointer skips 6,4, so 7,4 and 8,4 make a second piece.
+        level.Stroke((4, 4), (5, 4), (7, 4), (8, 4));
+
+        var joined = level.Drawer.Blocks.Select(block => block.fixedJoint?.ConnectedBody).ToList();
+        Assert.Equal([null, level.Drawer.Blocks[0].Rb, null, level.Drawer.Blocks[2].Rb], joined);
+        var seams = level.Drawer.Blocks.Select(block => block.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Count(renderer => renderer.SceneObject.Name == "Strap")).ToList();
+        Assert.Equal([0, 1, 0, 1], seams);
+    }
 }

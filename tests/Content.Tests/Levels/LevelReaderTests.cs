@@ -14,6 +14,8 @@ public sealed class LevelReaderTests
             {
               // a comment
               "title": "Sample",
+              "hint": "Mind the gap",
+              "guide": ["2,2"],
               "useFixedJoint": true,
               "camera": { "clamp": [-1.5, 2] },
               "map": [
@@ -27,6 +29,8 @@ public sealed class LevelReaderTests
         Assert.True(result.Succeeded, result.Error?.ToString());
         var level = result.Level!;
         Assert.Equal("Sample", level.Title);
+        Assert.Equal("Mind the gap", level.Hint);
+        Assert.Equal([(2, 2)], level.Guide);
         Assert.True(level.UseFixedJoint);
         Assert.Equal(new Vector2(-1.5f, 2f), level.CameraClamp);
         Assert.Equal((4, 3), (level.Width, level.Height));
@@ -71,6 +75,10 @@ public sealed class LevelReaderTests
         { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#>.\"]}", LevelRules.CharacterCount, 1, 38 },
         { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\".><\"]}", LevelRules.NoTiles, 1, 38 },
         { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"]} {}", LevelRules.Syntax, 1, 47 },
+        { "{\"hint\": [\"a\"]}", LevelRules.WrongType, 1, 10 },
+        { "{\"guide\": \"0,0\"}", LevelRules.WrongType, 1, 11 },
+        { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"], \"guide\": [\"0,0\", \"1,0\"]}", LevelRules.GuideTile, 1, 64 },
+        { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"], \"guide\": [\"x\"]}", LevelRules.GuideTile, 1, 57 },
     };
 
     [Theory]
