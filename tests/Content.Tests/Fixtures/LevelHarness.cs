@@ -1,8 +1,10 @@
 using System.Numerics;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Fixtures;
 
@@ -66,18 +68,8 @@ internal sealed class LevelHarness
     public Vector2 Screen(int x, int y) => Grid.TileToScreenPoint(x, y);
 
     /// <summary>Presses on the first tile, moves over each further one a frame at a time, and releases on the last.</summary>
-    public void Stroke(params (int X, int Y)[] tiles)
-    {
-        Host.Input.Press(Screen(tiles[0].X, tiles[0].Y));
-        Host.RunFrame();
-        for (var i = 1; i < tiles.Length; i++)
-        {
-            Host.Input.MovePointer(Screen(tiles[i].X, tiles[i].Y));
-            Host.RunFrame();
-        }
-        Host.Input.Release();
-        Host.RunFrame();
-    }
+    public void Stroke(params (int X, int Y)[] tiles) =>
+        StrokePen.Draw(Host, Grid, [.. tiles.Select(tile => new TileCoordinate(tile.X, tile.Y))]);
 
     public int LogCount(string message) => Host.LogCapture.Count(message);
 
