@@ -6,7 +6,7 @@ using Drawbridge.Engine;
 namespace Drawbridge.Content;
 
 /// <summary>
-/// Puts the game into a world: its assets and templates, the entry scene "Game" (build index 0)
+/// Puts the game into a world: its assets and templates, the entry scene "Entry" (build index 0)
 /// and a scene "Level N" (build index N) per level file; then opens the entry scene.
 /// </summary>
 public static class GameContent

@@ -12,13 +12,13 @@ using Drawbridge.Game.UI;
 namespace Drawbridge.Content.Entry;
 
 /// <summary>
-/// The scene the game opens with, "Game": the game manager's object with every manager it sets
+/// The scene the game opens with, "Entry": the game manager's object with every manager it sets
 /// up, the scene loader with its cover and bar, and the sound manager; then, created after it,
 /// the entry component that opens the player's current level.
 /// </summary>
 public sealed class EntryScene
 {
-    public const string Name = "Game";
+    public const string Name = "Entry";
 
     /// <summary>How many level scenes the sequence runs through before it loops back to Level 1.</summary>
     public const int LevelSequenceLength = 10;

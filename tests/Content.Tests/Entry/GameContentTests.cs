@@ -1,9 +1,10 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Tests.Scripts;
-using Drawbridge.Engine;
 using Drawbridge.Engine.Logging;
+using Drawbridge.Engine;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI;
 
 namespace Drawbridge.Content.Tests.Entry;
 
@@ -24,6 +25,18 @@ public sealed class GameContentTests
         Assert.True(manager.LevelsManager.UseLevelScene);
         Assert.Equal(BaseGameState.StartMenu, manager.CurrentBaseState);
         Assert.DoesNotContain(player.Host.LogCapture.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void The_entry_scene_is_not_the_scene_its_entry_component_loads_when_told_not_to_open_the_level()
+    {
+        var host = new ScriptPlayer().Host;
+        GameContent.Install(host.World);
+
+        var splash = host.World.FindObjectOfType<SplashScreen>()!;
+
+        Assert.Equal(EntryScene.Name, host.World.SceneManager.ActiveSceneName);
+        Assert.NotEqual(EntryScene.Name, splash.loadLevelName);
     }
 
     [Fact]
