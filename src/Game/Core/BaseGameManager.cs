@@ -110,15 +110,22 @@ public abstract class BaseGameManager : Component
 
     protected override void OnDisable() => World.SceneManager.OnSceneLoaded -= OnSceneLoaded;
 
+    // A manager that could not set up stays inert: its one error says why.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus || !canPause || !CurrentGame.IsGameOn) return;
+        if (!_isSetUp || hasFocus || !canPause || !CurrentGame.IsGameOn) return;
         SetPause(true);
     }
 
-    protected override void OnApplicationPause(bool paused) => Save();
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_isSetUp) Save();
+    }
 
-    protected override void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit()
+    {
+        if (_isSetUp) Save();
+    }
 
     protected virtual void OnSceneLoaded(Scene scene)
     {
