@@ -1,12 +1,13 @@
 using System.Numerics;
-using Drawbridge.Engine;
+using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
-using Drawbridge.Game.UI;
+using Drawbridge.Engine;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
+using Drawbridge.Game.UI;
 using static Drawbridge.Content.UI.UIKit;
 
 namespace Drawbridge.Content.UI;
@@ -53,7 +54,7 @@ internal static class MenuTemplates
         RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, Ink.WithAlpha(0.55f), 52);
-        menu.currentLevelText = Text(badge.SceneObject, "LevelText", "Level 1", 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
+        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
@@ -127,7 +128,7 @@ internal static class MenuTemplates
 
     private static void LevelName(SceneObject parent, float size, Engine.Rendering.Color color)
     {
-        var label = Text(parent, "LevelName", "Level 1", size, color, Centre, Vector2.Zero, new Vector2(600, 90), bold: true);
+        var label = Text(parent, "LevelName", LevelScenes.SceneName(1), size, color, Centre, Vector2.Zero, new Vector2(600, 90), bold: true);
         parent.AddComponent<CurrentLevelLabel>().label = label;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Drawbridge.Engine.UI;
-using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Game.UI.Menus;
@@ -29,8 +28,7 @@ public sealed class GameMenu : Menu
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
         if (_levelManager == null) return;
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
-        if (currentLevelText != null && GameManager.Instance != null)
-            currentLevelText.text = GameManager.Instance.LevelsManager.GetCurrentLevelContinuesName();
+        CurrentLevelLabel.Show(currentLevelText);
     }
 
     private void OnTimeButtonClicked()
