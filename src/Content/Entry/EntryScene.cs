@@ -44,7 +44,8 @@ public sealed class EntryScene
         scene.CreateObject("SplashScreen").AddComponent<SplashScreen>();
     }
 
-    private void BuildGameManager(Scene scene)
+    /// <summary>The game manager's object with everything on and below it, without the splash and the entry component.</summary>
+    internal GameManager BuildGameManager(Scene scene)
     {
         var root = scene.CreateObject("GameManager");
         var manager = root.AddComponent<GameManager>();
@@ -66,6 +67,7 @@ public sealed class EntryScene
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
+        return manager;
     }
 
     private ColorManager BuildColors(SceneObject root)

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
-using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Fixtures;
@@ -22,7 +23,7 @@ internal sealed class LevelHarness
         if (withGame)
         {
             Game = new GameSetup(World);
-            World.SceneManager.LoadScene(GameSetup.EntryScene);
+            World.SceneManager.LoadScene(EntryScene.Name);
         }
         World.Scenes.Register(SceneName, _ => LevelSceneBuilder.Build(World, level));
         var load = World.SceneManager.LoadScene(SceneName);

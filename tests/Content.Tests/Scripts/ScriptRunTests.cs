@@ -31,7 +31,7 @@ public sealed class ScriptRunTests
         { "expect scene Level 9 within 1", "test.script:1: expected scene 'Level 9' within 1 s, but it is 'Level 1'" },
         { "expect log Never Written within 0.5", "test.script:1: expected the log line 'Never Written' within 0.5 s" },
         { "expect scene Level 1 within 3\nstroke 20,1", "test.script:2: cannot stroke over tile 20,1: tile 20,1 is outside the 9x8 map" },
-        { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Game' is not a level" },
+        { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Entry' is not a level" },
     };
 
     [Theory]
