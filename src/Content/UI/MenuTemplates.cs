@@ -1,13 +1,13 @@
 using System.Numerics;
 using Drawbridge.Content.Levels;
+using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
-using Drawbridge.Engine;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
-using Drawbridge.Game.UI;
 using static Drawbridge.Content.UI.UIKit;
 
 namespace Drawbridge.Content.UI;

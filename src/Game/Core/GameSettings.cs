@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Drawbridge.Engine.Assets;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.PopUps;
-using Drawbridge.Game.UI;
 
 namespace Drawbridge.Game.Core;
 

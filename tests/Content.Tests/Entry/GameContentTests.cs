@@ -1,10 +1,10 @@
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Tests.Scripts;
-using Drawbridge.Engine.Logging;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Logging;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Menus;
 
 namespace Drawbridge.Content.Tests.Entry;
 

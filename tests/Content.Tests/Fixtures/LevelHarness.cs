@@ -1,8 +1,8 @@
 using System.Numerics;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
-using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Hosting;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Fixtures;
