@@ -9,8 +9,9 @@ namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The template of each scene's UI root: a canvas with the UI manager, the menu manager (menus
-/// drawn first), the pop-up manager (pop-ups drawn over the menus), the ask dialog over both, and
-/// the keyboard navigator.
+/// drawn first), the pop-up manager (pop-ups drawn over the menus), the ask dialog over both, the
+/// notification manager (notifications over everything, so a message stays readable) and the
+/// keyboard navigator.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -30,6 +31,7 @@ public static class UIRootTemplate
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
         ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
         ui.askManager = AskDialogTemplate.Build(root);
+        ui.notificationManager = NotificationTemplate.Create(root);
         root.AddComponent<QuitQuestion>();
         root.AddComponent<KeyboardNavigator>().focusRing = FocusRing(root);
         return ui;
