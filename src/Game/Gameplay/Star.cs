@@ -11,10 +11,14 @@ public sealed class Star : Component
 
     public SceneObject? collectEffect;
 
+    /// <summary>Raised once the star has burst and vanished.</summary>
+    public event Action? OnCollected;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(GameTags.Character)) return;
         if (collectEffect != null) World.Instantiate(collectEffect, Transform.Position - EffectOffset, Quaternion.Identity);
         SceneObject.SetActive(false);
+        OnCollected?.Invoke();
     }
 }
