@@ -16,7 +16,7 @@ public static class GameContent
     public static void Install(World world, LevelLibrary levels)
     {
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, Icons.Paint());
+        var uiTemplate = UIRootTemplate.Create(world, assets);
         var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels());
         world.Scenes.Register(EntryScene.Name, entry.Build);
         LevelScenes.Register(world, levels);

@@ -57,13 +57,17 @@ public sealed class EntryScene
         var currencies = root.AddComponent<CurrencyManager>();
         currencies.money = _assets.Money;
         currencies.allCurrencies = [_assets.Money];
-        root.AddComponent<ShopManager>();
+        root.AddComponent<ShopManager>().shops = [_assets.CharacterShop];
         root.AddComponent<CurrentLevel>();
         var levels = root.AddComponent<LevelsManager>();
         levels.useLevelScene = true;
         // Fewer level files than that (a broken install) loop over the ones there are.
         levels.maxLevels = Math.Clamp(_levelCount, 1, LevelSequenceLength);
         manager.colorManager = BuildColors(root);
+        // After the game manager, whose set-up they hear from.
+        root.AddComponent<WinScoring>();
+        root.AddComponent<WinReward>();
+        root.AddComponent<LevelUpNotifier>();
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));

@@ -22,6 +22,11 @@ public sealed class Icons
             Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(0.58f, 0.44f))) - 0.13f);
         Circle = Paint("Circle", p => p.Length() - 0.94f);
         Power = Paint("Power", PowerShape);
+        Coin = Paint("Coin", p => MathF.Min(MathF.Abs(p.Length() - 0.8f) - 0.12f, p.Length() - 0.5f));
+        Close = Paint("Close", p => MathF.Min(Segment(p, new Vector2(-0.42f, -0.42f), new Vector2(0.42f, 0.42f)),
+            Segment(p, new Vector2(-0.42f, 0.42f), new Vector2(0.42f, -0.42f))) - 0.12f);
+        Lock = Paint("Lock", p => MathF.Min(RoundedBox(p - new Vector2(0f, -0.22f), new Vector2(0.5f, 0.38f), 0.1f),
+            MathF.Abs(RoundedBox(p - new Vector2(0f, 0.22f), new Vector2(0.28f, 0.34f), 0.28f)) - 0.09f));
     }
 
     public Sprite Pause { get; }
@@ -35,6 +40,11 @@ public sealed class Icons
 
     /// <summary>The power sign: quitting.</summary>
     public Sprite Power { get; }
+    /// <summary>A coin: a rim around a face.</summary>
+    public Sprite Coin { get; }
+
+    public Sprite Close { get; }
+    public Sprite Lock { get; }
 
     public static Icons Paint() => new();
 

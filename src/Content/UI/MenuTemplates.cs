@@ -1,8 +1,11 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Progression.Displays;
+using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
@@ -13,26 +16,33 @@ using static Drawbridge.Content.UI.UIKit;
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The four menus and the pause pop-up, as templates for the UI root's managers. Button objects
-/// carry the names scripts and tests click: StartButton, PauseButton, RestartButton, SpeedButton,
-/// NextLevelButton, TryAgainButton, ResumeButton, QuitButton. Each panel's main button is its
-/// default: the one Enter presses.
+/// The four menus and the pop-ups (pause and shop), as templates for the UI root's managers.
+/// Button objects carry the names scripts and tests click: StartButton, ShopButton, QuitButton,
+/// PauseButton, RestartButton, SpeedButton, NextLevelButton, ClaimButton, TryAgainButton,
+/// ResumeButton. Each panel's main button is its default: the one Enter presses.
 /// </summary>
 internal static class MenuTemplates
 {
-    public static Menu[] Menus(World world, Icons icons) => [Start(world, icons), Game(world, icons), Win(world, icons), Lose(world, icons)];
+    public static Menu[] Menus(World world, GameAssets assets) =>
+        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
 
-    public static PopUp[] PopUps(World world, Icons icons) => [Pause(world, icons)];
+    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets)];
 
-    private static MenuIdle Start(World world, Icons icons)
+    private static MenuIdle Start(World world, GameAssets assets)
     {
+        var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
-        Text(root, "Title", "DRAWBRIDGE", 132, White, Top, new Vector2(0, -250), new Vector2(1040, 180), bold: true, shadow: true);
+        ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
+        ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
+        Text(root, "Title", "DRAWBRIDGE", 132, White, Top, new Vector2(0, -320), new Vector2(1040, 180), bold: true, shadow: true);
         Text(root, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink.WithAlpha(0.75f), Top,
-            new Vector2(0, -365), new Vector2(1040, 70));
-        var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -480), new Vector2(380, 104));
+            new Vector2(0, -435), new Vector2(1040, 70));
+        var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -550), new Vector2(380, 104));
         Panel(badge, Ink.WithAlpha(0.55f), 52);
         LevelName(badge.SceneObject, 54, White);
+        var best = Rect(root, "Best", Top, new Vector2(0, -650), new Vector2(440, 76));
+        Panel(best, Ink.WithAlpha(0.45f), 38);
+        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 40, White, Centre, new Vector2(0, 2));
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
@@ -40,6 +50,8 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
+        shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
         Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
             new Vector2(1040, 64), shadow: true);
         return menu;
@@ -62,20 +74,63 @@ internal static class MenuTemplates
         return menu;
     }
 
-    private static MenuIdle Win(World world, Icons icons)
+    private static MenuIdle Win(World world, GameAssets assets)
     {
+        var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 920));
-        var top = new Vector2(0, 250);
-        Icon(card, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, top, 380);
-        var star = Icon(card, "Star", icons.Star, Gold, Centre, top, 270);
-        Shadow(star.SceneObject, GoldEdge, 10);
-        Text(card, "Title", "LEVEL COMPLETE!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
-        LevelName(Rect(card, "Level", Centre, new Vector2(0, -70), new Vector2(600, 70)).SceneObject, 50, SoftInk);
-        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -280), new Vector2(620, 184),
+        var card = Card(root, new Vector2(860, 1240));
+        // Below the card, clear of the game menu's corner buttons: the claimed coins land here.
+        ProgressWidgets.MoneyPill(root, assets.Money, icons, Bottom, new Vector2(0, 250));
+        Stars(card, icons, new Vector2(0, 450));
+        Text(card, "Title", "LEVEL COMPLETE!", 72, Ink, Centre, new Vector2(0, 270), new Vector2(820, 100), bold: true);
+        LevelName(Rect(card, "Level", Centre, new Vector2(0, 190), new Vector2(600, 70)).SceneObject, 46, SoftInk);
+        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 95));
+        Text(card, "ScoreHint", "Stars and quick wins score more", 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        ClaimButton(card, icons, new Vector2(0, -150));
+        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         return menu;
+    }
+
+    // Three dim stars; over each a lit one that the star display shows for every star collected,
+    // popping in one after another with the score sound.
+    private static void Stars(SceneObject card, Icons icons, Vector2 position)
+    {
+        var row = Rect(card, "Stars", Centre, position, new Vector2(720, 260)).SceneObject;
+        var container = row.AddComponent<LevelStarContainer>();
+        (Vector2 At, float Size)[] places = [(new(-220, -24), 170), (new(0, 16), 220), (new(220, -24), 170)];
+        container.stars = new SceneObject[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (at, size) = places[i];
+            var slot = Icon(row, $"Star{i + 1}", icons.Star, Ink.WithAlpha(0.12f), Centre, at, size);
+            var lit = Icon(slot.SceneObject, "Lit", icons.Star, Gold, Centre, Vector2.Zero, size);
+            Shadow(lit.SceneObject, GoldEdge, size / 22f);
+            var delay = 0.35f + 0.3f * i;
+            var pop = lit.SceneObject.AddComponent<UIItemAnimation>();
+            pop.from = Vector3.Zero;
+            pop.to = Vector3.One;
+            pop.duration = 0.4f;
+            pop.delay = delay;
+            lit.SceneObject.AddComponent<SoundOnShow>().delay = delay;
+            lit.SceneObject.SetActive(false);
+            container.stars[i] = lit.SceneObject;
+        }
+    }
+
+    // The reward: the coin and the amount on the left, the caption on the right.
+    private static void ClaimButton(SceneObject card, Icons icons, Vector2 position)
+    {
+        var size = new Vector2(620, 170);
+        var rect = Rect(card, "ClaimButton", Centre, position, size);
+        Button(rect, Gold, GoldEdge, size.Y / 2f, action: null);
+        var claim = rect.SceneObject.AddComponent<ClaimRewardButton>();
+        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-220, 4), 76);
+        claim.amountText = Text(rect.SceneObject, "Amount", "+0", 60, White, Centre, new Vector2(-100, 4), new Vector2(150, size.Y), bold: true,
+            shadow: true);
+        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(125, 4), new Vector2(300, size.Y),
+            bold: true, shadow: true);
     }
 
     private static MenuIdle Lose(World world, Icons icons)

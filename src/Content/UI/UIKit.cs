@@ -20,6 +20,8 @@ internal static class UIKit
     public static readonly Color GoldEdge = Color.FromHex("#E0950F");
     public static readonly Color Green = Color.FromHex("#44D17F");
     public static readonly Color GreenEdge = Color.FromHex("#22A35A");
+    public static readonly Color Grape = Color.FromHex("#8E6CF0");
+    public static readonly Color GrapeEdge = Color.FromHex("#6A4BD0");
     public static readonly Color Coral = Color.FromHex("#FF6B6B");
     public static readonly Color CoralEdge = Color.FromHex("#D64545");
     public static readonly Color RoundFace = Color.FromHex("#FFFFFF").WithAlpha(0.96f);

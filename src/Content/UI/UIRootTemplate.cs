@@ -1,3 +1,4 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
@@ -17,7 +18,7 @@ public static class UIRootTemplate
 {
     public const string Name = "UI Root";
 
-    public static UIManager Create(World world, Icons icons)
+    public static UIManager Create(World world, GameAssets assets)
     {
         var root = world.CreateTemplate(Name);
         root.AddComponent<Canvas>();
@@ -25,11 +26,11 @@ public static class UIRootTemplate
         var menus = root.CreateChild("Menus");
         menus.AddComponent<UIRect>().Stretch();
         ui.menuManager = menus.AddComponent<MenuManager>();
-        ui.menuManager.allMenusPrefabs = MenuTemplates.Menus(world, icons);
+        ui.menuManager.allMenusPrefabs = MenuTemplates.Menus(world, assets);
         var popUps = root.CreateChild("PopUps");
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
-        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
+        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, assets);
         ui.askManager = AskDialogTemplate.Build(root);
         ui.notificationManager = NotificationTemplate.Create(root);
         root.AddComponent<QuitQuestion>();
