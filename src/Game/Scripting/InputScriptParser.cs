@@ -65,8 +65,10 @@ public static class InputScriptParser
                 return new ExpectSceneCommand(number, Required(subject, "expect scene <name> within <seconds>"), within);
             case "log":
                 return new ExpectLogCommand(number, Required(subject, "expect log <text> within <seconds>"), within);
+            case "text":
+                return new ExpectTextCommand(number, Required(subject, "expect text <text> within <seconds>"), within);
             default:
-                throw new FormatException($"expect takes state, scene or log, not '{what}'");
+                throw new FormatException($"expect takes state, scene, log or text, not '{what}'");
         }
     }
 

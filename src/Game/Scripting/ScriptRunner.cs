@@ -94,6 +94,8 @@ public sealed class ScriptRunner
             static (e, runner) => $"expected scene '{e.SceneName}' within {Seconds(e.WithinSeconds)}, but it is '{runner._world.SceneManager.ActiveSceneName}'"),
         ExpectLogCommand expect => Expect(expect, elapsed, expect.WithinSeconds, LogContains(expect.Text),
             static (e, _) => $"expected the log line '{e.Text}' within {Seconds(e.WithinSeconds)}; it was not written"),
+        ExpectTextCommand expect => Expect(expect, elapsed, expect.WithinSeconds, ShownText.IsShown(_world, expect.Text),
+            static (e, _) => $"expected a label on screen showing '{e.Text}' within {Seconds(e.WithinSeconds)}; none does"),
         _ => throw new InvalidOperationException($"No runner for {command.GetType().Name}."),
     };
 
