@@ -5,7 +5,7 @@ namespace Drawbridge.Game.Progression;
 
 /// <summary>
 /// What a won level scores and teaches: points for each star and for a quick finish (a point for
-/// every second of game time under par, never fewer than a floor), and experience for the win
+/// every whole second of game time under par, never fewer than a floor), and experience for the win
 /// and each star.
 /// </summary>
 public sealed class WinScoring : Component
@@ -19,7 +19,7 @@ public sealed class WinScoring : Component
     private GameManager? _gameManager;
 
     public int ScoreFor(int stars, float seconds) =>
-        pointsPerStar * stars + Math.Max(minimumTimeBonus, parSeconds - (int)MathF.Ceiling(seconds));
+        pointsPerStar * stars + Math.Max(minimumTimeBonus, parSeconds - (int)seconds);
 
     public int ExperienceFor(int stars) => xpPerWin + xpPerStar * stars;
 
