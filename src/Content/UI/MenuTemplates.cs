@@ -93,14 +93,23 @@ internal static class MenuTemplates
         return menu;
     }
 
-    // Three dim stars; over each a lit one that the star display shows for every star collected,
-    // popping in one after another with the score sound.
+    // One dim star per star of the level (three at most); over each a lit one that the star display
+    // shows for every star collected, popping in one after another with the score sound. A level
+    // without stars shows one big golden star instead.
     private static void Stars(SceneObject card, Icons icons, Vector2 position)
     {
+        var badge = Rect(card, "Badge", Centre, position, new Vector2(380)).SceneObject;
+        Icon(badge, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
+        var big = Icon(badge, "Star", icons.Star, Gold, Centre, new Vector2(0, -10), 220);
+        Shadow(big.SceneObject, GoldEdge, 10);
+
         var row = Rect(card, "Stars", Centre, position, new Vector2(720, 260)).SceneObject;
         var container = row.AddComponent<LevelStarContainer>();
+        var slots = row.AddComponent<StarSlots>();
+        slots.noStarsBadge = badge;
         (Vector2 At, float Size)[] places = [(new(-220, -24), 170), (new(0, 16), 220), (new(220, -24), 170)];
         container.stars = new SceneObject[places.Length];
+        slots.slots = new SceneObject[places.Length];
         for (var i = 0; i < places.Length; i++)
         {
             var (at, size) = places[i];
@@ -116,6 +125,7 @@ internal static class MenuTemplates
             lit.SceneObject.AddComponent<SoundOnShow>().delay = delay;
             lit.SceneObject.SetActive(false);
             container.stars[i] = lit.SceneObject;
+            slots.slots[i] = slot.SceneObject;
         }
     }
 
