@@ -21,13 +21,7 @@ public sealed class ShopClickTests
         _fixture.Start();
         var canvas = _fixture.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var holder = canvas.CreateChild("Notifications");
-        holder.SetActive(false);
-        _notifications = holder.AddComponent<NotificationManager>();
-        var panel = holder.CreateChild("Panel").AddComponent<NotificationPanel>();
-        panel.text = panel.SceneObject.AddComponent<Label>();
-        _notifications.panel = panel;
-        holder.SetActive(true);
+        _notifications = NotificationRig.Add(canvas);
         var y = 0f;
         foreach (var item in _fixture.Shop.Items) _slots[item] = Slot(canvas, item, y -= 300f);
         _journal = new Journal(_fixture.Audio).Watch(_fixture.Memory);

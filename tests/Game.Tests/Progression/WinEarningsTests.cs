@@ -1,9 +1,7 @@
 using Drawbridge.Engine.Storage;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Tests.Fixtures;
-using Drawbridge.Game.UI.Notifications;
 
 namespace Drawbridge.Game.Tests.Progression;
 
@@ -59,12 +57,7 @@ public sealed class WinEarningsTests
     public void A_win_scores_its_stars_and_its_speed_and_teaches_experience_with_a_level_up_notice()
     {
         var manager = Run(out var fixture);
-        var canvas = fixture.World.CreateObject("Canvas");
-        canvas.SetActive(false);
-        var notifications = canvas.AddComponent<NotificationManager>();
-        notifications.panel = canvas.CreateChild("Panel").AddComponent<NotificationPanel>();
-        notifications.panel.text = notifications.panel.SceneObject.AddComponent<Label>();
-        canvas.SetActive(true);
+        var notifications = NotificationRig.Add(fixture.World.CreateObject("Canvas"));
         manager.StartGame();
         manager.CurrentGame.AddStar(1);
         fixture.Host.RunSeconds(30f);
@@ -74,7 +67,7 @@ public sealed class WinEarningsTests
         Assert.Equal(50 + (100 - 30), manager.ScoreManager.CurrentScore);
         Assert.Equal((2, 5), (manager.CurrentLevel.Level, manager.CurrentLevel.CurrentXp));
         Assert.True(notifications.IsActive);
-        Assert.Equal("Level up! Now level 2", notifications.panel.text.text);
+        Assert.Equal("Level up! Now level 2", notifications.panel!.text!.text);
     }
 
     [Fact]
