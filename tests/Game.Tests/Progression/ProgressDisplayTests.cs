@@ -1,7 +1,6 @@
 using System.Reflection;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
-using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Tests.Fixtures;
