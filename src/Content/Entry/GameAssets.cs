@@ -30,7 +30,7 @@ public sealed class GameAssets
                 Look("Classic", "#3D8BFF", 0),
                 Look("Forest", "#2E9E5B", 40),
                 Look("Grape", "#7B4FD6", 80),
-                Look("Snow", "#F2F4FA", 120),
+                Look("Silver", "#A9B2C8", 120),
                 Look("Ocean", "#137C8C", 180),
                 Look("Midnight", "#2B2F4A", 250),
             ],
