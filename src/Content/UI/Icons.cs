@@ -25,8 +25,6 @@ public sealed class Icons
         Coin = Paint("Coin", p => MathF.Min(MathF.Abs(p.Length() - 0.8f) - 0.12f, p.Length() - 0.5f));
         Close = Paint("Close", p => MathF.Min(Segment(p, new Vector2(-0.42f, -0.42f), new Vector2(0.42f, 0.42f)),
             Segment(p, new Vector2(-0.42f, 0.42f), new Vector2(0.42f, -0.42f))) - 0.12f);
-        Lock = Paint("Lock", p => MathF.Min(RoundedBox(p - new Vector2(0f, -0.22f), new Vector2(0.5f, 0.38f), 0.1f),
-            MathF.Abs(RoundedBox(p - new Vector2(0f, 0.22f), new Vector2(0.28f, 0.34f), 0.28f)) - 0.09f));
     }
 
     public Sprite Pause { get; }
@@ -44,7 +42,6 @@ public sealed class Icons
     public Sprite Coin { get; }
 
     public Sprite Close { get; }
-    public Sprite Lock { get; }
 
     public static Icons Paint() => new();
 
