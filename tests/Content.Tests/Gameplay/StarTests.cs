@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine.Rendering;
@@ -44,5 +45,9 @@ public sealed class StarTests
         Assert.All(lit, Assert.True);
         var claim = player.Host.World.FindObjectsOfType<ClaimRewardButton>().Single();
         Assert.Equal("+50", claim.amountText!.text);
+        Assert.Equal(3, player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ScoreName));
+        claim.button!.Click();
+        Assert.Equal(SoundLibrary.MoneyName, player.Host.Audio.Plays[^1].ClipName);
+        Assert.Equal(50, GameManager.Instance.CurrencyManager.Money.CurrentAmount);
     }
 }
