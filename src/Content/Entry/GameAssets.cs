@@ -4,6 +4,7 @@ using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Settings;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Entry;
 
@@ -15,6 +16,7 @@ public sealed class GameAssets
         Sounds = SoundLibrary.Synthesize();
         Sounds.RegisterIn(world.Resources);
         Effects = Sounds.CreateEffects();
+        Money.sfxSound = Effects.Of(SfxType.Money);
         world.Resources.Register(Settings);
     }
 
