@@ -94,7 +94,6 @@ public sealed class EntryScene
         sound.ambientSettingsValue = _assets.AmbientSound;
         var effects = holder.AddComponent<AudioSource>();
         effects.volume = SoundMix.EffectsVolume;
-        effects.maxVoicesPerClip = SoundMix.EffectVoicesPerClip;
         sound.sfxSource = effects;
         sound.sfxSettingsValue = _assets.SoundEffects;
         sound.clickSound = _assets.Effects.Click;

@@ -82,15 +82,16 @@ public sealed class SoundLibrary
             Effect("MoneySfx", SfxType.Money, Money, 0.8f, 0.04f),
             Effect("ScoreSfx", SfxType.Score, Score, 0.8f, 0.03f),
             Effect("DrawSfx", SfxType.Draw, Draw, 0.6f, 0f),
-            Effect("LandSfx", SfxType.Land, Land, 0.75f, 0.06f),
+            Effect("LandSfx", SfxType.Land, Land, 0.75f, 0.06f, SoundMix.LandingVoices),
             Effect("HopSfx", SfxType.Hop, Hop, 0.7f, 0.04f),
             Effect("SpringSfx", SfxType.Spring, Spring, 0.8f, 0.03f),
             Effect("DeathSfx", SfxType.Death, Death, 1f, 0f),
             Effect("MeetSfx", SfxType.Meet, Meet, 0.9f, 0f),
         ]);
 
-    private static SfxSound Effect(string contentName, SfxType type, AudioClip clip, float volume, float pitchOffset) => new()
+    private static SfxSound Effect(string contentName, SfxType type, AudioClip clip, float volume, float pitchOffset, int maxVoices = 0) => new()
     {
+        maxVoices = maxVoices,
         contentName = contentName,
         type = type,
         clip = clip,

@@ -65,13 +65,13 @@ public sealed class SoundRenderer
         return Limited(mix);
     }
 
-    // The worst the effects source lets through of blocks landing hard in pairs frame after frame:
-    // it merges each frame's pair and lets two thuds ring at once, so two full thuds a frame apart.
+    // The worst the voice limit lets through of blocks landing hard in pairs frame after frame:
+    // each frame's pair sounds once and two thuds ring at once, so two full thuds a frame apart.
     private AudioMixdown Landings()
     {
         var mix = new AudioMixdown(0.5f, Rate);
         var loudest = LandingSound.VolumeFor(LandingSound.HardestImpact);
-        for (var frame = 0; frame < SoundMix.EffectVoicesPerClip; frame++) AddEffect(mix, SfxType.Land, frame * FrameSeconds, loudest);
+        for (var frame = 0; frame < _effects.Of(SfxType.Land).maxVoices; frame++) AddEffect(mix, SfxType.Land, frame * FrameSeconds, loudest);
         return Limited(mix);
     }
 

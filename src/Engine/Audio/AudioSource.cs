@@ -2,9 +2,9 @@ namespace Drawbridge.Engine.Audio;
 
 /// <summary>
 /// A component that plays a clip (optionally looping) and one-shots at a volume, with mute and
-/// pitch. As the bus of many short sounds it keeps one-shots from piling up: the same clip asked
-/// for twice in one frame sounds once, at the louder volume, and beyond
-/// <see cref="maxVoicesPerClip"/> a clip's oldest one-shot makes way for the new one.
+/// pitch. A one-shot with a voice limit keeps its clip from piling up: asked for twice in one
+/// frame it sounds once, at the louder volume, and beyond the limit the clip's oldest one-shot
+/// makes way for the new one.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -17,9 +17,6 @@ public sealed class AudioSource : Component
 
     /// <summary>Seconds over which <see cref="Play"/> rises from silence, so a loop that starts mid-wave does not tick.</summary>
     public float fadeInSeconds;
-
-    /// <summary>How many one-shots of one clip may ring at once; 0 sets no limit.</summary>
-    public int maxVoicesPerClip;
 
     private readonly List<OneShot> _oneShots = new();
     private int _voice;
@@ -71,18 +68,21 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Plays a clip over whatever is playing, at this source's mute, its volume times
-    /// <paramref name="volumeScale"/> and its pitch times <paramref name="pitchScale"/>.
+    /// <paramref name="volumeScale"/> and its pitch times <paramref name="pitchScale"/>. With a
+    /// <paramref name="voiceLimit"/> above 0, at most that many one-shots of the clip ring at once.
     /// </summary>
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float pitchScale = 1f)
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float pitchScale = 1f, int voiceLimit = 0)
     {
         var shotVolume = volume * volumeScale;
         var shotPitch = pitch * pitchScale;
+        if (voiceLimit <= 0)
+        {
+            World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
+            return;
+        }
         ForgetFinishedOneShots();
         if (MergeIntoThisFrame(oneShot, shotVolume)) return;
-        if (maxVoicesPerClip > 0)
-        {
-            while (CountOf(oneShot) >= maxVoicesPerClip) StopOldest(oneShot);
-        }
+        while (CountOf(oneShot) >= voiceLimit) StopOldest(oneShot);
         var voice = World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
         _oneShots.Add(new OneShot(oneShot, voice, shotVolume, shotPitch, Time.FrameCount));
     }

@@ -14,6 +14,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public IReadOnlyList<AudioPlay> Plays => _plays;
 
+    /// <summary>How many voices still sound: loops, and one-shots that have neither ended nor been stopped.</summary>
+    public int VoicesPlaying => _voices.Count;
+
     public int Play(AudioClip clip, float volume, float pitch, bool muted, bool loop)
     {
         _plays.Add(new AudioPlay(clip.Name, volume, pitch, muted, loop));

@@ -13,6 +13,12 @@ public sealed class SfxSound : DataAsset
     public bool randomPitch = true;
     public bool isActive = true;
 
+    /// <summary>
+    /// How many plays of this sound may ring at once (0: no limit). With a limit, plays asked for
+    /// in one frame, such as blocks of one stroke landing together, sound once at the loudest.
+    /// </summary>
+    public int maxVoices;
+
     public SfxType Type => type;
 
     /// <summary>
@@ -24,6 +30,6 @@ public sealed class SfxSound : DataAsset
     {
         if (!isActive || source == null || clip == null) return;
         var pitch = randomPitch ? 1f + source.World.Random.Range(-pitchOffset, pitchOffset) : 1f;
-        source.PlayOneShot(clip, volume * volumeScale, pitch * pitchScale);
+        source.PlayOneShot(clip, volume * volumeScale, pitch * pitchScale, maxVoices);
     }
 }
