@@ -1,5 +1,4 @@
 using Drawbridge.Engine.Audio;
-using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Sounds;

@@ -10,8 +10,8 @@ public sealed class AudioMixdown
 
     public AudioMixdown(float seconds, int sampleRate)
     {
-        if (seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds));
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(seconds, 0f);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         _samples = new float[(int)MathF.Ceiling(seconds * sampleRate)];
     }

@@ -17,8 +17,8 @@ public sealed class PeakLimiter
     public PeakLimiter(float ceiling, float releaseSeconds, int sampleRate)
     {
         if (ceiling is <= 0f or > 1f) throw new ArgumentOutOfRangeException(nameof(ceiling), "The ceiling must lie in (0, 1].");
-        if (releaseSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(releaseSeconds));
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(releaseSeconds, 0f);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Ceiling = ceiling;
         _recovery = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
     }
@@ -34,7 +34,7 @@ public sealed class PeakLimiter
     /// <summary>Limits interleaved frames of <paramref name="channels"/> samples in place.</summary>
     public void Process(Span<float> samples, int channels)
     {
-        if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         var gain = Gain;
         for (var frame = 0; frame + channels <= samples.Length; frame += channels)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Content.Tests.Gameplay;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Sound;
@@ -9,24 +10,11 @@ namespace Drawbridge.Content.Tests.Sounds;
 /// <summary>The sounds of play, heard through the recording backend: each once, in the frame its moment happens.</summary>
 public sealed class GameplaySoundTests
 {
-    // Both walkers wait in cages; tiles 4..7 x 2..5 lie over ground four rows below the top ones.
-    private static readonly string[] Board =
-    [
-        "=.=......=.=",
-        "=>=.####.=<=",
-        "===.####.===",
-        ".#..####....",
-        ".#..####....",
-        "............",
-        "..========..",
-    ];
+    // Both walkers wait in cages; tiles 4..7 x 2..5 lie over ground.
+    private static readonly string[] Board = DrawingTests.Board;
 
-    private static readonly string[] Meeting =
-    [
-        "#......",
-        ".>...<.",
-        "=======",
-    ];
+    // Two walkers that meet in the middle within half a second.
+    private static readonly string[] Meeting = LevelEndTests.Meeting;
 
     [Theory]
     [InlineData(true)]
