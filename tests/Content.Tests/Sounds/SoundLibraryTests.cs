@@ -3,6 +3,8 @@ using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Game.Sound;
 
+using static Drawbridge.Content.Tests.Sounds.Signal;
+
 namespace Drawbridge.Content.Tests.Sounds;
 
 public sealed class SoundLibraryTests
@@ -78,18 +80,4 @@ public sealed class SoundLibraryTests
     }
 
     private static AudioClip Clip(string name) => Library.Value.All.Single(c => c.Name == name);
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
 }
