@@ -123,9 +123,9 @@ internal static class SoundRecipes
     {
         var buffer = new SampleBuffer(0.3f, EffectRate);
         buffer.AddTone(0f, 0.28f, new Tone(110f, ToneShape.Sine, Envelope.Pluck(0.07f), 0.6f) { GlideTo = 0.6f });
-        buffer.AddTone(0f, 0.1f, new Tone(Pitch.Hertz(E4), ToneShape.Triangle, Envelope.Pluck(0.025f), 0.45f) { GlideTo = 0.8f });
+        buffer.AddTone(0f, 0.1f, new Tone(Pitch.Hertz(E4), ToneShape.Triangle, Envelope.Pluck(0.025f), 0.7f) { GlideTo = 0.8f });
         buffer.AddTone(0f, 0.06f, new Tone(Pitch.Hertz(B5), ToneShape.Sine, Envelope.Pluck(0.012f), 0.2f));
-        buffer.AddNoise(0f, 0.08f, new Envelope(0.0005f, 0.015f, 0f, 0.03f), 1.2f, 2500f, seed: 13);
+        buffer.AddNoise(0f, 0.08f, new Envelope(0.0005f, 0.015f, 0f, 0.03f), 1.2f, 3500f, seed: 13);
         buffer.Normalize(0.7f);
         return buffer.ToClip(name);
     }

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Content.Tests.Gameplay;
+using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine.Audio;
+using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Sounds;
@@ -129,6 +133,27 @@ public sealed class GameplaySoundTests
         RunUntilPlayed(level, SfxType.Lose, 120);
         Assert.InRange(level.World.Time.TimeSinceStart - diedAt, 1.0 - 1e-3, 1.0 + level.Host.FrameTime);
         Assert.Single(Played(level, SfxType.Death));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_solved_level_sounds_every_moment_of_its_play_and_with_effects_off_all_of_it_is_muted(bool effectsOn)
+    {
+        // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win.
+        var store = new MemoryKeyValueStore();
+        store.SetInt(StoredKeys.SettingsValue("SoundEffects"), effectsOn ? 1 : 0);
+
+        var (result, player) = LevelPlay.Play(4, LevelPlay.Solution(4), store);
+
+        Assert.True(result.Passed, result.Message);
+        var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();
+        Assert.Subset(effects.Select(p => p.ClipName).ToHashSet(), new HashSet<string>
+        {
+            SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.DrawName, SoundLibrary.LandName,
+            SoundLibrary.HopName, SoundLibrary.SpringName, SoundLibrary.MeetName, SoundLibrary.WinName,
+        });
+        Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
     }
 
     private static List<AudioPlay> Played(LevelHarness level, SfxType sound)
