@@ -58,13 +58,19 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the rendering demo scene instead of the game." };
 
+    private readonly Option<string?> _renderSounds = new("--render-sounds")
+    {
+        Description = "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.",
+        HelpName = "dir",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo,
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds,
         };
         _level.Validators.Add(result =>
         {
@@ -102,6 +108,7 @@ public sealed class AppCommandLine
         Level = parse.GetValue(_level),
         ResetProgress = parse.GetValue(_resetProgress),
         Demo = parse.GetValue(_demo),
+        RenderSoundsDirectory = parse.GetValue(_renderSounds),
     };
 
     private static int? ParseFrames(ArgumentResult result)

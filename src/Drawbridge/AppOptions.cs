@@ -28,4 +28,7 @@ public sealed record AppOptions
 
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Write every sound of the game to WAV files in this folder, then quit without running the game.</summary>
+    public string? RenderSoundsDirectory { get; init; }
 }

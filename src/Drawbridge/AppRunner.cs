@@ -1,4 +1,5 @@
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
@@ -14,9 +15,11 @@ namespace Drawbridge;
 internal static class AppRunner
 {
     public const int WindowUnavailableExitCode = 1;
+    public const int SoundsNotWrittenExitCode = 4;
 
     public static int Run(AppOptions options)
     {
+        if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ScriptResult.ScriptErrorCode;
         if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())
@@ -30,6 +33,20 @@ internal static class AppRunner
         var store = new FileKeyValueStore(dataDirectory, log);
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
         return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
+    }
+
+    private static int RenderSounds(string directory)
+    {
+        try
+        {
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"drawbridge: --render-sounds {directory}: {e.Message}");
+            return SoundsNotWrittenExitCode;
+        }
     }
 
     private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)

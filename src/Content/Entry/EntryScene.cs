@@ -1,4 +1,5 @@
 using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
@@ -90,11 +91,14 @@ public sealed class EntryScene
         var sound = holder.AddComponent<SoundManager>();
         var ambient = holder.AddComponent<AudioSource>();
         ambient.loop = true;
-        ambient.volume = 0.35f;
+        ambient.volume = SoundMix.AmbientVolume;
+        ambient.fadeInSeconds = SoundMix.AmbientFadeInSeconds;
         sound.ambientSource = ambient;
         sound.ambientClip = _assets.Sounds.Ambient;
         sound.ambientSettingsValue = _assets.AmbientSound;
-        sound.sfxSource = holder.AddComponent<AudioSource>();
+        var effects = holder.AddComponent<AudioSource>();
+        effects.volume = SoundMix.EffectsVolume;
+        sound.sfxSource = effects;
         sound.sfxSettingsValue = _assets.SoundEffects;
         sound.clickSound = _assets.Effects.Click;
         sound.sounds = [.. _assets.Effects.ByType];

@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Pooling;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.Gameplay;
 
@@ -92,6 +93,7 @@ public sealed class PlayerDrawer : Component
         if (useFixedJoint && _blocks.Count > 0) block.SetLeader(_blocks[^1].Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
+        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
     }
 
     private void LayShadow(Vector3 blockPosition)

@@ -37,10 +37,13 @@ internal static class LevelPlay
         return result.Level ?? throw new InvalidOperationException(result.Error!.ToString());
     }
 
-    /// <summary>Starts the game at <paramref name="level"/> (as the shown number too) and runs the script to its end.</summary>
-    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script)
+    /// <summary>
+    /// Starts the game at <paramref name="level"/> (as the shown number too), on <paramref name="saved"/>
+    /// progress when given, and runs the script to its end.
+    /// </summary>
+    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null)
     {
-        var store = new MemoryKeyValueStore();
+        var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);
         var player = new ScriptPlayer(store);

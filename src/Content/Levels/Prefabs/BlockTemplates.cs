@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Levels.Prefabs;
 
@@ -31,6 +32,7 @@ internal static class BlockTemplates
         var block = root.AddComponent<Block>();
         block.rb = body;
         block.fixedJoint = joint;
+        root.AddComponent<LandingSound>().body = body;
         MeshParts.Add(root, "Cube", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(VisualSize));
         MeshParts.Add(root, "Face", PrimitiveMesh.Quad, materials.BlockFace, new Vector3(0f, 0f, -VisualSize / 2f - 0.005f), new Vector3(0.62f));
         return block;

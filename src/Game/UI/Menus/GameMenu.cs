@@ -1,6 +1,7 @@
 using System.Globalization;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.UI.Menus;
 
@@ -34,6 +35,7 @@ public sealed class GameMenu : Menu
     private void OnTimeButtonClicked()
     {
         if (_levelManager == null) return;
+        SoundManager.Instance?.Click();
         _levelManager.ToggleSpeedTime();
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
         Log.Info("Clicked");
