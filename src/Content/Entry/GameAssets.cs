@@ -18,7 +18,6 @@ public sealed class GameAssets
         Sounds = SoundLibrary.Synthesize();
         Sounds.RegisterIn(world.Resources);
         Effects = Sounds.CreateEffects();
-        Money.sfxSound = Effects.Of(SfxType.Money);
         world.Resources.Register(Settings);
         Money.sfxSound = Effects.Of(SfxType.Money);
         Money.currencySprite = icons.Coin;
