@@ -45,7 +45,8 @@ public sealed class StarTests
         Assert.All(lit, Assert.True);
         var claim = player.Host.World.FindObjectsOfType<ClaimRewardButton>().Single();
         Assert.Equal("+50", claim.amountText!.text);
-        Assert.Equal(3, player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ScoreName));
+        // Each star sparkles once when it is collected and once more when it lights on the win menu.
+        Assert.Equal(6, player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ScoreName));
         claim.button!.Click();
         Assert.Equal(SoundLibrary.MoneyName, player.Host.Audio.Plays[^1].ClipName);
         Assert.Equal(50, GameManager.Instance.CurrencyManager.Money.CurrentAmount);
