@@ -15,8 +15,8 @@ namespace Drawbridge.Engine.Raylib.UI;
 /// <summary>
 /// Draws the world's UI over the scene, in the UI system's drawing order: images as rounded
 /// rectangles or sprites (cut for horizontal fills), labels line by line with their rich-text
-/// runs, each with its shadow, all faded by their canvas groups. Text goes to raylib as cached
-/// UTF-8, so a steady frame allocates nothing.
+/// runs, each with its shadow, all faded by their canvas groups and turned by their rotations.
+/// Text goes to raylib as cached UTF-8, so a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
 {
@@ -42,6 +42,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             var item = items[i];
             if (item.Alpha <= Invisible) continue;
             var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
+            if (item.IsTurned) PushTurn(item, screenHeight);
             switch (item.Graphic)
             {
                 case Image image:
@@ -53,7 +54,26 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
                     DrawLabel(label, item, screenHeight, Vector2.Zero, null);
                     break;
             }
+            if (item.IsTurned) Rlgl.PopMatrix();
         }
+    }
+
+    // Everything of a turned graphic is drawn in its unturned place and turned about its pivot by
+    // the matrix, so rounded corners, sprites and text all turn alike. Raylib's y runs down.
+    private static void PushTurn(in UIDrawItem item, int screenHeight)
+    {
+        var turn = item.Turn;
+        var pivot = new Vector2(item.Pivot.X, screenHeight - item.Pivot.Y);
+        var (a, b, c, d) = (turn.M11, -turn.M21, -turn.M12, turn.M22);
+        var matrix = stackalloc float[16]
+        {
+            a, c, 0f, 0f,
+            b, d, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            pivot.X - (a * pivot.X + b * pivot.Y), pivot.Y - (c * pivot.X + d * pivot.Y), 0f, 1f,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(matrix);
     }
 
     private static Vector2 Offset(UIShadow shadow, in UIDrawItem item) => shadow.offset * item.Scale;
