@@ -16,17 +16,18 @@ using static Drawbridge.Content.UI.UIKit;
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The four menus and the pop-ups (pause and shop), as templates for the UI root's managers.
-/// Button objects carry the names scripts and tests click: StartButton, ShopButton, QuitButton,
-/// PauseButton, RestartButton, SpeedButton, NextLevelButton, ClaimButton, TryAgainButton,
-/// ResumeButton. Each panel's main button is its default: the one Enter presses.
+/// The four menus and the pop-ups (pause, shop and settings), as templates for the UI root's
+/// managers. Button objects carry the names scripts and tests click: StartButton, ShopButton,
+/// SettingsButton (on the start menu and the pause pop-up), QuitButton, PauseButton,
+/// RestartButton, SpeedButton, NextLevelButton, ClaimButton, TryAgainButton, ResumeButton. Each
+/// panel's main button is its default: the one Enter presses.
 /// </summary>
 internal static class MenuTemplates
 {
     public static Menu[] Menus(World world, GameAssets assets) =>
         [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
 
-    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets)];
+    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {
@@ -52,6 +53,8 @@ internal static class MenuTemplates
         quit.SceneObject.AddComponent<QuitButton>();
         var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
+        play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
+        RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
             new Vector2(1040, 64), shadow: true);
         return menu;
@@ -165,12 +168,14 @@ internal static class MenuTemplates
         var popUp = root.AddComponent<PopUpIdle>();
         popUp.popUpName = PopUpManager.PausePopUpName;
         Dimmer(root);
-        var card = Card(root, new Vector2(800, 760));
-        Text(card, "Title", "PAUSED", 100, Ink, Centre, new Vector2(0, 220), new Vector2(760, 130), bold: true);
-        CaptionButton(card, "ResumeButton", "RESUME", Green, GreenEdge, Centre, new Vector2(0, 20), new Vector2(580, 176),
+        var card = Card(root, new Vector2(800, 980));
+        Text(card, "Title", "PAUSED", 100, Ink, Centre, new Vector2(0, 330), new Vector2(760, 130), bold: true);
+        CaptionButton(card, "ResumeButton", "RESUME", Green, GreenEdge, Centre, new Vector2(0, 130), new Vector2(580, 176),
             MenuActionButtonType.UnPause, icons.Play).SceneObject.AddComponent<DefaultButton>();
-        CaptionButton(card, "PauseRestartButton", "RESTART", Coral, CoralEdge, Centre, new Vector2(0, -200), new Vector2(580, 176),
+        CaptionButton(card, "PauseRestartButton", "RESTART", Coral, CoralEdge, Centre, new Vector2(0, -80), new Vector2(580, 176),
             MenuActionButtonType.RestartGame, icons.Restart);
+        CaptionButton(card, "SettingsButton", "SETTINGS", Sky, SkyEdge, Centre, new Vector2(0, -290), new Vector2(580, 176),
+            MenuActionButtonType.OpenSettings, icons.Gear);
         return popUp;
     }
 

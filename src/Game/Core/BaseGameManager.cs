@@ -194,6 +194,25 @@ public abstract class BaseGameManager : Component
         SceneLoader.RestartGame();
     }
 
+    /// <summary>
+    /// Forgets all saved progress — level, experience, best score, money, shop items, colour
+    /// theme — while keeping the on/off settings, reads every manager again from nothing, and
+    /// opens the first level.
+    /// </summary>
+    public void ResetProgress()
+    {
+        World.Store.DeleteAll();
+        SettingsValueManager.Save();
+        LevelsManager.Setup();
+        CurrentLevel.SetUp();
+        ShopManager.Setup();
+        CurrencyManager.Setup();
+        ScoreManager.Setup();
+        ColorManager?.Setup();
+        Log.Info("Progress reset");
+        OpenNextLevel();
+    }
+
     public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);
 
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
