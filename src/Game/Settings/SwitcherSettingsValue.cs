@@ -20,6 +20,9 @@ public sealed class SwitcherSettingsValue : Switcher, IPointerDownHandler, IDrag
 
     public const float KnobSeconds = 0.2f;
 
+    // Closer than this (reference units) the knob is at its point.
+    private const float KnobRest = 0.5f;
+
     public SettingsValue? settingsValue;
     public UIRect? checkmark;
     public UIRect? offPoint;
@@ -41,6 +44,14 @@ public sealed class SwitcherSettingsValue : Switcher, IPointerDownHandler, IDrag
         // Only the latest slide moves the knob, however fast the switch is flipped.
         checkmark.KillTweens();
         checkmark.TweenAnchoredPosition(KnobPlace(value), KnobSeconds);
+    }
+
+    /// <summary>True once the knob rests on the point of <paramref name="value"/> and the track has its colour.</summary>
+    public override bool Shows(bool value)
+    {
+        if (Value != value) return false;
+        if (checkmark != null && Vector2.Distance(checkmark.anchoredPosition, KnobPlace(value)) > KnobRest) return false;
+        return track == null || track.color == (value ? trackOnColor : trackOffColor);
     }
 
     /// <summary>Turns the setting over and clicks; the knob moves through the setting's event.</summary>

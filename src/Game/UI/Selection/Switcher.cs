@@ -12,6 +12,9 @@ public abstract class Switcher : Component, IPointerClickHandler
 
     public virtual void SetValue(bool value) => Value = value;
 
+    /// <summary>Whether the player sees the switch at <paramref name="value"/>, done moving.</summary>
+    public virtual bool Shows(bool value) => Value == value;
+
     /// <summary>Flips the value through <see cref="SetValue"/>, then plays the click.</summary>
     public virtual void OnPointerClick(PointerEventData pointer)
     {
