@@ -46,7 +46,7 @@ public sealed class SwitcherSettingsValueTests
         Pointer.Tap(_fixture.Host, toggle);
 
         Assert.Equal(["setting changed, 0 clicks"], order);
-        Assert.Equal([heard], _fixture.Audio.Plays.Where(p => p.ClipName == "click").Select(p => p.Audible));
+        Assert.Equal([heard], _fixture.Audio.Plays.Where(p => p.ClipName == "click").Select(p => !p.Muted));
         Assert.Equal(!onBefore, setting.Value);
         Assert.Equal(!onBefore, toggle.Value);
         Assert.Equal(stored, _fixture.Memory.GetInt(setting.StoredKey, -1));
