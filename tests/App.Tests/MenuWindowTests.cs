@@ -56,6 +56,33 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_settings_pop_up_shows_its_title_tabs_and_two_green_switches_on_a_white_card()
+    {
+        var shot = Path.Combine(_folder, "settings.png");
+        var script = Script("expect scene Level 1 within 5\nclick SettingsButton\nwait 0.6");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.True(Share(image, 200, 340, 275, 305, IsInk) > 0.15f, "no dark title on the card");
+        Assert.True(Share(image, 355, 435, 432, 468, IsGreen) > 0.5f, "the music switch is not a green track");
+        Assert.True(Share(image, 355, 435, 532, 568, IsGreen) > 0.5f, "the effects switch is not a green track");
+        Assert.True(Share(image, 60, 480, 610, 650, IsWhite) > 0.9f, "no white card under the switches");
+    }
+
+    [Fact]
+    public void Music_turned_off_in_one_run_is_still_off_in_the_next()
+    {
+        var off = AppProcess.Run(null, "--headless", "--script", Shipped("music-off.script"), "--data-dir", _folder);
+        Assert.True(off.ExitCode == 0, $"exit code {off.ExitCode}: {off.Output} {off.Error}");
+
+        var again = AppProcess.Run(null, "--headless", "--script", Shipped("music-still-off.script"), "--data-dir", _folder);
+
+        Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Output} {again.Error}");
+    }
+
+    [WindowFact]
     public void After_two_claimed_wins_the_second_look_is_bought_and_the_walker_wears_it()
     {
         var shot = Path.Combine(_folder, "look.png");
@@ -117,6 +144,10 @@ public sealed class MenuWindowTests : IDisposable
         File.WriteAllText(path, text);
         return path;
     }
+
+    private static string Shipped(string script) => Path.Combine(AppContext.BaseDirectory, "Scripts", script);
+
+    private static bool IsGreen((float R, float G, float B, float A) p) => p.G > 0.7f && p.R < 0.45f && p.B is > 0.35f and < 0.65f;
 
     private static bool IsGold((float R, float G, float B, float A) p) => p.R > 0.85f && p.G is > 0.6f and < 0.9f && p.B < 0.4f;
 
