@@ -129,12 +129,13 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         if (runs.Count == 0) return;
         var pixelSize = label.fontSize * item.UniformScale;
         if (pixelSize < 1f) return;
+        var rect = ToRaylib(item.Rect, screenHeight, offset);
+        if (label.shrinkToFit) pixelSize = FittingSize(runs, pixelSize, rect.Width);
         var font = _fonts.Get(pixelSize);
         var spacing = RaylibFonts.Spacing(pixelSize);
         var lineHeight = pixelSize * label.lineSpacing;
         var lines = runs[^1].Line + 1;
         var textHeight = pixelSize + (lines - 1) * lineHeight;
-        var rect = ToRaylib(item.Rect, screenHeight, offset);
         var (column, row) = Placement(label.alignment);
         var top = rect.Y + (rect.Height - textHeight) * row * 0.5f;
         var labelColour = label.DisplayColor;
@@ -171,6 +172,40 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             }
             first = end;
         }
+    }
+
+    // Text width grows with the size, near enough in proportion; a second look catches the fonts' rounding.
+    private float FittingSize(IReadOnlyList<TextRun> runs, float pixelSize, float width)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var widest = WidestLine(runs, pixelSize);
+            if (widest <= width || widest <= 0f) return pixelSize;
+            pixelSize = MathF.Max(1f, MathF.Floor(pixelSize * width / widest));
+        }
+        return pixelSize;
+    }
+
+    private float WidestLine(IReadOnlyList<TextRun> runs, float pixelSize)
+    {
+        var font = _fonts.Get(pixelSize);
+        var spacing = RaylibFonts.Spacing(pixelSize);
+        var widest = 0f;
+        var width = 0f;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            if (r > 0 && runs[r].Line != runs[r - 1].Line)
+            {
+                widest = MathF.Max(widest, width);
+                width = 0f;
+            }
+            else if (r > 0)
+            {
+                width += spacing;
+            }
+            width += Measure(font, runs[r].Text, pixelSize, spacing);
+        }
+        return MathF.Max(widest, width);
     }
 
     private float Measure(Font font, string text, float pixelSize, float spacing)
