@@ -4,6 +4,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 using Drawbridge.Game.UI.Selection;
 using static Drawbridge.Content.UI.UIKit;
@@ -13,7 +14,8 @@ namespace Drawbridge.Content.UI;
 /// <summary>
 /// The "Settings" pop-up: a card with a close button and two tabs. Sound holds the switches of
 /// the music (the ambient setting) and of the sound effects; Game holds the reset of all progress
-/// and the privacy page. Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
+/// and the privacy page. The switches and tabs can be focused and pressed from the keyboard too.
+/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
 /// EffectsSwitch, ResetProgressButton, PrivacyButton.
 /// </summary>
 internal static class SettingsTemplate
@@ -71,6 +73,7 @@ internal static class SettingsTemplate
         var rect = Rect(tabs, name, Centre, new Vector2(side * (TabSize.X + 4) / 2, TabRow), TabSize);
         rect.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
         rect.SceneObject.AddComponent<TabButton>().tabBody = body;
+        KeyboardPressable(rect.SceneObject);
         Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
     }
 
@@ -93,5 +96,13 @@ internal static class SettingsTemplate
         toggle.onPoint = Rect(track.SceneObject, "OnPoint", Centre, new Vector2(48, 0), Vector2.Zero);
         toggle.checkmark = Rect(track.SceneObject, "Knob", Centre, new Vector2(-48, 0), new Vector2(84, 84));
         Panel(toggle.checkmark, White, 42, CardShadow, 5);
+        KeyboardPressable(track.SceneObject);
+    }
+
+    // Added after the element's own click handler, so the pointer still reaches that first.
+    private static void KeyboardPressable(SceneObject element)
+    {
+        element.AddComponent<Button>();
+        element.AddComponent<PressAsClick>();
     }
 }

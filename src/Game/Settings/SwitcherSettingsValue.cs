@@ -13,7 +13,7 @@ namespace Drawbridge.Game.Settings;
 /// event, so every switch of a setting shows the same. The setting is read again from storage
 /// each time the switch is shown and stored each time it is hidden.
 /// </summary>
-public sealed class SwitcherSettingsValue : Switcher, IPointerDownHandler, IDragHandler
+public sealed class SwitcherSettingsValue : Switcher, IDragHandler, IEndDragHandler
 {
     /// <summary>How far (screen pixels) a drag must go past its press, sideways, to turn the switch.</summary>
     public const float DragDistance = 50f;
@@ -63,7 +63,8 @@ public sealed class SwitcherSettingsValue : Switcher, IPointerDownHandler, IDrag
         SoundManager.Instance?.Click();
     }
 
-    public void OnPointerDown(PointerEventData pointer) => _pressDragged = false;
+    // The release's click comes before the drag's end, so the flag still holds for it.
+    public void OnEndDrag(PointerEventData pointer) => _pressDragged = false;
 
     public void OnDrag(PointerEventData pointer)
     {

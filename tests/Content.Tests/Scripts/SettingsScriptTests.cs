@@ -70,6 +70,37 @@ public sealed class SettingsScriptTests
         Assert.True(result.Passed, result.Message);
     }
 
+    [Fact]
+    public void Keys_reach_the_switches_and_tabs_and_escape_closes_the_settings()
+    {
+        // Tab order follows the pop-up: the close button, the two switches, then the two tabs.
+        var script = """
+            expect scene Level 1 within 5
+            click SettingsButton
+            key Tab
+            key Tab
+            key Enter
+            expect switch MusicSwitch off within 1
+            key Tab
+            key Tab
+            key Tab
+            key Enter
+            click ResetProgressButton
+            key Escape
+            key Escape
+            wait 0.1
+            """;
+        var player = new ScriptPlayer();
+
+        var result = player.Play(script);
+
+        // Escape first answers the question no, then closes the pop-up.
+        Assert.True(result.Passed, result.Message);
+        Assert.False(UIManager.Instance!.AskManager!.IsOpen);
+        Assert.False(UIManager.Instance.PopUpManager!.GetPopUp("Settings")!.IsActive);
+        Assert.Equal(0, player.Host.Store.GetInt("SettingsValueKeyAmbientSound", -1));
+    }
+
     private static SwitcherSettingsValue MusicSwitch(ScriptPlayer player) =>
         player.Host.World.FindObjectsOfType<SwitcherSettingsValue>().Single(s => s.SceneObject.Name == "MusicSwitch");
 }
