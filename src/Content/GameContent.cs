@@ -11,13 +11,14 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
-    public static void Install(World world) => Install(world, LevelLibrary.Default);
+    /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
+    public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    public static void Install(World world, LevelLibrary levels)
+    public static void Install(World world, LevelLibrary levels, bool withTester = false)
     {
         var assets = GameAssets.Create(world);
         var uiTemplate = UIRootTemplate.Create(world, assets);
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels());
+        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);
         world.Scenes.Register(EntryScene.Name, entry.Build);
         LevelScenes.Register(world, levels);
         world.SceneManager.LoadScene(EntryScene.Name);

@@ -64,13 +64,18 @@ public sealed class AppCommandLine
         HelpName = "dir",
     };
 
+    private readonly Option<bool> _debug = new("--debug")
+    {
+        Description = "Add the debug tester: A adds score, L experience, N a notification, P a question paying 20 money; an overlay shows the shop's colour and the score count.",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds,
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug,
         };
         _level.Validators.Add(result =>
         {
@@ -109,6 +114,7 @@ public sealed class AppCommandLine
         ResetProgress = parse.GetValue(_resetProgress),
         Demo = parse.GetValue(_demo),
         RenderSoundsDirectory = parse.GetValue(_renderSounds),
+        Debug = parse.GetValue(_debug),
     };
 
     private static int? ParseFrames(ArgumentResult result)

@@ -4,12 +4,12 @@ using Drawbridge.Engine;
 
 namespace Drawbridge;
 
-/// <summary>Where the content enters the world: the game, or with --demo the rendering demo.</summary>
+/// <summary>Where the content enters the world: the game (with --debug, its tester too), or with --demo the rendering demo.</summary>
 internal static class GameBootstrap
 {
     public static void Install(World world, AppOptions options)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world);
+        else GameContent.Install(world, withTester: options.Debug);
     }
 }

@@ -32,7 +32,7 @@ public sealed class CommandLineTests
         AppOptions? seen = null;
 
         var exitCode = new AppCommandLine(options => { seen = options; return 7; })
-            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png" }, TextWriter.Null);
+            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug" }, TextWriter.Null);
 
         Assert.Equal(7, exitCode);
         Assert.Equal(new AppOptions
@@ -42,6 +42,7 @@ public sealed class CommandLineTests
             Size = new WindowSize(600, 800),
             Fullscreen = true,
             ScreenshotPath = "a.png",
+            Debug = true,
         }, seen);
     }
 

@@ -1,5 +1,6 @@
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Content.Sounds;
+using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
@@ -28,13 +29,16 @@ public sealed class EntryScene
     private readonly GameAssets _assets;
     private readonly UIManager _uiTemplate;
     private readonly int _levelCount;
+    private readonly bool _withTester;
 
-    public EntryScene(World world, GameAssets assets, UIManager uiTemplate, int levelCount)
+    /// <summary>With <paramref name="withTester"/> the game manager's object also carries the debug tester and its overlay.</summary>
+    public EntryScene(World world, GameAssets assets, UIManager uiTemplate, int levelCount, bool withTester = false)
     {
         _world = world;
         _assets = assets;
         _uiTemplate = uiTemplate;
         _levelCount = levelCount;
+        _withTester = withTester;
     }
 
     public void Build(Scene scene)
@@ -72,6 +76,8 @@ public sealed class EntryScene
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
+        // Below the game manager it lives as long as the game, and starts after the shop is set up.
+        if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;
     }
 

@@ -13,8 +13,12 @@ internal sealed class ScriptPlayer
 {
     public const string FileName = "test.script";
 
-    public ScriptPlayer(IKeyValueStore? store = null)
+    private readonly bool _withTester;
+
+    /// <summary>With <paramref name="withTester"/> the game is installed as --debug installs it.</summary>
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false)
     {
+        _withTester = withTester;
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
@@ -25,7 +29,7 @@ internal sealed class ScriptPlayer
 
     public ScriptResult Play(string script)
     {
-        GameContent.Install(Host.World);
+        GameContent.Install(Host.World, _withTester);
         return Continue(script);
     }
 
