@@ -77,6 +77,8 @@ public sealed class SwitcherSettingsValue : Switcher, IDragHandler, IEndDragHand
 
     protected override void OnEnable()
     {
+        // A drag cut short by hiding the switch never ended.
+        _pressDragged = false;
         if (settingsValue == null) return;
         settingsValue.Setup(World.Store);
         settingsValue.OnValueChanged += OnSettingsValueChanged;

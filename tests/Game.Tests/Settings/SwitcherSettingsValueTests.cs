@@ -116,6 +116,24 @@ public sealed class SwitcherSettingsValueTests
     }
 
     [Fact]
+    public void A_drag_cut_short_by_hiding_the_switch_does_not_swallow_the_next_tap()
+    {
+        var setting = _fixture.AmbientSetting;
+        Store(setting, true);
+        var toggle = Switch(setting);
+        var start = Pointer.Drag(_fixture.Host, toggle, -80f);
+        Assert.False(setting.Value);
+
+        toggle.SceneObject.SetActive(false);
+        _fixture.Host.Input.Release(start);
+        _fixture.Host.RunFrame();
+        toggle.SceneObject.SetActive(true);
+        Pointer.Tap(_fixture.Host, toggle);
+
+        Assert.True(setting.Value);
+    }
+
+    [Fact]
     public void Two_switches_of_one_setting_both_follow_a_click_on_either()
     {
         var setting = _fixture.AmbientSetting;
