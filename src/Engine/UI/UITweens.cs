@@ -16,6 +16,7 @@ public static class UITweens
     public static Tween<Vector3> PunchAnchoredPosition(this UIRect rect, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         rect.World.Tweens.Punch(rect, static r => new Vector3(r.anchoredPosition, 0f), static (r, v) => r.anchoredPosition = new Vector2(v.X, v.Y),
             new Vector3(punch, 0f), duration, vibrato, elasticity).SetUnscaled();
+
     /// <summary>
     /// Shakes the element's local rotation by up to <paramref name="strength"/> degrees about each
     /// axis; the rectangle is the tween's target, so <see cref="KillTweens"/> on it stops the shake.
