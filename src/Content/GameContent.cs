@@ -6,19 +6,20 @@ using Drawbridge.Engine;
 namespace Drawbridge.Content;
 
 /// <summary>
-/// Puts the game into a world: its assets and templates, the entry scene "Game" (build index 0)
+/// Puts the game into a world: its assets and templates, the entry scene "Entry" (build index 0)
 /// and a scene "Level N" (build index N) per level file; then opens the entry scene. A single level
 /// file is watched, and restarts when it is edited.
 /// </summary>
 public static class GameContent
 {
-    public static void Install(World world) => Install(world, LevelLibrary.Default);
+    /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
+    public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    public static void Install(World world, ILevelSource levels)
+    public static void Install(World world, ILevelSource levels, bool withTester = false)
     {
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, Icons.Paint());
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels());
+        var uiTemplate = UIRootTemplate.Create(world, assets);
+        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

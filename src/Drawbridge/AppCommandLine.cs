@@ -78,13 +78,24 @@ public sealed class AppCommandLine
         HelpName = "file",
     };
 
+    private readonly Option<string?> _renderSounds = new("--render-sounds")
+    {
+        Description = "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.",
+        HelpName = "dir",
+    };
+
+    private readonly Option<bool> _debug = new("--debug")
+    {
+        Description = "Add the debug tester: A adds score, L experience, N a notification, P a question paying 20 money; an overlay shows the shop's colour and the score count.",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _renderSounds, _debug,
         };
         _level.Validators.Add(result =>
         {
@@ -132,6 +143,8 @@ public sealed class AppCommandLine
         CheckLevels = parse.GetResult(_checkLevels) != null,
         CheckLevel = parse.GetValue(_checkLevels),
         LevelFile = parse.GetValue(_levelFile),
+        RenderSoundsDirectory = parse.GetValue(_renderSounds),
+        Debug = parse.GetValue(_debug),
     };
 
     private static int? ParseFrames(ArgumentResult result)

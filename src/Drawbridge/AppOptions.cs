@@ -43,4 +43,10 @@ public sealed record AppOptions
 
     /// <summary>A level file from disk to play instead of the shipped levels.</summary>
     public string? LevelFile { get; init; }
+
+    /// <summary>Write every sound of the game to WAV files in this folder, then quit without running the game.</summary>
+    public string? RenderSoundsDirectory { get; init; }
+
+    /// <summary>Add the debug tester (keys A, L, N, P) and its overlay to the game.</summary>
+    public bool Debug { get; init; }
 }

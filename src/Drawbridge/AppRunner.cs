@@ -1,5 +1,6 @@
 using Drawbridge.Checking;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
@@ -15,9 +16,11 @@ namespace Drawbridge;
 internal static class AppRunner
 {
     public const int WindowUnavailableExitCode = 1;
+    public const int SoundsNotWrittenExitCode = 4;
 
     public static int Run(AppOptions options)
     {
+        if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out, Console.Error);
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ScriptResult.ScriptErrorCode;
@@ -46,6 +49,20 @@ internal static class AppRunner
         }
         if (LevelReader.ReadFile(path, path).Error is { } error) Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
         return true;
+    }
+
+    private static int RenderSounds(string directory)
+    {
+        try
+        {
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"drawbridge: --render-sounds {directory}: {e.Message}");
+            return SoundsNotWrittenExitCode;
+        }
     }
 
     private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)

@@ -5,13 +5,12 @@ using Drawbridge.Engine;
 
 namespace Drawbridge;
 
-/// <summary>Where the content enters the world: the game (on the shipped levels or on one level file), or with --demo the rendering demo.</summary>
+/// <summary>Where the content enters the world: the game (on the shipped levels or on one level file; with --debug, its tester too), or with --demo the rendering demo.</summary>
 internal static class GameBootstrap
 {
     public static void Install(World world, AppOptions options)
     {
         if (options.Demo) DemoScene.Install(world);
-        else if (options.LevelFile is { } path) GameContent.Install(world, new SingleLevelFile(path));
-        else GameContent.Install(world);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug);
     }
 }

@@ -38,7 +38,7 @@ public sealed class CommandLineTests
         AppOptions? seen = null;
 
         var exitCode = new AppCommandLine(options => { seen = options; return 7; })
-            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png" }, TextWriter.Null);
+            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug" }, TextWriter.Null);
 
         Assert.Equal(7, exitCode);
         Assert.Equal(new AppOptions
@@ -48,6 +48,7 @@ public sealed class CommandLineTests
             Size = new WindowSize(600, 800),
             Fullscreen = true,
             ScreenshotPath = "a.png",
+            Debug = true,
         }, seen);
     }
 
@@ -71,5 +72,30 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--size", result.Error);
+    }
+
+    [Fact]
+    public void Render_sounds_writes_a_playable_wav_per_sound_and_a_folder_it_cannot_write_gives_exit_code_4()
+    {
+        var folder = Directory.CreateTempSubdirectory("drawbridge-sounds-");
+        var blocked = Path.Combine(folder.FullName, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should go");
+        try
+        {
+            var result = AppProcess.Run(null, "--render-sounds", folder.FullName);
+            var failed = AppProcess.Run(null, "--render-sounds", blocked);
+
+            Assert.Equal(0, result.ExitCode);
+            var files = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(files, f => f.EndsWith("land.wav", StringComparison.Ordinal));
+            Assert.Contains(files, f => f.EndsWith("ambient.wav", StringComparison.Ordinal));
+            Assert.All(files, f => Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(f)[..4]));
+            Assert.Equal(4, failed.ExitCode);
+            Assert.StartsWith("drawbridge: --render-sounds", failed.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

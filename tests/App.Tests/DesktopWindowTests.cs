@@ -88,7 +88,7 @@ public sealed class DesktopWindowTests : IDisposable
         // The title's white letters are drawn in the top band of the start menu.
         var image = PngImage.Load(shot);
         var white = 0;
-        for (var y = 60; y < 140; y++)
+        for (var y = 120; y < 200; y++)
         {
             for (var x = 100; x < 440; x++)
             {

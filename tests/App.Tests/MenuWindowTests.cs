@@ -5,6 +5,10 @@ public sealed class MenuWindowTests : IDisposable
 {
     // Shared with the headless script tests.
     private static readonly string WinLevelOneThenNext = Path.Combine(AppContext.BaseDirectory, "Scripts", "level-01-win-then-next.script");
+    private static readonly string BuySecondLook = Path.Combine(AppContext.BaseDirectory, "Scripts", "buy-second-look.script");
+
+    // The second look's colour, the forest green the shop sells for 40.
+    private static readonly (float R, float G, float B) Forest = (46 / 255f, 158 / 255f, 91 / 255f);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-menus-").FullName;
 
@@ -21,8 +25,8 @@ public sealed class MenuWindowTests : IDisposable
         var image = PngImage.Load(shot);
         // 540×960 is the reference screen at half size: the play button spans y 745..845 in the middle.
         Assert.True(Share(image, 170, 370, 750, 840, IsGold) > 0.5f, "no golden play button at the bottom");
-        Assert.True(Share(image, 60, 480, 95, 160, IsWhite) > 0.08f, "no white title at the top");
-        Assert.True(Share(image, 200, 340, 222, 258, IsInk) > 0.3f, "no dark level badge under the title");
+        Assert.True(Share(image, 60, 480, 135, 185, IsWhite) > 0.08f, "no white title at the top");
+        Assert.True(Share(image, 200, 340, 255, 295, IsInk) > 0.3f, "no dark level badge under the title");
         Assert.True(Share(image, 0, 540, 400, 700, IsGroundBrown) > 0.1f, "the level is not visible behind the menu");
     }
 
@@ -49,6 +53,46 @@ public sealed class MenuWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("script passed", result.Output);
+    }
+
+    [WindowFact]
+    public void The_settings_pop_up_shows_its_title_tabs_and_two_green_switches_on_a_white_card()
+    {
+        var shot = Path.Combine(_folder, "settings.png");
+        var script = Script("expect scene Level 1 within 5\nclick SettingsButton\nwait 0.6");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.True(Share(image, 200, 340, 275, 305, IsInk) > 0.15f, "no dark title on the card");
+        Assert.True(Share(image, 355, 435, 432, 468, IsGreen) > 0.5f, "the music switch is not a green track");
+        Assert.True(Share(image, 355, 435, 532, 568, IsGreen) > 0.5f, "the effects switch is not a green track");
+        Assert.True(Share(image, 60, 480, 610, 650, IsWhite) > 0.9f, "no white card under the switches");
+    }
+
+    [Fact]
+    public void Music_turned_off_in_one_run_is_still_off_in_the_next()
+    {
+        var off = AppProcess.Run(null, "--headless", "--script", Shipped("music-off.script"), "--data-dir", _folder);
+        Assert.True(off.ExitCode == 0, $"exit code {off.ExitCode}: {off.Output} {off.Error}");
+
+        var again = AppProcess.Run(null, "--headless", "--script", Shipped("music-still-off.script"), "--data-dir", _folder);
+
+        Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Output} {again.Error}");
+    }
+
+    [WindowFact]
+    public void After_two_claimed_wins_the_second_look_is_bought_and_the_walker_wears_it()
+    {
+        var shot = Path.Combine(_folder, "look.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--reset-progress", "--script", BuySecondLook, "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        var image = PngImage.Load(shot);
+        // The start menu of the restarted level 3 has nothing green of its own: the green is the walker.
+        Assert.True(Share(image, 0, image.Width, 0, image.Height, IsForestShade) > 0.0006f, "no walker in the forest look");
     }
 
     [Fact]
@@ -101,6 +145,10 @@ public sealed class MenuWindowTests : IDisposable
         return path;
     }
 
+    private static string Shipped(string script) => Path.Combine(AppContext.BaseDirectory, "Scripts", script);
+
+    private static bool IsGreen((float R, float G, float B, float A) p) => p.G > 0.7f && p.R < 0.45f && p.B is > 0.35f and < 0.65f;
+
     private static bool IsGold((float R, float G, float B, float A) p) => p.R > 0.85f && p.G is > 0.6f and < 0.9f && p.B < 0.4f;
 
     private static bool IsWhite((float R, float G, float B, float A) p) => p.R > 0.85f && p.G > 0.85f && p.B > 0.85f;
@@ -108,6 +156,14 @@ public sealed class MenuWindowTests : IDisposable
     private static bool IsInk((float R, float G, float B, float A) p) => p.B > p.R + 0.1f && p.R < 0.55f && p.G < 0.6f;
 
     private static bool IsGroundBrown((float R, float G, float B, float A) p) => p.R > p.G + 0.1f && p.G > p.B && p.R is > 0.35f and < 0.75f;
+
+    // The forest green under any light: a brighter or darker multiple of it.
+    private static bool IsForestShade((float R, float G, float B, float A) p)
+    {
+        var k = (p.R * Forest.R + p.G * Forest.G + p.B * Forest.B) / (Forest.R * Forest.R + Forest.G * Forest.G + Forest.B * Forest.B);
+        var (dr, dg, db) = (p.R - k * Forest.R, p.G - k * Forest.G, p.B - k * Forest.B);
+        return k is > 0.6f and < 1.4f && MathF.Sqrt(dr * dr + dg * dg + db * db) < 0.06f;
+    }
 
     private static float Share(PngImage image, int left, int right, int top, int bottom, Func<(float R, float G, float B, float A), bool> match)
     {

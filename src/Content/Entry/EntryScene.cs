@@ -1,4 +1,6 @@
 using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Content.Sounds;
+using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
@@ -12,25 +14,28 @@ using Drawbridge.Game.UI;
 namespace Drawbridge.Content.Entry;
 
 /// <summary>
-/// The scene the game opens with, "Game": the game manager's object with every manager it sets
+/// The scene the game opens with, "Entry": the game manager's object with every manager it sets
 /// up, the scene loader with its cover and bar, and the sound manager; then, created after it,
 /// the entry component that opens the player's current level.
 /// </summary>
 public sealed class EntryScene
 {
-    public const string Name = "Game";
+    public const string Name = "Entry";
 
     private readonly World _world;
     private readonly GameAssets _assets;
     private readonly UIManager _uiTemplate;
     private readonly int _levelCount;
+    private readonly bool _withTester;
 
-    public EntryScene(World world, GameAssets assets, UIManager uiTemplate, int levelCount)
+    /// <summary>With <paramref name="withTester"/> the game manager's object also carries the debug tester and its overlay.</summary>
+    public EntryScene(World world, GameAssets assets, UIManager uiTemplate, int levelCount, bool withTester = false)
     {
         _world = world;
         _assets = assets;
         _uiTemplate = uiTemplate;
         _levelCount = levelCount;
+        _withTester = withTester;
     }
 
     public void Build(Scene scene)
@@ -41,7 +46,8 @@ public sealed class EntryScene
         scene.CreateObject("SplashScreen").AddComponent<SplashScreen>();
     }
 
-    private void BuildGameManager(Scene scene)
+    /// <summary>The game manager's object with everything on and below it, without the splash and the entry component.</summary>
+    internal GameManager BuildGameManager(Scene scene)
     {
         var root = scene.CreateObject("GameManager");
         var manager = root.AddComponent<GameManager>();
@@ -53,16 +59,23 @@ public sealed class EntryScene
         var currencies = root.AddComponent<CurrencyManager>();
         currencies.money = _assets.Money;
         currencies.allCurrencies = [_assets.Money];
-        root.AddComponent<ShopManager>();
+        root.AddComponent<ShopManager>().shops = [_assets.CharacterShop];
         root.AddComponent<CurrentLevel>();
         var levels = root.AddComponent<LevelsManager>();
         levels.useLevelScene = true;
         // The sequence runs through every level file there is, then loops back to Level 1.
         levels.maxLevels = Math.Max(1, _levelCount);
         manager.colorManager = BuildColors(root);
+        // After the game manager, whose set-up they hear from.
+        root.AddComponent<WinScoring>();
+        root.AddComponent<WinReward>();
+        root.AddComponent<LevelUpNotifier>();
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
+        // Below the game manager it lives as long as the game, and starts after the shop is set up.
+        if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
+        return manager;
     }
 
     private ColorManager BuildColors(SceneObject root)
@@ -81,11 +94,14 @@ public sealed class EntryScene
         var sound = holder.AddComponent<SoundManager>();
         var ambient = holder.AddComponent<AudioSource>();
         ambient.loop = true;
-        ambient.volume = 0.35f;
+        ambient.volume = SoundMix.AmbientVolume;
+        ambient.fadeInSeconds = SoundMix.AmbientFadeInSeconds;
         sound.ambientSource = ambient;
         sound.ambientClip = _assets.Sounds.Ambient;
         sound.ambientSettingsValue = _assets.AmbientSound;
-        sound.sfxSource = holder.AddComponent<AudioSource>();
+        var effects = holder.AddComponent<AudioSource>();
+        effects.volume = SoundMix.EffectsVolume;
+        sound.sfxSource = effects;
         sound.sfxSettingsValue = _assets.SoundEffects;
         sound.clickSound = _assets.Effects.Click;
         sound.sounds = [.. _assets.Effects.ByType];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Mathematics;
@@ -36,6 +37,9 @@ public static class LevelSceneBuilder
 
         var root = world.CreateObject("Level");
         root.AddComponent<LevelGrid>().definition = level;
+        var look = root.AddComponent<WalkerLook>();
+        look.shopName = GameAssets.CharacterShopName;
+        look.material = materials.Walker;
         var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers);
         BuildGround(root, level, materials, layers);
         BuildCells(world, root, level, materials, layers, blockTemplate);
@@ -199,6 +203,7 @@ public static class LevelSceneBuilder
         trigger.isTrigger = true;
         trigger.radius = 0.35f;
         star.AddComponent<Star>().collectEffect = burst;
+        star.AddComponent<StarCounter>();
         var spinning = star.CreateChild("Spin");
         spinning.AddComponent<Spinner>();
         // A five-pointed star with depth, lit like the rest of the level, on a dark disc that shows on any sky.

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Drawbridge.Engine;
+using Drawbridge.Game.Progression;
 
 namespace Drawbridge.Content.Levels;
 
@@ -8,9 +10,8 @@ namespace Drawbridge.Content.Levels;
 /// </summary>
 public static class LevelScenes
 {
-    public const string Prefix = "Level ";
-
-    public static string SceneName(int level) => $"{Prefix}{level}";
+    // The name the level sequence asks the scene loader for.
+    public static string SceneName(int level) => LevelsManager.DefaultLevelPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Registers the library's levels; returns how many.</summary>
     public static int Register(World world, ILevelSource library)
@@ -32,7 +33,7 @@ public static class LevelScenes
         var result = library.Load(level);
         if (result.Error is { } error)
         {
-            world.Log.Error($"Level {level} is refused: {error}");
+            world.Log.Error($"{SceneName(level)} is refused: {error}");
             throw new LevelFileException(error);
         }
         LevelSceneBuilder.Build(world, result.Level!);

@@ -2,7 +2,11 @@ using Drawbridge.Engine.Audio;
 
 namespace Drawbridge.Content.Sounds;
 
-/// <summary>A mono mixing buffer that tones and noise are added into, then shaped and turned into a clip.</summary>
+/// <summary>
+/// A mono mixing buffer that tones and noise are added into, then shaped and turned into a clip.
+/// A looping buffer wraps whatever runs past its end round to its start, so the clip plays on
+/// from its last sample into its first as if it went on.
+/// </summary>
 public sealed class SampleBuffer
 {
     private readonly record struct Partial(float Ratio, float Amplitude, float FadePerSecond);
@@ -14,17 +18,24 @@ public sealed class SampleBuffer
 
     private const int PitchUpdateSamples = 16;
 
-    private float[] _samples;
+    private readonly float[] _samples;
+    private readonly bool _loops;
 
-    public SampleBuffer(float seconds, int sampleRate)
+    public SampleBuffer(float seconds, int sampleRate) : this(seconds, sampleRate, loops: false) { }
+
+    private SampleBuffer(float seconds, int sampleRate, bool loops)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         _samples = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        _loops = loops;
     }
 
     public int SampleRate { get; }
     public ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>A buffer of <paramref name="seconds"/> whose sounds wrap round from its end to its start.</summary>
+    public static SampleBuffer Loop(float seconds, int sampleRate) => new(seconds, sampleRate, loops: true);
 
     public void AddTone(float start, float length, in Tone tone)
     {
@@ -36,7 +47,7 @@ public sealed class SampleBuffer
         Span<double> turnImaginary = stackalloc double[partials.Length];
         real.Fill(1.0);
         var first = (int)(start * SampleRate);
-        var count = Math.Min((int)(length * SampleRate), _samples.Length - first);
+        var count = CountFrom(first, length);
         var steady = tone.GlideTo == 1f && tone.VibratoDepth == 0f;
         if (steady) SetTurns(partials, tone.Frequency, turnReal, turnImaginary);
         for (var i = 0; i < count; i++)
@@ -55,24 +66,30 @@ public sealed class SampleBuffer
                 var amplitude = partial.FadePerSecond == 0f ? partial.Amplitude : partial.Amplitude * MathF.Exp(-partial.FadePerSecond * t);
                 sample += amplitude * im;
             }
-            _samples[first + i] += tone.Gain * tone.Envelope.GainAt(t, length) * (float)sample;
+            _samples[IndexOf(first + i)] += tone.Gain * tone.Envelope.GainAt(t, length) * (float)sample;
         }
     }
 
-    /// <summary>Adds white noise softened by a low-pass filter; a seed keeps the sound the same on every run.</summary>
-    public void AddNoise(float start, float length, Envelope envelope, float gain, float lowPassHz, int seed)
+    /// <summary>
+    /// Adds white noise softened by a low-pass filter; a seed keeps the sound the same on every run.
+    /// A swell (gusts of wind) dips the level by up to <paramref name="swellDepth"/> and back
+    /// <paramref name="swellHz"/> times a second.
+    /// </summary>
+    public void AddNoise(float start, float length, Envelope envelope, float gain, float lowPassHz, int seed, float swellHz = 0f, float swellDepth = 0f)
     {
         var random = new Random(seed);
         var smoothing = Smoothing(lowPassHz);
         var first = (int)(start * SampleRate);
-        var count = Math.Min((int)(length * SampleRate), _samples.Length - first);
+        var count = CountFrom(first, length);
         float once = 0f, twice = 0f;
         for (var i = 0; i < count; i++)
         {
             var white = random.NextSingle() * 2f - 1f;
             once += smoothing * (white - once);
             twice += smoothing * (once - twice);
-            _samples[first + i] += gain * envelope.GainAt(i / (float)SampleRate, length) * twice;
+            var t = i / (float)SampleRate;
+            var swell = 1f - swellDepth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * swellHz * (start + t)));
+            _samples[IndexOf(first + i)] += gain * swell * envelope.GainAt(t, length) * twice;
         }
     }
 
@@ -86,27 +103,15 @@ public sealed class SampleBuffer
         for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
     }
 
-    /// <summary>
-    /// Folds the last <paramref name="seconds"/> over the first with a linear crossfade, so the
-    /// shortened buffer plays on from its end into its start without a seam. A linear fade keeps
-    /// the level of content that the tail and the head share in step.
-    /// </summary>
-    public void FoldIntoLoop(float seconds)
+    public AudioClip ToClip(string name) => new(name, (float[])_samples.Clone(), SampleRate);
+
+    private int CountFrom(int first, float length)
     {
-        var fade = (int)(seconds * SampleRate);
-        if (fade <= 0 || fade * 2 > _samples.Length) throw new ArgumentOutOfRangeException(nameof(seconds), "The crossfade must fit twice into the buffer.");
-        var length = _samples.Length - fade;
-        var looped = new float[length];
-        Array.Copy(_samples, looped, length);
-        for (var i = 0; i < fade; i++)
-        {
-            var head = i / (float)fade;
-            looped[i] = _samples[i] * head + _samples[length + i] * (1f - head);
-        }
-        _samples = looped;
+        var count = (int)(length * SampleRate);
+        return _loops ? count : Math.Min(count, _samples.Length - first);
     }
 
-    public AudioClip ToClip(string name) => new(name, (float[])_samples.Clone(), SampleRate);
+    private int IndexOf(int position) => _loops ? position % _samples.Length : position;
 
     private static float FrequencyAt(in Tone tone, float time, float length)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.AskDialog;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -19,7 +20,8 @@ internal static class AskDialogTemplate
         var panel = Fill(holder, "AskPanel").SceneObject;
         Dimmer(panel);
         var card = Card(panel, new Vector2(920, 620));
-        ask.questionText = Text(card, "Question", string.Empty, 60, Ink, Centre, new Vector2(0, 110), new Vector2(860, 240), bold: true);
+        ask.questionText = Text(card, "Question", string.Empty, 60, Ink, Centre, new Vector2(0, 110), new Vector2(820, 240), bold: true);
+        ask.questionText.shrinkToFit = true;
         (ask.yesButton, ask.yesButtonText) = Answer(card, "YesButton", AskManager.DefaultYes, Green, GreenEdge, -205);
         (ask.noButton, ask.noButtonText) = Answer(card, "NoButton", AskManager.DefaultNo, Coral, CoralEdge, 205);
         ask.panel = panel;
@@ -31,6 +33,7 @@ internal static class AskDialogTemplate
         Engine.Rendering.Color edge, float x)
     {
         var button = CaptionButton(card, name, caption, face, edge, Centre, new Vector2(x, -150), new Vector2(360, 160), action: null);
+        button.SceneObject.AddComponent<ButtonClickSound>();
         return (button, button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!);
     }
 }

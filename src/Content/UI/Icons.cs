@@ -22,6 +22,10 @@ public sealed class Icons
             Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(0.58f, 0.44f))) - 0.13f);
         Circle = Paint("Circle", p => p.Length() - 0.94f);
         Power = Paint("Power", PowerShape);
+        Gear = Paint("Gear", GearShape);
+        Coin = Paint("Coin", p => MathF.Min(MathF.Abs(p.Length() - 0.8f) - 0.12f, p.Length() - 0.5f));
+        Close = Paint("Close", p => MathF.Min(Segment(p, new Vector2(-0.42f, -0.42f), new Vector2(0.42f, 0.42f)),
+            Segment(p, new Vector2(-0.42f, 0.42f), new Vector2(0.42f, -0.42f))) - 0.12f);
     }
 
     public Sprite Pause { get; }
@@ -35,6 +39,11 @@ public sealed class Icons
 
     /// <summary>The power sign: quitting.</summary>
     public Sprite Power { get; }
+    /// <summary>A coin: a rim around a face.</summary>
+    public Sprite Coin { get; }
+
+    public Sprite Close { get; }
+    public Sprite Gear { get; }
 
     public static Icons Paint() => new();
 
@@ -75,6 +84,22 @@ public sealed class Icons
             previous = next;
         }
         return distance;
+    }
+
+    // A wheel of eight rounded teeth round a hole.
+    private static float GearShape(Vector2 p)
+    {
+        const int teeth = 8;
+        var angle = MathF.Atan2(p.Y, p.X);
+        var sector = 2f * MathF.PI / teeth;
+        var nearest = MathF.Round(angle / sector) * sector;
+        // The point turned into the nearest tooth's frame, that tooth pointing along +x.
+        var local = new Vector2(
+            p.X * MathF.Cos(nearest) + p.Y * MathF.Sin(nearest),
+            -p.X * MathF.Sin(nearest) + p.Y * MathF.Cos(nearest));
+        var tooth = RoundedBox(local - new Vector2(0.7f, 0f), new Vector2(0.2f, 0.15f), 0.06f);
+        var wheel = MathF.Min(p.Length() - 0.66f, tooth);
+        return MathF.Max(wheel, 0.26f - p.Length());
     }
 
     private static Vector2 OnCircle(float radius, float angle) => new(radius * MathF.Cos(angle), radius * MathF.Sin(angle));

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
+using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Progression.Displays;
+using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
@@ -12,10 +16,11 @@ using static Drawbridge.Content.UI.UIKit;
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The four menus and the pause pop-up, as templates for the UI root's managers. Button objects
-/// carry the names scripts and tests click: StartButton, PauseButton, RestartButton, SpeedButton,
-/// NextLevelButton, TryAgainButton, ResumeButton, QuitButton. Each panel's main button is its
-/// default: the one Enter presses.
+/// The four menus and the pop-ups (pause, shop and settings), as templates for the UI root's
+/// managers. Button objects carry the names scripts and tests click: StartButton, ShopButton,
+/// SettingsButton (on the start menu and the pause pop-up), QuitButton, PauseButton,
+/// RestartButton, SpeedButton, NextLevelButton, ClaimButton, TryAgainButton, ResumeButton. Each
+/// panel's main button is its default: the one Enter presses.
 /// </summary>
 internal static class MenuTemplates
 {
@@ -23,19 +28,26 @@ internal static class MenuTemplates
     public const float WinCardDelay = 0.8f;
     public const float LoseCardDelay = 0.5f;
 
-    public static Menu[] Menus(World world, Icons icons) => [Start(world, icons), Game(world, icons), Win(world, icons), Lose(world, icons)];
+    public static Menu[] Menus(World world, GameAssets assets) =>
+        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
 
-    public static PopUp[] PopUps(World world, Icons icons) => [Pause(world, icons)];
+    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), SettingsTemplate.Create(world, assets)];
 
-    private static MenuIdle Start(World world, Icons icons)
+    private static MenuIdle Start(World world, GameAssets assets)
     {
+        var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
-        Text(root, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -250), new Vector2(1040, 180), bold: true);
+        ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
+        ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
+        Text(root, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -320), new Vector2(1040, 180), bold: true);
         Text(root, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
-            new Vector2(0, -365), new Vector2(1040, 70));
-        var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -480), new Vector2(380, 104));
+            new Vector2(0, -435), new Vector2(1040, 70));
+        var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -550), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
+        var best = Rect(root, "Best", Top, new Vector2(0, -650), new Vector2(440, 76));
+        Panel(best, Ink.WithAlpha(0.45f), 38);
+        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 40, White, Centre, new Vector2(0, 2));
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
@@ -43,6 +55,10 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
+        shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
+        play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
+        RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(940, 84));
         Panel(hint, TextBackdrop, 42);
         Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
@@ -58,7 +74,7 @@ internal static class MenuTemplates
         RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
-        menu.currentLevelText = Text(badge.SceneObject, "LevelText", "Level 1", 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
+        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
@@ -71,28 +87,82 @@ internal static class MenuTemplates
         return menu;
     }
 
-    private static MenuIdle Win(World world, Icons icons)
+    private static MenuIdle Win(World world, GameAssets assets)
     {
+        var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 920), WinCardDelay);
-        var top = new Vector2(0, 250);
-        Icon(card, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, top, 380);
-        var star = Icon(card, "Star", icons.Star, Gold, Centre, top, 270);
-        Shadow(star.SceneObject, GoldEdge, 10);
-        var levelTitle = Rect(card, "LevelTitle", Centre, Vector2.Zero, new Vector2(820, 300)).SceneObject;
-        Text(levelTitle, "Title", "LEVEL COMPLETE!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
-        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, -70), new Vector2(600, 70)).SceneObject, 50, SoftInk);
-        var completeTitle = Rect(card, "SetComplete", Centre, Vector2.Zero, new Vector2(820, 300)).SceneObject;
-        Text(completeTitle, "Title", "ALL LEVELS SOLVED!", 76, Ink, Centre, new Vector2(0, 20), new Vector2(820, 110), bold: true);
+        var card = Card(root, new Vector2(860, 1240), WinCardDelay);
+        // Below the card, clear of the game menu's corner buttons: the claimed coins land here.
+        ProgressWidgets.MoneyPill(root, assets.Money, icons, Bottom, new Vector2(0, 250));
+        Stars(card, icons, new Vector2(0, 450));
+        // The usual title, or after the last level the news that the set is complete, in the same place.
+        var levelTitle = Fill(card, "LevelTitle").SceneObject;
+        Text(levelTitle, "Title", "LEVEL COMPLETE!", 72, Ink, Centre, new Vector2(0, 270), new Vector2(820, 100), bold: true);
+        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, 190), new Vector2(600, 70)).SceneObject, 46, SoftInk);
+        var completeTitle = Fill(card, "SetComplete").SceneObject;
+        Text(completeTitle, "Title", "ALL LEVELS SOLVED!", 72, Ink, Centre, new Vector2(0, 290), new Vector2(820, 100), bold: true);
         var note = card.AddComponent<SetCompleteNote>();
         note.levelTitle = levelTitle;
         note.completeTitle = completeTitle;
-        note.completeText = Text(completeTitle, "Count", string.Empty, 42, SoftInk, Centre, new Vector2(0, -60), new Vector2(800, 60));
-        Text(completeTitle, "Loop", "Next, they start again from Level 1.", 42, SoftInk, Centre, new Vector2(0, -120), new Vector2(800, 60));
-        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -280), new Vector2(620, 184),
+        note.completeText = Text(completeTitle, "Count", string.Empty, 38, SoftInk, Centre, new Vector2(0, 215), new Vector2(820, 50));
+        Text(completeTitle, "Loop", "Next, they start again from Level 1.", 38, SoftInk, Centre, new Vector2(0, 160), new Vector2(820, 50));
+        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 95));
+        Text(card, "ScoreHint", "Stars and quick wins score more", 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        ClaimButton(card, icons, new Vector2(0, -150));
+        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         return menu;
+    }
+
+    // One dim star per star of the level (three at most); over each a lit one that the star display
+    // shows for every star collected, popping in one after another with the score sound. A level
+    // without stars shows one big golden star instead.
+    private static void Stars(SceneObject card, Icons icons, Vector2 position)
+    {
+        var badge = Rect(card, "Badge", Centre, position, new Vector2(380)).SceneObject;
+        Icon(badge, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
+        var big = Icon(badge, "Star", icons.Star, Gold, Centre, new Vector2(0, -10), 220);
+        Shadow(big.SceneObject, GoldEdge, 10);
+
+        var row = Rect(card, "Stars", Centre, position, new Vector2(720, 260)).SceneObject;
+        var container = row.AddComponent<LevelStarContainer>();
+        var slots = row.AddComponent<StarSlots>();
+        slots.noStarsBadge = badge;
+        (Vector2 At, float Size)[] places = [(new(-220, -24), 170), (new(0, 16), 220), (new(220, -24), 170)];
+        container.stars = new SceneObject[places.Length];
+        slots.slots = new SceneObject[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (at, size) = places[i];
+            var slot = Icon(row, $"Star{i + 1}", icons.Star, Ink.WithAlpha(0.12f), Centre, at, size);
+            var lit = Icon(slot.SceneObject, "Lit", icons.Star, Gold, Centre, Vector2.Zero, size);
+            Shadow(lit.SceneObject, GoldEdge, size / 22f);
+            var delay = 0.35f + 0.3f * i;
+            var pop = lit.SceneObject.AddComponent<UIItemAnimation>();
+            pop.from = Vector3.Zero;
+            pop.to = Vector3.One;
+            pop.duration = 0.4f;
+            pop.delay = delay;
+            lit.SceneObject.AddComponent<SoundOnShow>().delay = delay;
+            lit.SceneObject.SetActive(false);
+            container.stars[i] = lit.SceneObject;
+            slots.slots[i] = slot.SceneObject;
+        }
+    }
+
+    // The reward: the coin and the amount on the left, the caption on the right.
+    private static void ClaimButton(SceneObject card, Icons icons, Vector2 position)
+    {
+        var size = new Vector2(620, 170);
+        var rect = Rect(card, "ClaimButton", Centre, position, size);
+        Button(rect, Gold, GoldEdge, size.Y / 2f, action: null);
+        var claim = rect.SceneObject.AddComponent<ClaimRewardButton>();
+        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-220, 4), 76);
+        claim.amountText = Text(rect.SceneObject, "Amount", "+0", 60, White, Centre, new Vector2(-100, 4), new Vector2(150, size.Y), bold: true,
+            shadow: true);
+        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(125, 4), new Vector2(300, size.Y),
+            bold: true, shadow: true);
     }
 
     private static MenuIdle Lose(World world, Icons icons)
@@ -117,12 +187,14 @@ internal static class MenuTemplates
         var popUp = root.AddComponent<PopUpIdle>();
         popUp.popUpName = PopUpManager.PausePopUpName;
         Dimmer(root);
-        var card = Card(root, new Vector2(800, 760));
-        Text(card, "Title", "PAUSED", 100, Ink, Centre, new Vector2(0, 220), new Vector2(760, 130), bold: true);
-        CaptionButton(card, "ResumeButton", "RESUME", Green, GreenEdge, Centre, new Vector2(0, 20), new Vector2(580, 176),
+        var card = Card(root, new Vector2(800, 980));
+        Text(card, "Title", "PAUSED", 100, Ink, Centre, new Vector2(0, 330), new Vector2(760, 130), bold: true);
+        CaptionButton(card, "ResumeButton", "RESUME", Green, GreenEdge, Centre, new Vector2(0, 130), new Vector2(580, 176),
             MenuActionButtonType.UnPause, icons.Play).SceneObject.AddComponent<DefaultButton>();
-        CaptionButton(card, "PauseRestartButton", "RESTART", Coral, CoralEdge, Centre, new Vector2(0, -200), new Vector2(580, 176),
+        CaptionButton(card, "PauseRestartButton", "RESTART", Coral, CoralEdge, Centre, new Vector2(0, -80), new Vector2(580, 176),
             MenuActionButtonType.RestartGame, icons.Restart);
+        CaptionButton(card, "SettingsButton", "SETTINGS", Sky, SkyEdge, Centre, new Vector2(0, -290), new Vector2(580, 176),
+            MenuActionButtonType.OpenSettings, icons.Gear);
         return popUp;
     }
 
@@ -146,7 +218,7 @@ internal static class MenuTemplates
 
     private static void LevelName(SceneObject parent, float size, Engine.Rendering.Color color)
     {
-        var label = Text(parent, "LevelName", "Level 1", size, color, Centre, Vector2.Zero, new Vector2(600, 90), bold: true);
+        var label = Text(parent, "LevelName", LevelScenes.SceneName(1), size, color, Centre, Vector2.Zero, new Vector2(600, 90), bold: true);
         parent.AddComponent<CurrentLevelLabel>().label = label;
     }
 }

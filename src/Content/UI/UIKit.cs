@@ -22,13 +22,19 @@ internal static class UIKit
     public static readonly Color GoldEdge = Color.FromHex("#E0950F");
     public static readonly Color Green = Color.FromHex("#44D17F");
     public static readonly Color GreenEdge = Color.FromHex("#22A35A");
+    public static readonly Color Grape = Color.FromHex("#8E6CF0");
+    public static readonly Color GrapeEdge = Color.FromHex("#6A4BD0");
+    public static readonly Color Sky = Color.FromHex("#4F8DF5");
+    public static readonly Color SkyEdge = Color.FromHex("#2F66C9");
+    public static readonly Color Pale = Color.FromHex("#EEF0FA");
     public static readonly Color Coral = Color.FromHex("#FF6B6B");
     public static readonly Color CoralEdge = Color.FromHex("#D64545");
     public static readonly Color RoundFace = Color.FromHex("#FFFFFF").WithAlpha(0.96f);
     public static readonly Color RoundEdge = Color.FromHex("#BFC4E4");
 
-    // Widths of a capital and of a space in font sizes, near enough to centre a caption beside an icon.
+    // Widths of a capital, a small letter and a space in font sizes, near enough to centre a caption beside an icon.
     private const float CapitalWidth = 0.6f;
+    private const float SmallWidth = 0.5f;
     private const float SpaceWidth = 0.33f;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -36,6 +42,9 @@ internal static class UIKit
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
 
     public static UIRect Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -150,7 +159,7 @@ internal static class UIKit
     private static float EstimatedWidth(string caption, float textSize)
     {
         var width = 0f;
-        foreach (var c in caption) width += c == ' ' ? SpaceWidth : CapitalWidth;
+        foreach (var c in caption) width += c == ' ' ? SpaceWidth : char.IsLower(c) ? SmallWidth : CapitalWidth;
         return width * textSize;
     }
 

@@ -1,3 +1,4 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
@@ -9,14 +10,15 @@ namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The template of each scene's UI root: a canvas with the UI manager, the menu manager (menus
-/// drawn first), the pop-up manager (pop-ups drawn over the menus), the ask dialog over both, and
-/// the keyboard navigator.
+/// drawn first), the pop-up manager (pop-ups drawn over the menus), the ask dialog over both, the
+/// notification manager (notifications over everything, so a message stays readable) and the
+/// keyboard navigator.
 /// </summary>
 public static class UIRootTemplate
 {
     public const string Name = "UI Root";
 
-    public static UIManager Create(World world, Icons icons)
+    public static UIManager Create(World world, GameAssets assets)
     {
         var root = world.CreateTemplate(Name);
         root.AddComponent<Canvas>();
@@ -24,12 +26,13 @@ public static class UIRootTemplate
         var menus = root.CreateChild("Menus");
         menus.AddComponent<UIRect>().Stretch();
         ui.menuManager = menus.AddComponent<MenuManager>();
-        ui.menuManager.allMenusPrefabs = MenuTemplates.Menus(world, icons);
+        ui.menuManager.allMenusPrefabs = MenuTemplates.Menus(world, assets);
         var popUps = root.CreateChild("PopUps");
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
-        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, icons);
+        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, assets);
         ui.askManager = AskDialogTemplate.Build(root);
+        ui.notificationManager = NotificationTemplate.Create(root);
         root.AddComponent<QuitQuestion>();
         root.AddComponent<KeyboardNavigator>().focusRing = FocusRing(root);
         return ui;

@@ -10,22 +10,35 @@ namespace Drawbridge.Engine.Raylib.Audio;
 /// Plays clips through raylib. One-shots use a small pool of sound aliases per clip, so the same
 /// clip can overlap itself, each copy with its own volume and pitch; looping voices stream the clip
 /// as music, which loops without a gap. With no audio device everything runs silent through the
-/// null backend, which still keeps voice timing, and that is logged once.
+/// null backend, which still keeps voice timing, and that is logged once. A limiter on raylib's
+/// mixed output keeps sounds that pile up from clipping.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int MaxCopiesPerClip = 8;
 
+    // Raylib mixes in 32-bit float stereo; the rate only sets how fast the limiter lets go.
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
     private readonly NullAudioBackend? _silent;
     private readonly Dictionary<AudioClip, ClipSounds> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    // Raylib has one audio device per process and calls its mix processor on its own thread,
+    // with no argument to find an instance by: the limiter belongs to the device, not to a backend.
+    private static readonly PeakLimiter Limiter = PeakLimiter.ForOutput(MixRate);
+
     private int _nextVoice = 1;
 
     public RaylibAudioBackend(Log log)
     {
         RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady()) return;
+        if (RL.IsAudioDeviceReady())
+        {
+            RL.AttachAudioMixedProcessor(&LimitMix);
+            return;
+        }
         _silent = new NullAudioBackend();
         log.Warning("No audio device: the game runs silent.");
     }
@@ -95,8 +108,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _voices.Clear();
         foreach (var sounds in _sounds.Values) sounds.Dispose();
         _sounds.Clear();
+        RL.DetachAudioMixedProcessor(&LimitMix);
         RL.CloseAudioDevice();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) => Limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
 
     // A free copy of the clip, a new one while the pool has room, else the one playing longest.
     private SoundCopy TakeCopy(AudioClip clip)

@@ -15,8 +15,8 @@ namespace Drawbridge.Engine.Raylib.UI;
 /// <summary>
 /// Draws the world's UI over the scene, in the UI system's drawing order: images as rounded
 /// rectangles or sprites (cut for horizontal fills), labels line by line with their rich-text
-/// runs, each with its shadow, all faded by their canvas groups. Text goes to raylib as cached
-/// UTF-8, so a steady frame allocates nothing.
+/// runs, each with its shadow, all faded by their canvas groups and turned by their rotations.
+/// Text goes to raylib as cached UTF-8, so a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
 {
@@ -42,6 +42,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             var item = items[i];
             if (item.Alpha <= Invisible) continue;
             var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
+            if (item.IsTurned) PushTurn(item, screenHeight);
             switch (item.Graphic)
             {
                 case Image image:
@@ -53,7 +54,26 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
                     DrawLabel(label, item, screenHeight, Vector2.Zero, null);
                     break;
             }
+            if (item.IsTurned) Rlgl.PopMatrix();
         }
+    }
+
+    // Everything of a turned graphic is drawn in its unturned place and turned about its pivot by
+    // the matrix, so rounded corners, sprites and text all turn alike. Raylib's y runs down.
+    private static void PushTurn(in UIDrawItem item, int screenHeight)
+    {
+        var turn = item.Turn;
+        var pivot = new Vector2(item.Pivot.X, screenHeight - item.Pivot.Y);
+        var (a, b, c, d) = (turn.M11, -turn.M21, -turn.M12, turn.M22);
+        var matrix = stackalloc float[16]
+        {
+            a, c, 0f, 0f,
+            b, d, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            pivot.X - (a * pivot.X + b * pivot.Y), pivot.Y - (c * pivot.X + d * pivot.Y), 0f, 1f,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(matrix);
     }
 
     private static Vector2 Offset(UIShadow shadow, in UIDrawItem item) => shadow.offset * item.Scale;
@@ -109,12 +129,13 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         if (runs.Count == 0) return;
         var pixelSize = label.fontSize * item.UniformScale;
         if (pixelSize < 1f) return;
+        var rect = ToRaylib(item.Rect, screenHeight, offset);
+        if (label.shrinkToFit) pixelSize = FittingSize(runs, pixelSize, rect.Width);
         var font = _fonts.Get(pixelSize);
         var spacing = RaylibFonts.Spacing(pixelSize);
         var lineHeight = pixelSize * label.lineSpacing;
         var lines = runs[^1].Line + 1;
         var textHeight = pixelSize + (lines - 1) * lineHeight;
-        var rect = ToRaylib(item.Rect, screenHeight, offset);
         var (column, row) = Placement(label.alignment);
         var top = rect.Y + (rect.Height - textHeight) * row * 0.5f;
         var labelColour = label.DisplayColor;
@@ -151,6 +172,40 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             }
             first = end;
         }
+    }
+
+    // Text width grows with the size, near enough in proportion; a second look catches the fonts' rounding.
+    private float FittingSize(IReadOnlyList<TextRun> runs, float pixelSize, float width)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var widest = WidestLine(runs, pixelSize);
+            if (widest <= width || widest <= 0f) return pixelSize;
+            pixelSize = MathF.Max(1f, MathF.Floor(pixelSize * width / widest));
+        }
+        return pixelSize;
+    }
+
+    private float WidestLine(IReadOnlyList<TextRun> runs, float pixelSize)
+    {
+        var font = _fonts.Get(pixelSize);
+        var spacing = RaylibFonts.Spacing(pixelSize);
+        var widest = 0f;
+        var width = 0f;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            if (r > 0 && runs[r].Line != runs[r - 1].Line)
+            {
+                widest = MathF.Max(widest, width);
+                width = 0f;
+            }
+            else if (r > 0)
+            {
+                width += spacing;
+            }
+            width += Measure(font, runs[r].Text, pixelSize, spacing);
+        }
+        return MathF.Max(widest, width);
     }
 
     private float Measure(Font font, string text, float pixelSize, float spacing)

@@ -1,6 +1,11 @@
 namespace Drawbridge.Engine.Audio;
 
-/// <summary>A component that plays a clip (optionally looping) and one-shots at a volume, with mute and pitch.</summary>
+/// <summary>
+/// A component that plays a clip (optionally looping) and one-shots at a volume, with mute and
+/// pitch. A one-shot with a voice limit keeps its clip from piling up: asked for twice in one
+/// frame it sounds once, at the louder volume, and beyond the limit the clip's oldest one-shot
+/// makes way for the new one.
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? clip;
@@ -10,7 +15,12 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
     public bool mute;
 
+    /// <summary>Seconds over which <see cref="Play"/> rises from silence, so a loop that starts mid-wave does not tick.</summary>
+    public float fadeInSeconds;
+
+    private readonly List<OneShot> _oneShots = new();
     private int _voice;
+    private float _fadeElapsed = float.PositiveInfinity;
 
     public AudioClip? Clip { get => clip; set => clip = value; }
 
@@ -36,11 +46,17 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => _voice != 0 && World.Audio.IsPlaying(_voice);
 
+    /// <summary>The main voice's volume now: <see cref="Volume"/> once the fade-in is over.</summary>
+    public float CurrentVolume => volume * FadeGain;
+
+    private float FadeGain => _fadeElapsed >= fadeInSeconds ? 1f : _fadeElapsed / fadeInSeconds;
+
     public void Play()
     {
         Stop();
         if (clip == null) return;
-        _voice = World.Audio.Play(clip, volume, pitch, mute, loop);
+        _fadeElapsed = 0f;
+        _voice = World.Audio.Play(clip, CurrentVolume, pitch, mute, loop);
     }
 
     public void Stop()
@@ -50,19 +66,94 @@ public sealed class AudioSource : Component
         _voice = 0;
     }
 
-    /// <summary>Plays a clip over whatever is playing, at this source's pitch and mute and the given volume scale.</summary>
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>
-        World.Audio.Play(oneShot, volume * volumeScale, pitch, mute, false);
+    /// <summary>
+    /// Plays a clip over whatever is playing, at this source's mute, its volume times
+    /// <paramref name="volumeScale"/> and its pitch times <paramref name="pitchScale"/>. With a
+    /// <paramref name="voiceLimit"/> above 0, at most that many one-shots of the clip ring at once.
+    /// </summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float pitchScale = 1f, int voiceLimit = 0)
+    {
+        var shotVolume = volume * volumeScale;
+        var shotPitch = pitch * pitchScale;
+        if (voiceLimit <= 0)
+        {
+            World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
+            return;
+        }
+        ForgetFinishedOneShots();
+        if (MergeIntoThisFrame(oneShot, shotVolume)) return;
+        while (CountOf(oneShot) >= voiceLimit) StopOldest(oneShot);
+        var voice = World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
+        _oneShots.Add(new OneShot(oneShot, voice, shotVolume, shotPitch, Time.FrameCount));
+    }
 
     protected internal override void OnStart()
     {
         if (playOnStart) Play();
     }
 
+    // Unscaled, so a paused game still fades its music in.
+    protected internal override void OnUpdate()
+    {
+        if (_fadeElapsed >= fadeInSeconds) return;
+        _fadeElapsed += Time.UnscaledDeltaTime;
+        Refresh();
+    }
+
     protected internal override void OnDisable() => Stop();
 
     private void Refresh()
     {
-        if (_voice != 0) World.Audio.SetVoice(_voice, volume, pitch, mute);
+        if (_voice != 0) World.Audio.SetVoice(_voice, CurrentVolume, pitch, mute);
     }
+
+    // Two starts in one frame would only add up to a louder copy of the same sound.
+    private bool MergeIntoThisFrame(AudioClip oneShot, float shotVolume)
+    {
+        var frame = Time.FrameCount;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            var shot = _oneShots[i];
+            if (shot.Clip != oneShot || shot.Frame != frame) continue;
+            if (shotVolume > shot.Volume)
+            {
+                World.Audio.SetVoice(shot.Voice, shotVolume, shot.Pitch, mute);
+                _oneShots[i] = shot with { Volume = shotVolume };
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private int CountOf(AudioClip oneShot)
+    {
+        var count = 0;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (_oneShots[i].Clip == oneShot) count++;
+        }
+        return count;
+    }
+
+    // The list is in start order, so the first match is the oldest.
+    private void StopOldest(AudioClip oneShot)
+    {
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (_oneShots[i].Clip != oneShot) continue;
+            World.Audio.Stop(_oneShots[i].Voice);
+            _oneShots.RemoveAt(i);
+            return;
+        }
+    }
+
+    private void ForgetFinishedOneShots()
+    {
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!World.Audio.IsPlaying(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
+        }
+    }
+
+    private readonly record struct OneShot(AudioClip Clip, int Voice, float Volume, float Pitch, long Frame);
 }

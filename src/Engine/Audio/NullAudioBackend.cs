@@ -1,32 +1,49 @@
 namespace Drawbridge.Engine.Audio;
 
-/// <summary>Plays nothing, keeps time, and records every start so tests can tell what would be heard.</summary>
+/// <summary>
+/// Plays nothing, keeps time, and records every start so tests can tell what would be heard. A
+/// change to a voice before the next tick has let any of it be heard counts as part of its start.
+/// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly List<AudioPlay> _plays = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly Dictionary<int, int> _unheardPlays = new();
     private int _nextVoice = 1;
 
     public IReadOnlyList<AudioPlay> Plays => _plays;
+
+    /// <summary>How many voices still sound: loops, and one-shots that have neither ended nor been stopped.</summary>
+    public int VoicesPlaying => _voices.Count;
 
     public int Play(AudioClip clip, float volume, float pitch, bool muted, bool loop)
     {
         _plays.Add(new AudioPlay(clip.Name, volume, pitch, muted, loop));
         var voice = _nextVoice++;
+        _unheardPlays[voice] = _plays.Count - 1;
         var length = pitch > 0f ? clip.Duration / pitch : float.PositiveInfinity;
         _voices[voice] = new Voice(loop, length);
         return voice;
     }
 
-    public void SetVoice(int voice, float volume, float pitch, bool muted) { }
+    public void SetVoice(int voice, float volume, float pitch, bool muted)
+    {
+        if (!_unheardPlays.TryGetValue(voice, out var index)) return;
+        _plays[index] = _plays[index] with { Volume = volume, Pitch = pitch, Muted = muted };
+    }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        _voices.Remove(voice);
+        _unheardPlays.Remove(voice);
+    }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public void Tick(float unscaledDeltaTime)
     {
+        _unheardPlays.Clear();
         if (_voices.Count == 0) return;
         foreach (var (id, voice) in _voices)
         {
@@ -38,7 +55,11 @@ public sealed class NullAudioBackend : IAudioBackend
         _finished.Clear();
     }
 
-    public void ClearRecord() => _plays.Clear();
+    public void ClearRecord()
+    {
+        _plays.Clear();
+        _unheardPlays.Clear();
+    }
 
     private sealed class Voice
     {

@@ -88,6 +88,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (removed) MarkChanged();
     }
 
+    public void DeleteAll()
+    {
+        if (_ints.Count == 0 && _strings.Count == 0) return;
+        _ints.Clear();
+        _strings.Clear();
+        MarkChanged();
+    }
+
     public void Commit()
     {
         if (!_dirty || !CanWrite) return;

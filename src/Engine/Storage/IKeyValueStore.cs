@@ -13,6 +13,9 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>Forgets every key.</summary>
+    void DeleteAll();
+
     /// <summary>Writes the pending changes out; does nothing when there are none.</summary>
     void Commit();
 }

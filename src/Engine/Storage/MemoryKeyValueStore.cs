@@ -40,5 +40,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         _strings.Remove(key);
     }
 
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _strings.Clear();
+    }
+
     public void Commit() => CommitCount++;
 }

@@ -4,9 +4,11 @@ namespace Drawbridge.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. Its elements are laid out in reference pixels of a portrait screen
-/// (1080×1920 by default) and scaled to the window by its smaller side, which always holds the
-/// reference's smaller side (1080): text and buttons keep their size on a landscape or square
-/// window, and the canvas widens or heightens so anchored elements move to the real edges.
+/// (1080×1920 by default) and scaled to the window by its smaller side, which holds the reference's
+/// smaller side (1080), as long as the canvas stays three quarters of the reference height tall
+/// (1440), room enough for the portrait menus: on a landscape or square window text and buttons
+/// are larger than a fit of the whole reference would make them. The canvas widens or heightens so
+/// anchored elements move to the real edges.
 /// Canvases draw in <see cref="sortOrder"/> (higher on top), then in the order they were enabled.
 /// A canvas below another canvas is an ordinary part of the outer tree.
 /// </summary>
@@ -20,7 +22,10 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
     public float ScaleFactor => ScaleFor(World.ScreenSize, referenceResolution);
 
-    /// <summary>The canvas size in reference pixels: at least the reference's smaller side on both axes.</summary>
+    /// <summary>The share of the reference height the canvas always holds.</summary>
+    public const float MinimumHeightShare = 0.75f;
+
+    /// <summary>The canvas size in reference pixels: at least the reference's smaller side on both axes, and 1440 high.</summary>
     public Vector2 Size => World.ScreenSize / ScaleFactor;
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -31,7 +36,8 @@ public sealed class Canvas : Component
     public static float ScaleFor(Vector2 screenSize, Vector2 referenceResolution)
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        var scale = MathF.Min(screenSize.X, screenSize.Y) / MathF.Min(referenceResolution.X, referenceResolution.Y);
+        var bySmallerSide = MathF.Min(screenSize.X, screenSize.Y) / MathF.Min(referenceResolution.X, referenceResolution.Y);
+        var scale = MathF.Min(bySmallerSide, screenSize.Y / (referenceResolution.Y * MinimumHeightShare));
         return scale > 0f ? scale : 1f;
     }
 

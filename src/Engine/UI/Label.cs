@@ -16,6 +16,9 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1.15f;
 
+    /// <summary>Draws the text smaller than <see cref="fontSize"/> when its widest line would not fit the width.</summary>
+    public bool shrinkToFit;
+
     private readonly List<TextRun> _runs = new();
     private string? _parsedText;
     private bool _parsedRich;

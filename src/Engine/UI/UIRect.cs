@@ -7,8 +7,9 @@ namespace Drawbridge.Engine.UI;
 /// rectangle (equal anchors pin a point, different ones stretch); the pivot is the point of this
 /// rectangle that sits on the anchor point plus <see cref="anchoredPosition"/>; the size is the
 /// anchors' span plus <see cref="sizeDelta"/>. Units are reference pixels, y up. The transform's
-/// local scale (x, y) scales the element and its children about the pivot. Sibling order is the
-/// transform's: later siblings draw on top.
+/// local scale (x, y) scales the element and its children about the pivot, and its local rotation
+/// turns them about the pivot as seen straight on (about z it rotates; about x or y it
+/// foreshortens). Sibling order is the transform's: later siblings draw on top.
 /// </summary>
 public sealed class UIRect : Component
 {
@@ -25,8 +26,18 @@ public sealed class UIRect : Component
         set => sizeDelta = value - (anchorMax - anchorMin) * ParentFrame().Size;
     }
 
-    /// <summary>Where the element lies on the screen now, in pixels (origin bottom-left).</summary>
+    /// <summary>Where the element lies on the screen now, in pixels (origin bottom-left), before any rotation.</summary>
     public ScreenRect ScreenRect => FrameOf(Transform).Rect;
+
+    /// <summary>The element's centre on the screen as it is seen, rotations included.</summary>
+    public Vector2 ScreenCenter
+    {
+        get
+        {
+            var frame = FrameOf(Transform);
+            return frame.ToScreen(frame.Rect.Center);
+        }
+    }
 
     /// <summary>Pins the element to one anchor point with a fixed size.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)

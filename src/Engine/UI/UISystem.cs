@@ -98,7 +98,7 @@ public sealed class UISystem
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (item.BlocksRaycasts && item.Graphic.raycastTarget && item.Rect.Contains(point)) return item.Graphic;
+            if (item.BlocksRaycasts && item.Graphic.raycastTarget && item.Contains(point)) return item.Graphic;
         }
         return null;
     }
@@ -115,7 +115,7 @@ public sealed class UISystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks));
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn));
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)

@@ -110,15 +110,22 @@ public abstract class BaseGameManager : Component
 
     protected override void OnDisable() => World.SceneManager.OnSceneLoaded -= OnSceneLoaded;
 
+    // A manager that could not set up stays inert: its one error says why.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus || !canPause || !CurrentGame.IsGameOn) return;
+        if (!_isSetUp || hasFocus || !canPause || !CurrentGame.IsGameOn) return;
         SetPause(true);
     }
 
-    protected override void OnApplicationPause(bool paused) => Save();
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_isSetUp) Save();
+    }
 
-    protected override void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit()
+    {
+        if (_isSetUp) Save();
+    }
 
     protected virtual void OnSceneLoaded(Scene scene)
     {
@@ -185,6 +192,25 @@ public abstract class BaseGameManager : Component
     {
         EndAndReset();
         SceneLoader.RestartGame();
+    }
+
+    /// <summary>
+    /// Forgets all saved progress — level, experience, best score, money, shop items, colour
+    /// theme — while keeping the on/off settings, reads every manager again from nothing, and
+    /// opens the first level.
+    /// </summary>
+    public void ResetProgress()
+    {
+        World.Store.DeleteAll();
+        SettingsValueManager.Save();
+        LevelsManager.Setup();
+        CurrentLevel.SetUp();
+        ShopManager.Setup();
+        CurrencyManager.Setup();
+        ScoreManager.Setup();
+        ColorManager?.Setup();
+        Log.Info("Progress reset");
+        OpenNextLevel();
     }
 
     public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);

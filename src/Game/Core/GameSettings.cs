@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
@@ -35,4 +36,10 @@ public sealed class GameSettings : DataAsset
     public UIManager? UIManagerPrefab => uiManagerPrefab;
     public IReadOnlyList<Menu> AllMenus => allMenus;
     public IReadOnlyList<PopUp> AllPopups => allPopups;
+
+    /// <summary>The settings need no set-up: every value is read where it is used.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "An instance operation of the asset, kept for callers that set up every asset alike.")]
+    public void Setup()
+    {
+    }
 }

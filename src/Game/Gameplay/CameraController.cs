@@ -69,7 +69,8 @@ public sealed class CameraController : Component
         if (_isDragging)
         {
             var p = GetWorldPositionOnPlane(Input.PointerPosition);
-            var x = Math.Clamp(_startCameraPos.X + _startMousePos.X - p.X, clamp.X, clamp.Y);
+            // A clamp given the wrong way round still holds between its two bounds.
+            var x = Math.Clamp(_startCameraPos.X + _startMousePos.X - p.X, MathF.Min(clamp.X, clamp.Y), MathF.Max(clamp.X, clamp.Y));
             _currentCameraPos = new Vector3(x, _startCameraPos.Y, PanDepth);
         }
         var factor = Math.Clamp(Time.DeltaTime * GlideRate, 0f, 1f);

@@ -4,6 +4,7 @@ using Drawbridge.Engine.Sequences;
 using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.Gameplay;
 
@@ -41,6 +42,7 @@ public sealed class LevelManager : Component
         SetSpeed(NormalSpeed);
         IsGameOn = false;
         Outcome = LevelOutcome.Won;
+        SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
         ColorManagerOrNull()?.GenerateNewColorData();

@@ -8,6 +8,7 @@ using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.Sequences;
 using Drawbridge.Engine.Tweening;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.Gameplay;
 
@@ -87,6 +88,7 @@ public sealed class PlayerCharacter : Component
             body.AngularVelocity = Vector3.Zero;
             body.IsKinematic = false;
         }
+        SoundManager.Instance?.PlaySound(SfxType.Death);
         LevelManager.Instance?.Lose();
         dieFeedbacks?.PlayFeedbacks();
     }
@@ -197,7 +199,7 @@ public sealed class PlayerCharacter : Component
         var physics = World.Physics;
         if (!physics.Raycast(Transform.Position + 0.5f * Up, Down, out var hit, 1f, groundLayer, QueryTriggerInteraction.Ignore)) return;
         var pad = hit.Collider.SceneObject.GetComponent<Jumper>();
-        if (pad != null) Jump(pad.JumpHeight);
+        if (pad != null) Jump(pad.JumpHeight, SfxType.Spring);
     }
 
     private void SetNewState(PlayerCharacterState newState)
@@ -208,8 +210,11 @@ public sealed class PlayerCharacter : Component
     private Vector3 GetMoveDirection() => IsMovingRight ? Vector3.UnitX : -Vector3.UnitX;
 
     // A positive gravity has no real jump speed; it jumps with none rather than poisoning the pose with NaN.
-    private void Jump(float height)
+    // A jump asked for again while still rising (each frame a step or pad stays in reach) is the
+    // same jump, so only one that starts from standing or falling is heard.
+    private void Jump(float height, SfxType sound)
     {
+        if (_gravityForce <= 0f) SoundManager.Instance?.PlaySound(sound);
         _gravityForce = MathF.Sqrt(MathF.Max(0f, -gravity * height));
         StartSequence(ResetJump());
     }
@@ -245,7 +250,7 @@ public sealed class PlayerCharacter : Component
         {
             if (wall.RigidBody != null && wall.RigidBody.Velocity.Length() > 1f) return;
             if (physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
-            else Jump(jumpHeight);
+            else Jump(jumpHeight, SfxType.Hop);
             return;
         }
         if (physics.SphereCast(p + 0.7f * m + Up, 0.3f, Down, out var front, 10f, groundLayer, QueryTriggerInteraction.Ignore))

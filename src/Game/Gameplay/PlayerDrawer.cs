@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Pooling;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.Gameplay;
 
@@ -95,6 +96,7 @@ public sealed class PlayerDrawer : Component
         if (neighbour != null) block.SetLeader(neighbour.Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
+        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
     }
 
     // A rigid stroke joins a block to a block of the stroke beside it, the latest one; a block the

@@ -22,7 +22,10 @@ public sealed class ColorManager : Component
 
     public ColorData? CurrentColorData { get; private set; }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Setup();
+
+    /// <summary>Reads the current theme's position from storage.</summary>
+    public void Setup()
     {
         _currentColorDataIndex = World.Store.GetInt(StoredKeys.ColorTheme, 0);
         if (data.Count > 0 && (_currentColorDataIndex < 0 || _currentColorDataIndex >= data.Count))

@@ -9,12 +9,15 @@ namespace Drawbridge.Game.Progression;
 /// </summary>
 public sealed class LevelsManager : Component
 {
+    /// <summary>What every level scene's name starts with: "Level " then the level's number.</summary>
+    public const string DefaultLevelPrefix = "Level ";
+
     public int startLevelsAt = 1;
     public bool hasMaxLevel = true;
     public int maxLevels = 10;
     public bool loopLevels = true;
     public bool useLevelScene;
-    public string levelPrefix = "Level ";
+    public string levelPrefix = DefaultLevelPrefix;
 
     public int CurrentLevelIndex { get; private set; }
     public int CurrentLevelContinuesIndex { get; private set; }

@@ -24,7 +24,15 @@ public sealed class ScoreManager : Component
     /// <summary>True when the current game takes the best, false when it loses it.</summary>
     public event Action<bool>? OnHasMaxScore;
 
-    protected override void OnCreate() => MaxScore = World.Store.GetInt(MaxScoreKey, 0);
+    protected override void OnCreate() => Setup();
+
+    /// <summary>Reads the best score from storage; the current score starts again from 0.</summary>
+    public void Setup()
+    {
+        MaxScore = World.Store.GetInt(MaxScoreKey, 0);
+        CurrentScore = 0;
+        _hasMaxScore = false;
+    }
 
     public void AddScore(int amount)
     {

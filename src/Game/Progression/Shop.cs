@@ -1,6 +1,9 @@
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Progression.Displays;
+using Drawbridge.Game.UI.Notifications;
 
 namespace Drawbridge.Game.Progression;
 
@@ -12,6 +15,8 @@ public sealed class Shop : DataAsset
 {
     /// <summary>The stored position when the shop has no current item.</summary>
     public const int NoSelection = -1;
+
+    public const string NoMoneyText = "No Money Enough!";
 
     public string shopName = "Shop Name";
     public List<ShopItem> items = [];
@@ -46,6 +51,38 @@ public sealed class Shop : DataAsset
         newItem?.SetSelection(true);
         OnCurrentItemChanged?.Invoke(CurrentItem);
         Store.SetInt(GetCurrentSelectedKey(), CurrentItem == null ? NoSelection : items.IndexOf(CurrentItem));
+    }
+
+    /// <summary>
+    /// A click on an item's slot: buys an item for sale when the main currency covers it (and
+    /// selects it), refuses with the slot's shake and a notification when not, selects an owned item.
+    /// </summary>
+    public void ClickOnItem(ShopItemUISlot shopItemUISlot)
+    {
+        if (shopItemUISlot.CurrentItem is not { } item) return;
+        switch (item.CurrentState)
+        {
+            case ShopItemState.ForSell:
+                Buy(item, shopItemUISlot);
+                break;
+            case ShopItemState.Open:
+                ChangeCurrentItem(item);
+                break;
+        }
+    }
+
+    private void Buy(ShopItem item, ShopItemUISlot slot)
+    {
+        var money = GameManager.Instance?.CurrencyManager.Money;
+        if (money != null && money.Has(item.Cost))
+        {
+            money.Remove(item.Cost);
+            item.Buy();
+            ChangeCurrentItem(item);
+            return;
+        }
+        slot.Shake();
+        if (NotificationManager.Instance is { IsDestroyed: false } notifications) notifications.ShowNotification(NoMoneyText);
     }
 
     private ShopItem? StoredSelection(Log log)

@@ -16,6 +16,7 @@ public static class StoredKeys
     public const string SettingsValuePrefix = "SettingsValueKey";
     public const string SelectedItemPrefix = "CurrentSelected_";
     public const string OwnedItemSuffix = "ShopKey";
+    public const string PendingWinReward = "PendingWinReward";
 
     /// <summary>Whether a shop item is owned: the item's content name, its shop's name, then "ShopKey".</summary>
     public static string OwnedItem(string itemContentName, string shopName) => itemContentName + shopName + OwnedItemSuffix;

@@ -9,7 +9,7 @@ internal sealed class ClickTarget
 {
     private readonly List<UIRect> _candidates = new();
 
-    /// <summary>The centre of the first element of that name that a click would reach, or false with the reason.</summary>
+    /// <summary>The centre of an element of that name that a click would reach now, or false with the reason.</summary>
     public bool TryFind(World world, string name, out Vector2 centre, out string problem)
     {
         centre = default;
@@ -17,29 +17,66 @@ internal sealed class ClickTarget
         _candidates.Clear();
         world.FindObjectsOfType(_candidates, includeInactive: true);
         world.UI.Layout();
+        // Several panels may each hold an element of that name; the one a player could click now
+        // wins, and failing that the reason of the one that came closest is the one reported.
+        var closest = Obstacle.Missing;
         foreach (var rect in _candidates)
         {
             if (!string.Equals(rect.SceneObject.Name, name, StringComparison.Ordinal)) continue;
-            if (Reaches(world, rect, out centre, out problem)) return true;
+            var obstacle = Check(world, rect, out var point, out var reason);
+            if (obstacle == Obstacle.None)
+            {
+                centre = point;
+                return true;
+            }
+            if (obstacle <= closest) continue;
+            closest = obstacle;
+            problem = reason;
         }
         return false;
     }
 
-    private static bool Reaches(World world, UIRect rect, out Vector2 centre, out string problem)
+    // In the order a click gets past them.
+    private enum Obstacle
+    {
+        Missing,
+        Inactive,
+        Transparent,
+        NotInteractable,
+        NotHitTestable,
+        None,
+    }
+
+    private static Obstacle Check(World world, UIRect rect, out Vector2 centre, out string problem)
     {
         var obj = rect.SceneObject;
-        centre = rect.ScreenRect.Center;
+        centre = rect.ScreenCenter;
         problem = string.Empty;
         if (!obj.ActiveInHierarchy)
+        {
             problem = $"'{obj.Name}' is hidden (inactive)";
-        else if (CanvasGroup.EffectiveAlpha(obj) < 0.01f)
+            return Obstacle.Inactive;
+        }
+        if (CanvasGroup.EffectiveAlpha(obj) < 0.01f)
+        {
             problem = $"'{obj.Name}' is hidden (transparent)";
-        else if (obj.GetComponent<Button>() is { IsInteractable: false })
+            return Obstacle.Transparent;
+        }
+        if (obj.GetComponent<Button>() is { IsInteractable: false })
+        {
             problem = $"'{obj.Name}' is not interactable";
-        else if (world.UI.Raycast(centre) is not { } hit)
+            return Obstacle.NotInteractable;
+        }
+        if (world.UI.Raycast(centre) is not { } hit)
+        {
             problem = $"'{obj.Name}' is not hit-testable: nothing catches the pointer at its centre";
-        else if (!hit.Transform.IsChildOf(rect.Transform))
+            return Obstacle.NotHitTestable;
+        }
+        if (!hit.Transform.IsChildOf(rect.Transform))
+        {
             problem = $"'{obj.Name}' is not hit-testable: '{hit.SceneObject.Name}' lies over it";
-        return problem.Length == 0;
+            return Obstacle.NotHitTestable;
+        }
+        return Obstacle.None;
     }
 }

@@ -65,9 +65,26 @@ public static class InputScriptParser
                 return new ExpectSceneCommand(number, Required(subject, "expect scene <name> within <seconds>"), within);
             case "log":
                 return new ExpectLogCommand(number, Required(subject, "expect log <text> within <seconds>"), within);
+            case "text":
+                return new ExpectTextCommand(number, Required(subject, "expect text <text> within <seconds>"), within);
+            case "switch":
+                return SwitchExpectation(subject, within, number);
             default:
-                throw new FormatException($"expect takes state, scene or log, not '{what}'");
+                throw new FormatException($"expect takes state, scene, log, text or switch, not '{what}'");
         }
+    }
+
+    private static ExpectSwitchCommand SwitchExpectation(string subject, float within, int number)
+    {
+        const string usage = "expect switch <name> on|off within <seconds>";
+        var (name, state) = SplitLast(Required(subject, usage));
+        var on = state.ToLowerInvariant() switch
+        {
+            "on" => true,
+            "off" => false,
+            _ => throw new FormatException($"a switch is on or off, not '{state}'; expected {usage}"),
+        };
+        return new ExpectSwitchCommand(number, Required(name, usage), on, within);
     }
 
     // "… within 5" ends an expectation; without it the expectation must hold at once.
@@ -138,6 +155,12 @@ public static class InputScriptParser
 
     private static string Required(string text, string usage) =>
         text.Length > 0 ? text : throw new FormatException($"missing argument; expected {usage}");
+
+    private static (string Head, string Last) SplitLast(string text)
+    {
+        var space = text.LastIndexOf(' ');
+        return space < 0 ? (string.Empty, text) : (text[..space].Trim(), text[(space + 1)..]);
+    }
 
     private static (string Head, string Tail) SplitFirst(string text)
     {

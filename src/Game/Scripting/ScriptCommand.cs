@@ -37,3 +37,9 @@ public sealed record ExpectStateCommand(int Line, BaseGameState State, float Wit
 public sealed record ExpectSceneCommand(int Line, string SceneName, float WithinSeconds) : ScriptCommand(Line);
 
 public sealed record ExpectLogCommand(int Line, string Text, float WithinSeconds) : ScriptCommand(Line);
+
+/// <summary>Wait until a label drawn on screen shows the text.</summary>
+public sealed record ExpectTextCommand(int Line, string Text, float WithinSeconds) : ScriptCommand(Line);
+
+/// <summary>Wait until the shown switch of that name shows the player on or off.</summary>
+public sealed record ExpectSwitchCommand(int Line, string SwitchName, bool On, float WithinSeconds) : ScriptCommand(Line);

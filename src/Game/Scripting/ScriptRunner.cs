@@ -24,6 +24,7 @@ public sealed class ScriptRunner
     private readonly ITileLocator? _tiles;
     private readonly CaptureLogSink _log = new();
     private readonly ClickTarget _clickTarget = new();
+    private readonly ShownSwitch _switches = new();
     private int _index;
     private bool _commandBegun;
     private double _commandStart;
@@ -94,6 +95,10 @@ public sealed class ScriptRunner
             static (e, runner) => $"expected scene '{e.SceneName}' within {Seconds(e.WithinSeconds)}, but it is '{runner._world.SceneManager.ActiveSceneName}'"),
         ExpectLogCommand expect => Expect(expect, elapsed, expect.WithinSeconds, LogContains(expect.Text),
             static (e, _) => $"expected the log line '{e.Text}' within {Seconds(e.WithinSeconds)}; it was not written"),
+        ExpectTextCommand expect => Expect(expect, elapsed, expect.WithinSeconds, ShownText.IsShown(_world, expect.Text),
+            static (e, _) => $"expected a label on screen showing '{e.Text}' within {Seconds(e.WithinSeconds)}; none does"),
+        ExpectSwitchCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _switches.Shows(_world, expect.SwitchName, expect.On),
+            static (e, runner) => $"expected switch '{e.SwitchName}' to show {OnOff(e.On)} within {Seconds(e.WithinSeconds)}, but {runner._switches.Describe(runner._world, e.SwitchName)}"),
         _ => throw new InvalidOperationException($"No runner for {command.GetType().Name}."),
     };
 
@@ -210,6 +215,8 @@ public sealed class ScriptRunner
     }
 
     private static string Pixels(float pixels) => pixels.ToString("0", CultureInfo.InvariantCulture);
+
+    private static string OnOff(bool on) => on ? "on" : "off";
 
     private static string Seconds(float seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 }

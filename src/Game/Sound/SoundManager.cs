@@ -59,10 +59,13 @@ public sealed class SoundManager : Component
         if (sfxSettingsValue != null) sfxSettingsValue.OnValueChanged -= OnSfxChanged;
     }
 
-    /// <summary>Plays the sound filed under <paramref name="type"/>; nothing when there is none.</summary>
-    public void PlaySound(SfxType type)
+    /// <summary>
+    /// Plays the sound filed under <paramref name="type"/>, scaled in volume and pitch for sounds
+    /// that follow the play (a harder landing, a longer stroke); nothing when there is none.
+    /// </summary>
+    public void PlaySound(SfxType type, float volumeScale = 1f, float pitchScale = 1f)
     {
-        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource);
+        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource, volumeScale, pitchScale);
     }
 
     public void PlaySound(SfxSound? sound) => sound?.Play(sfxSource);

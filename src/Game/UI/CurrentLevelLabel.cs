@@ -9,7 +9,10 @@ public sealed class CurrentLevelLabel : Component
 {
     public Label? label;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Show(label);
+
+    /// <summary>Writes the level's running name on a label; without a game manager the label keeps its text.</summary>
+    public static void Show(Label? label)
     {
         var levels = GameManager.Instance?.LevelsManager;
         if (label == null || levels == null) return;

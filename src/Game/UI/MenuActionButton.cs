@@ -1,5 +1,3 @@
-using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI.PopUps;
 
@@ -9,21 +7,11 @@ namespace Drawbridge.Game.UI;
 /// A button that hands its action to the nearest listener on its object or above it (the UI
 /// root), or, for <see cref="MenuActionButtonType.ClosePopUp"/>, closes the pop-up it sits in.
 /// </summary>
-public class MenuActionButton : Component
+public class MenuActionButton : ClickableButton
 {
-    public Button? button;
     public MenuActionButtonType actionType = MenuActionButtonType.StartGame;
-    public string text = string.Empty;
 
-    public Button? Button => button;
-
-    protected override void OnCreate()
-    {
-        button ??= GetComponent<Button>();
-        if (button != null) button.OnClick += OnButtonClicked;
-    }
-
-    protected virtual void OnButtonClicked()
+    protected override void OnButtonClicked()
     {
         if (actionType == MenuActionButtonType.ClosePopUp)
         {

@@ -3,6 +3,7 @@ using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.Notifications;
 using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Game.UI;
@@ -22,6 +23,9 @@ public sealed class UIManager : Component, IMenuButtonActionListener
     /// <summary>Authored only; never looked up.</summary>
     public AskManager? askManager;
 
+    /// <summary>Authored only; never looked up. A root without one shows no notifications.</summary>
+    public NotificationManager? notificationManager;
+
     private GameManager? _gameManager;
     private bool _isSetup;
 
@@ -31,6 +35,7 @@ public sealed class UIManager : Component, IMenuButtonActionListener
     public MenuManager? MenuManager => menuManager;
     public PopUpManager? PopUpManager => popUpManager;
     public AskManager? AskManager => askManager;
+    public NotificationManager? NotificationManager => notificationManager;
     public bool IsSetUp => _isSetup;
 
     protected override void OnCreate() => Instance = this;

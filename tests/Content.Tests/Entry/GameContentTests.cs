@@ -1,9 +1,13 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.Notifications;
+using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Content.Tests.Entry;
 
@@ -27,6 +31,18 @@ public sealed class GameContentTests
     }
 
     [Fact]
+    public void The_entry_scene_is_not_the_scene_its_entry_component_loads_when_told_not_to_open_the_level()
+    {
+        var host = new ScriptPlayer().Host;
+        GameContent.Install(host.World);
+
+        var splash = host.World.FindObjectOfType<SplashScreen>()!;
+
+        Assert.Equal(EntryScene.Name, host.World.SceneManager.ActiveSceneName);
+        Assert.NotEqual(EntryScene.Name, splash.loadLevelName);
+    }
+
+    [Fact]
     public void The_menus_carry_the_buttons_scripts_click_by_name()
     {
         var player = new ScriptPlayer();
@@ -36,9 +52,33 @@ public sealed class GameContentTests
         var names = new List<string>();
         Collect(ui.Transform, names);
 
-        Assert.Subset(names.ToHashSet(), new HashSet<string> { "StartButton", "SpeedButton", "RestartButton", "PauseButton", "NextLevelButton", "TryAgainButton", "ResumeButton" });
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "StartButton", "SpeedButton", "RestartButton", "PauseButton", "NextLevelButton", "TryAgainButton", "ResumeButton",
+            "ShopButton", "ClaimButton", "CloseButton", "ShopItem1", "ShopItem6" });
         Assert.All(new[] { MenuType.Start, MenuType.Game, MenuType.Win, MenuType.Lose }, type => Assert.NotNull(ui.MenuManager!.GetMenu(type)));
         Assert.IsType<GameMenu>(ui.MenuManager!.GetMenu(MenuType.Game));
+        Assert.IsType<ShopPopUp>(ui.PopUpManager!.GetPopUp(ShopPopUp.Name));
+        Assert.Same(NotificationManager.Instance, ui.NotificationManager);
+    }
+
+    [Fact]
+    public void The_shop_sells_six_looks_the_first_free_and_each_dearer_with_the_last_worth_several_wins()
+    {
+        var player = new ScriptPlayer();
+        player.Play("wait 0");
+        var manager = GameManager.Instance!;
+        var shop = manager.ShopManager.GetShop(GameAssets.CharacterShopName)!;
+        var reward = manager.GetComponent<WinReward>()!;
+
+        Assert.True(shop.Items.Count >= 6);
+        Assert.All(shop.Items, item => Assert.IsType<CharacterShopItem>(item));
+        Assert.True(shop.Items[0].IsFree);
+        Assert.Equal(ShopItemState.Selected, shop.Items[0].CurrentState);
+        var prices = shop.Items.Skip(1).Select(item => item.Cost).ToArray();
+        Assert.Equal(prices.Order(), prices);
+        Assert.Equal(prices.Length, prices.Distinct().Count());
+        Assert.InRange(shop.Items[^1].Cost / reward.AmountFor(manager.CurrentGame.maxStars), 5, 20);
+        Assert.True(reward.AmountFor(0) >= 10);
+        Assert.NotNull(manager.CurrencyManager.Money.sfxSound);
     }
 
     private static void Collect(Transform transform, List<string> names)

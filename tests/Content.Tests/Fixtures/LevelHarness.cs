@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Engine;
@@ -24,7 +25,7 @@ internal sealed class LevelHarness
         if (withGame)
         {
             Game = new GameSetup(World);
-            World.SceneManager.LoadScene(GameSetup.EntryScene);
+            World.SceneManager.LoadScene(EntryScene.Name);
         }
         World.Scenes.Register(SceneName, _ => LevelSceneBuilder.Build(World, level));
         var load = World.SceneManager.LoadScene(SceneName);

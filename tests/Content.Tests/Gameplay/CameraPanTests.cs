@@ -26,13 +26,18 @@ public sealed class CameraPanTests
         Assert.Equal(start, level.Camera.Transform.Position);
     }
 
+    /// <summary>A clamp authored the wrong way round still holds, between its smaller and its larger bound.</summary>
     [Theory]
-    [InlineData(-400f, 2f)]
-    [InlineData(400f, -2f)]
-    public void A_drag_pans_the_target_against_the_pointer_and_stops_at_the_clamp(float pointerTravel, float clampedX)
+    [InlineData(-2f, 2f, -400f, 2f)]
+    [InlineData(-2f, 2f, 400f, -2f)]
+    [InlineData(2f, -2f, -400f, 2f)]
+    [InlineData(2f, -2f, 400f, -2f)]
+    public void A_drag_pans_the_target_against_the_pointer_and_stops_at_the_clamp(float clampMin, float clampMax, float pointerTravel, float clampedX)
     {
         var level = LevelHarness.FromMap(clampMin: -2f, clampMax: 2f, map: Board);
         var camera = level.Camera;
+        // Level files refuse an inverted clamp; the component is given one directly.
+        camera.clamp = new Vector2(clampMin, clampMax);
         var start = camera.Transform.Position;
         var input = level.Host.Input;
         var pressAt = level.Screen(6, 1);

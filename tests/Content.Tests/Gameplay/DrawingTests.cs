@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Tests.Gameplay;
 public sealed class DrawingTests
 {
     // Both walkers wait in cages; tiles 4..7 x 2..5 lie over ground, tiles 1,2 and 1,3 over nothing.
-    private static readonly string[] Board =
+    internal static readonly string[] Board =
     [
         "=.=......=.=",
         "=>=.####.=<=",

@@ -12,7 +12,7 @@ namespace Drawbridge.Content.Tests.Gameplay;
 public sealed class LevelEndTests
 {
     // Two walkers that meet in the middle within half a second.
-    private static readonly string[] Meeting =
+    internal static readonly string[] Meeting =
     [
         "#......",
         ".>...<.",

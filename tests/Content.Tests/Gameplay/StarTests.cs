@@ -1,7 +1,11 @@
 using System.Numerics;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression.Displays;
 
 namespace Drawbridge.Content.Tests.Gameplay;
 
@@ -28,5 +32,23 @@ public sealed class StarTests
         Assert.True(underTile.SceneObject.ActiveSelf, "a block collected the star");
         var burst = Assert.Single(level.World.FindObjectsOfType<ParticleEffect>(), e => e.SceneObject.Name.StartsWith("Star Burst", StringComparison.Ordinal));
         Assert.Equal(starPosition - Vector3.UnitZ, burst.Transform.Position);
+    }
+
+    [Fact]
+    public void Stars_collected_in_play_count_into_the_game_light_the_win_menu_and_raise_the_reward()
+    {
+        var (result, player) = LevelPlay.Play(5, LevelPlay.Solution(5) + "\nwait 2");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.Equal(3, GameManager.Instance!.CurrentGame.CurrentStars);
+        var lit = player.Host.World.FindObjectsOfType<LevelStarContainer>().Single().stars.Select(star => star.ActiveSelf);
+        Assert.All(lit, Assert.True);
+        var claim = player.Host.World.FindObjectsOfType<ClaimRewardButton>().Single();
+        Assert.Equal("+50", claim.amountText!.text);
+        // Each star sparkles once when it is collected and once more when it lights on the win menu.
+        Assert.Equal(6, player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ScoreName));
+        claim.button!.Click();
+        Assert.Equal(SoundLibrary.MoneyName, player.Host.Audio.Plays[^1].ClipName);
+        Assert.Equal(50, GameManager.Instance.CurrencyManager.Money.CurrentAmount);
     }
 }

@@ -36,13 +36,17 @@ internal static class LevelPlay
         return result.Level ?? throw new InvalidOperationException(result.Error!.ToString());
     }
 
-    /// <summary>Starts the game at <paramref name="level"/> (as the shown number too) and runs the script to its end, each frame as long as <paramref name="frameTimes"/> says (1/60 s by default).</summary>
-    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, Func<float>? frameTimes = null)
+    /// <summary>
+    /// Starts the game at <paramref name="level"/> (as the shown number too), on <paramref name="saved"/>
+    /// progress when given, and runs the script to its end, each frame as long as <paramref name="frameTimes"/>
+    /// says (1/60 s by default).
+    /// </summary>
+    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, Func<float>? frameTimes = null, MemoryKeyValueStore? saved = null)
     {
-        var store = new MemoryKeyValueStore();
+        var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);
-        var player = new ScriptPlayer(store, frameTimes);
+        var player = new ScriptPlayer(store, frameTimes: frameTimes);
         return (player.Play(script), player);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Game.Core;
@@ -47,7 +48,7 @@ public sealed class ShippedLevelTests
     public void Level_scenes_are_registered_after_the_entry_scene_so_level_n_has_build_index_n()
     {
         var host = new Engine.Hosting.HeadlessHost();
-        host.World.Scenes.Register("Game", _ => { });
+        host.World.Scenes.Register(EntryScene.Name, _ => { });
 
         var count = LevelScenes.Register(host.World, LevelLibrary.Default);
 
@@ -68,7 +69,7 @@ public sealed class ShippedLevelTests
             File.Copy(LevelLibrary.Default.PathOf(1), Path.Combine(directory.FullName, LevelLibrary.FileName(1)));
             File.WriteAllText(Path.Combine(directory.FullName, LevelLibrary.FileName(2)), "{\n  \"camera\": {\"clamp\": [0, 0]},\n  \"map\": [\"#><\", \"=?=\"]\n}\n");
             var host = new Engine.Hosting.HeadlessHost();
-            host.World.Scenes.Register("Game", _ => { });
+            host.World.Scenes.Register(EntryScene.Name, _ => { });
             LevelScenes.Register(host.World, new LevelLibrary(directory.FullName));
 
             Assert.False(host.World.SceneManager.LoadScene(1).Failed);

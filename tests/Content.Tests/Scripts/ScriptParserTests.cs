@@ -23,6 +23,9 @@ public sealed class ScriptParserTests
         { "expect state InGame", new ExpectStateCommand(1, BaseGameState.InGame, 0f) },
         { "expect scene Level 2 within 5", new ExpectSceneCommand(1, "Level 2", 5f) },
         { "expect log GameAction Pause Triggered within 0.5", new ExpectLogCommand(1, "GameAction Pause Triggered", 0.5f) },
+        { "expect text No Money Enough! within 2", new ExpectTextCommand(1, "No Money Enough!", 2f) },
+        { "expect switch MusicSwitch OFF within 1", new ExpectSwitchCommand(1, "MusicSwitch", false, 1f) },
+        { "expect switch Big Switch on", new ExpectSwitchCommand(1, "Big Switch", true, 0f) },
     };
 
     [Theory]
@@ -61,7 +64,9 @@ public sealed class ScriptParserTests
     [InlineData("expect state 2 within 2", "'2' is not a game state")]
     [InlineData("expect scene within 5", "missing argument")]
     [InlineData("expect log Done within never", "'never' is not a number")]
-    [InlineData("expect score 3", "expect takes state, scene or log")]
+    [InlineData("expect score 3", "expect takes state, scene, log, text or switch")]
+    [InlineData("expect switch MusicSwitch within 1", "a switch is on or off, not 'MusicSwitch'")]
+    [InlineData("expect switch off", "missing argument; expected expect switch <name> on|off")]
     public void A_line_that_cannot_run_is_refused_with_its_file_and_line(string line, string problem)
     {
         var error = Assert.Throws<ScriptSyntaxException>(() => InputScriptParser.Parse("wait 0\n" + line, "bad.script"));

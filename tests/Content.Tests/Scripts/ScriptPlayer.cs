@@ -16,11 +16,14 @@ internal sealed class ScriptPlayer
     private const double LongestRun = 120;
 
     private readonly Func<float>? _frameTimes;
+    private readonly bool _withTester;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
+    /// <param name="withTester">Installs the game as --debug installs it.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
-    public ScriptPlayer(IKeyValueStore? store = null, Func<float>? frameTimes = null)
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null)
     {
+        _withTester = withTester;
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
@@ -32,7 +35,7 @@ internal sealed class ScriptPlayer
 
     public ScriptResult Play(string script)
     {
-        GameContent.Install(Host.World);
+        GameContent.Install(Host.World, _withTester);
         return Continue(script);
     }
 

@@ -1,6 +1,9 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Content.Tests.Levels;
+using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Scripts;
@@ -9,6 +12,8 @@ public sealed class ScriptRunTests
 {
     /// <summary>The script shared with the window tests: level 1 from its start menu to Level 2.</summary>
     private static readonly string WinLevelOneThenNext = Path.Combine(AppContext.BaseDirectory, "Scripts", "level-01-win-then-next.script");
+
+    private static string Shared(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", name));
 
     [Fact]
     public void Level_one_is_won_by_its_stroke_and_the_next_level_button_opens_level_two()
@@ -21,6 +26,40 @@ public sealed class ScriptRunTests
         Assert.Equal(2, GameManager.Instance!.LevelsManager.CurrentLevelIndex);
     }
 
+    [Fact]
+    public void Two_claimed_wins_buy_the_second_look_and_the_restarted_level_dresses_its_first_walker_in_it()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Shared("buy-second-look.script"));
+
+        Assert.True(result.Passed, result.Message);
+        var manager = GameManager.Instance!;
+        var shop = manager.ShopManager.GetShop(GameAssets.CharacterShopName)!;
+        var look = Assert.IsType<CharacterShopItem>(shop.Items[1]);
+        Assert.Same(look, shop.CurrentItem);
+        Assert.Equal(0, manager.CurrencyManager.Money.CurrentAmount);
+        var walkers = player.Host.World.FindObjectsOfType<PlayerCharacter>().OrderBy(c => c.SceneObject.Name).ToArray();
+        Assert.Equal(look.mainCOlor, Skin(walkers[0]).BaseColor);
+        Assert.NotEqual(look.mainCOlor, Skin(walkers[1]).BaseColor);
+    }
+
+    [Fact]
+    public void Without_money_the_second_look_is_refused_with_a_notification_and_nothing_changes()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Shared("shop-refuses-without-money.script"));
+
+        Assert.True(result.Passed, result.Message);
+        var shop = GameManager.Instance!.ShopManager.GetShop(GameAssets.CharacterShopName)!;
+        Assert.Same(shop.Items[0], shop.CurrentItem);
+        Assert.Equal(ShopItemState.ForSell, shop.Items[1].CurrentState);
+    }
+
+    private static Material Skin(PlayerCharacter walker) =>
+        walker.SceneObject.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!;
+
     public static TheoryData<string, string> Failures => new()
     {
         { "click NoSuchButton", "test.script:1: cannot click 'NoSuchButton' after 10 s: there is no UI element named 'NoSuchButton'" },
@@ -30,8 +69,12 @@ public sealed class ScriptRunTests
         { "wait 1\n# a comment\n\nexpect state Win within 2", "test.script:4: expected state Win within 2 s, but it is StartMenu" },
         { "expect scene Level 9 within 1", "test.script:1: expected scene 'Level 9' within 1 s, but it is 'Level 1'" },
         { "expect log Never Written within 0.5", "test.script:1: expected the log line 'Never Written' within 0.5 s" },
+        // The win menu's title exists, but on a hidden menu.
+        { "expect text LEVEL COMPLETE! within 0.5", "test.script:1: expected a label on screen showing 'LEVEL COMPLETE!' within 0.5 s; none does" },
         { "expect scene Level 1 within 3\nstroke 20,1", "test.script:2: cannot stroke over tile 20,1: tile 20,1 is outside the 9x7 map" },
-        { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Game' is not a level" },
+        { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Entry' is not a level" },
+        { "expect scene Level 1 within 3\nexpect switch MusicSwitch on", "test.script:2: expected switch 'MusicSwitch' to show on within 0 s, but no switch named 'MusicSwitch' is shown" },
+        { "click SettingsButton\nexpect switch MusicSwitch off within 0.5", "test.script:2: expected switch 'MusicSwitch' to show off within 0.5 s, but it shows on" },
     };
 
     [Theory]

@@ -3,6 +3,8 @@ using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Game.Sound;
 
+using static Drawbridge.Content.Tests.Sounds.Signal;
+
 namespace Drawbridge.Content.Tests.Sounds;
 
 public sealed class SoundLibraryTests
@@ -17,6 +19,12 @@ public sealed class SoundLibraryTests
         { SoundLibrary.LoseName, 0.6f, 1.5f },
         { SoundLibrary.MoneyName, 0.2f, 0.8f },
         { SoundLibrary.ScoreName, 0.1f, 0.5f },
+        { SoundLibrary.DrawName, 0.03f, 0.1f },
+        { SoundLibrary.LandName, 0.1f, 0.4f },
+        { SoundLibrary.HopName, 0.08f, 0.2f },
+        { SoundLibrary.SpringName, 0.2f, 0.6f },
+        { SoundLibrary.DeathName, 0.2f, 0.6f },
+        { SoundLibrary.MeetName, 0.4f, 1.2f },
     };
 
     [Theory]
@@ -33,7 +41,7 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void The_ambient_pad_is_quiet_and_loops_without_a_seam()
+    public void The_ambient_pad_is_quiet_keeps_its_level_through_the_chord_changes_and_loops_without_a_seam()
     {
         var clip = Library.Value.Ambient;
 
@@ -49,6 +57,9 @@ public sealed class SoundLibraryTests
         var before = Rms(clip.Samples.AsSpan(clip.Samples.Length - window));
         var after = Rms(clip.Samples.AsSpan(0, window));
         Assert.InRange(after / before, 0.7f, 1.4f);
+        // Second by second, across every chord change, the level stays within 4 dB.
+        var levels = Enumerable.Range(0, 12).Select(s => Rms(clip.Samples.AsSpan(s * clip.SampleRate, clip.SampleRate))).ToArray();
+        Assert.True(20f * MathF.Log10(levels.Max() / levels.Min()) < 4f, $"levels {string.Join(", ", levels)}");
     }
 
     [Fact]
@@ -61,28 +72,12 @@ public sealed class SoundLibraryTests
         var effects = library.CreateEffects();
 
         Assert.All(library.All, clip => Assert.Same(clip, host.World.Resources.Load<AudioClip>(clip.Name)));
-        Assert.Equal(7, library.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(13, library.All.Select(c => c.Name).Distinct().Count());
         Assert.Equal(SfxType.Click, effects.Click.Type);
-        Assert.Equal(
-            [SfxType.Win, SfxType.Lose, SfxType.StartGame, SfxType.Money, SfxType.Score],
-            effects.ByType.Select(s => s.Type));
+        Assert.Equal(Enum.GetValues<SfxType>().Where(t => t != SfxType.Click), effects.ByType.Select(s => s.Type).Order());
         Assert.Same(library.Money, effects.Of(SfxType.Money).clip);
         Assert.All(effects.ByType, s => Assert.NotNull(s.clip));
     }
 
     private static AudioClip Clip(string name) => Library.Value.All.Single(c => c.Name == name);
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
 }

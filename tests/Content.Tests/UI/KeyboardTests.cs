@@ -101,7 +101,8 @@ public sealed class KeyboardTests
 
         Assert.True(result.Passed, result.Message);
         var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
-        Assert.Equal("PauseRestartButton", navigator.Focused!.SceneObject.Name);
+        // From no focus, the first step back lands on the pause pop-up's last button.
+        Assert.Equal("SettingsButton", navigator.Focused!.SceneObject.Name);
         var ring = navigator.focusRing!;
         Assert.True(ring.SceneObject.ActiveInHierarchy);
         Assert.Same(navigator.Focused.Transform, ring.Transform.Parent);

@@ -70,6 +70,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_everything_is_written_once_and_a_reopen_finds_nothing()
+    {
+        var store = Open();
+        store.SetInt("Level", 4);
+        store.SetString("Money", "12.5");
+        store.Commit();
+
+        store.DeleteAll();
+        store.DeleteAll();
+        store.Commit();
+        store.Commit();
+
+        var reopened = Open();
+        Assert.False(reopened.HasKey("Level"));
+        Assert.False(reopened.HasKey("Money"));
+        Assert.Equal(2, store.CommitCount);
+    }
+
+    [Fact]
     public void Quitting_commits_what_is_pending()
     {
         var host = new HeadlessHost(Open());

@@ -8,18 +8,18 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(540, 960, 0.5f)]
     [InlineData(1080, 1920, 1f)]
-    [InlineData(1920, 1080, 1f)]   // landscape: the height holds 1080, the canvas widens
-    [InlineData(1280, 720, 0.6667f)]
-    [InlineData(400, 400, 0.3704f)] // square: text as large as on a 400-wide phone
-    [InlineData(1080, 2400, 1f)]   // tall phone: the width decides, the canvas heightens
+    [InlineData(1920, 1080, 0.75f)]  // landscape: the canvas is 1440 high and widens; a whole-reference fit would give 0.5625
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(400, 400, 0.2778f)]  // square: 1440 by 1440
+    [InlineData(1080, 2400, 1f)]     // tall phone: the width holds 1080, the canvas heightens
     [InlineData(270, 960, 0.25f)]
-    public void Canvas_scale_gives_the_smaller_side_of_the_window_the_smaller_reference_side(float width, float height, float expected)
+    public void Canvas_scale_holds_the_smaller_reference_side_on_the_smaller_window_side_and_keeps_room_for_portrait_menus(float width, float height, float expected)
     {
         var ui = new UIFixture(width, height);
 
         Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
         var size = ui.Canvas.Size;
-        Assert.Equal(1080f, MathF.Min(size.X, size.Y), 1);
+        Assert.True(MathF.Min(size.X, size.Y) >= 1080f - 0.01f && size.Y >= 1440f - 0.01f, $"canvas {size}");
     }
 
     [Fact]

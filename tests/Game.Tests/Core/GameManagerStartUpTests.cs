@@ -166,6 +166,25 @@ public sealed class GameManagerStartUpTests
         Assert.Equal("Level 1", fixture.World.SceneManager.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_refused_manager_stays_inert_through_focus_pause_and_quit()
+    {
+        var fixture = new GameFixture();
+        fixture.World.Scenes.Register("Bare entry", scene => scene.CreateObject("GameManager").AddComponent<GameManager>());
+        fixture.World.SceneManager.LoadScene("Bare entry");
+        fixture.Host.RunFrame();
+
+        fixture.Host.LoseFocus();
+        fixture.Host.RegainFocus();
+        fixture.Host.PauseApplication();
+        fixture.Host.ResumeApplication();
+        fixture.Host.Quit();
+        fixture.Host.RunFrame();
+
+        var error = Assert.Single(fixture.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("cannot set up", error.Message);
+    }
+
     private sealed class CreationProbe : Component
     {
         public bool Created { get; private set; }

@@ -11,7 +11,7 @@ internal static class Pointer
     /// <summary>Presses on the element's centre, then releases there a frame later.</summary>
     public static void Tap(HeadlessHost host, Component element)
     {
-        var centre = element.GetComponent<UIRect>()!.ScreenRect.Center;
+        var centre = element.GetComponent<UIRect>()!.ScreenCenter;
         host.Input.Press(centre);
         host.RunFrame();
         host.Input.Release(centre);
@@ -21,7 +21,7 @@ internal static class Pointer
     /// <summary>Presses on the element's centre and moves by <paramref name="offsets"/> one frame each, keeping the pointer down.</summary>
     public static Vector2 Drag(HeadlessHost host, Component element, params float[] offsets)
     {
-        var start = element.GetComponent<UIRect>()!.ScreenRect.Center;
+        var start = element.GetComponent<UIRect>()!.ScreenCenter;
         host.Input.Press(start);
         host.RunFrame();
         foreach (var offset in offsets)

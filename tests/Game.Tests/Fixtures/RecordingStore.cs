@@ -24,5 +24,6 @@ internal sealed class RecordingStore : IKeyValueStore
     public void SetString(string key, string value) => Inner.SetString(key, value);
     public bool HasKey(string key) => Inner.HasKey(key);
     public void DeleteKey(string key) => Inner.DeleteKey(key);
+    public void DeleteAll() => Inner.DeleteAll();
     public void Commit() => Inner.Commit();
 }

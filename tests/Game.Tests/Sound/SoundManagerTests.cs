@@ -79,21 +79,57 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void A_random_pitch_stays_within_its_range_and_a_fixed_pitch_sound_keeps_the_last_one()
+    public void A_random_pitch_stays_within_its_range_and_a_stinger_after_it_plays_at_its_own_pitch()
     {
         var host = new HeadlessHost();
         var (sound, sounds) = SoundManagerOn(host);
-        var random = sounds[SfxType.Win];
-        random.randomPitch = true;
+        sound.clickSound = Sound("click", SfxType.Click);
+        sound.clickSound.randomPitch = true;
 
-        for (var i = 0; i < 200; i++) sound.PlaySound(SfxType.Win);
+        for (var i = 0; i < 200; i++) sound.Click();
         sound.PlaySound(SfxType.Lose);
 
         var plays = host.Audio.Plays;
         Assert.All(plays.Take(200), p => Assert.InRange(p.Pitch, 0.75f, 1.25f));
         Assert.True(plays.Take(200).Select(p => p.Pitch).Distinct().Count() > 100);
-        Assert.Equal(plays[199].Pitch, plays[200].Pitch);
-        Assert.Equal(("lose", 0.6f), (plays[200].ClipName, plays[200].Volume));
+        Assert.Equal(("lose", 0.6f, 1f), (plays[200].ClipName, plays[200].Volume, plays[200].Pitch));
+        Assert.Equal(1f, sound.sfxSource!.Pitch);
+    }
+
+    [Fact]
+    public void A_play_scaled_for_the_game_multiplies_the_sounds_own_volume_and_pitch()
+    {
+        var host = new HeadlessHost();
+        var (sound, sounds) = SoundManagerOn(host);
+        sounds[SfxType.Win].volume = 0.8f;
+
+        sound.PlaySound(SfxType.Win, volumeScale: 0.5f, pitchScale: 1.5f);
+
+        var play = Assert.Single(host.Audio.Plays);
+        Assert.Equal(0.4f, play.Volume, 5);
+        Assert.Equal(1.5f, play.Pitch, 5);
+    }
+
+    [Fact]
+    public void A_voice_limited_sound_asked_for_twice_in_a_frame_sounds_once_at_the_louder_volume_and_never_rings_more_than_its_limit()
+    {
+        var host = new HeadlessHost();
+        var (sound, sounds) = SoundManagerOn(host);
+        var thud = sounds[SfxType.Win];
+        thud.clip = new AudioClip("thud", new float[44100], 44100);
+        thud.maxVoices = 2;
+
+        sound.PlaySound(SfxType.Win, volumeScale: 0.3f);
+        sound.PlaySound(SfxType.Win, volumeScale: 0.9f);
+        sound.PlaySound(SfxType.Win, volumeScale: 0.5f);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            host.RunFrame();
+            sound.PlaySound(SfxType.Win);
+        }
+
+        Assert.Equal([0.9f, 1f, 1f, 1f], host.Audio.Plays.Select(p => p.Volume));
+        Assert.Equal(2, host.Audio.VoicesPlaying);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Tests.Fixtures;
@@ -15,19 +13,9 @@ public sealed class AskManagerTests
 
     public AskManagerTests()
     {
-        // Built asleep, so the manager sees its buttons when it is created.
         var canvas = _host.World.CreateObject("Canvas");
-        canvas.SetActive(false);
         canvas.AddComponent<Canvas>();
-        _ask = canvas.AddComponent<AskManager>();
-        var panel = canvas.CreateChild("Panel");
-        panel.AddComponent<UIRect>().Stretch();
-        _ask.panel = panel;
-        _ask.questionText = Label(panel, "Question", Vector2.Zero);
-        (_ask.yesButton, _ask.yesButtonText) = Button(panel, "Yes", new Vector2(-300, -400));
-        (_ask.noButton, _ask.noButtonText) = Button(panel, "No", new Vector2(300, -400));
-        panel.SetActive(false);
-        canvas.SetActive(true);
+        _ask = AskRig.Add(canvas);
         _host.RunFrame();
     }
 
@@ -104,20 +92,4 @@ public sealed class AskManagerTests
     private Action<bool> Record(string who) => answer => _answers.Add($"{who}:{answer}");
 
     private void Tap(Button button) => Pointer.Tap(_host, button);
-
-    private static Label Label(SceneObject parent, string name, Vector2 position)
-    {
-        var rect = parent.CreateChild(name).AddComponent<UIRect>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(500, 160));
-        return rect.SceneObject.AddComponent<Label>();
-    }
-
-    private static (Button Button, Label Caption) Button(SceneObject parent, string name, Vector2 position)
-    {
-        var rect = parent.CreateChild(name + "Button").AddComponent<UIRect>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(400, 160));
-        rect.SceneObject.AddComponent<Image>();
-        var button = rect.SceneObject.AddComponent<Button>();
-        return (button, Label(rect.SceneObject, "Caption", Vector2.Zero));
-    }
 }

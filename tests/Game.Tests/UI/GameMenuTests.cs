@@ -23,12 +23,14 @@ public sealed class GameMenuTests
 
         manager.StartGame();
         Assert.Equal(("Level 12", "X1"), (menu.currentLevelText!.text, menu.timeText!.text));
+        var clicksBefore = Clicks(rig);
 
         menu.timeButton!.Click();
         Assert.Equal(("X1.5", 1.5f), (menu.timeText.text, rig.Fixture.World.Time.TimeScale));
         menu.timeButton.Click();
         Assert.Equal(("X1", 1f), (menu.timeText.text, rig.Fixture.World.Time.TimeScale));
         Assert.Equal(2, rig.Fixture.Host.LogCapture.Count("Clicked"));
+        Assert.Equal(clicksBefore + 2, Clicks(rig));
     }
 
     [Fact]
@@ -60,11 +62,15 @@ public sealed class GameMenuTests
         menu.currentLevelText!.text = "kept too";
 
         manager.StartGame();
+        var clicksBefore = Clicks(rig);
         menu.timeButton!.Click();
 
         Assert.Equal(("kept", "kept too"), (menu.timeText.text, menu.currentLevelText.text));
         Assert.Equal(0, rig.Fixture.Host.LogCapture.Count("Clicked"));
+        Assert.Equal(clicksBefore, Clicks(rig));
     }
+
+    private static int Clicks(UIRig rig) => rig.Fixture.Audio.Plays.Count(p => p.ClipName == "click");
 
     [Theory]
     [InlineData(1f, "X1")]

@@ -140,6 +140,22 @@ public sealed class UIManagerTests
         Assert.Equal(1f, rig.Fixture.World.Time.TimeScale);
     }
 
+    [Fact]
+    public void Resetting_the_pop_ups_leaves_every_pop_up_as_it_was()
+    {
+        var rig = new UIRig(new GameFixture());
+        var manager = rig.Fixture.Start();
+        manager.StartGame();
+        rig.PopUps.SetPopup("Settings", true);
+
+        rig.PopUps.Reset();
+        rig.Fixture.Host.RunFrame();
+
+        Assert.True(rig.PopUps.GetPopUp("Settings")!.IsActive);
+        Assert.False(rig.PopUps.GetPopUp("Pause")!.IsActive);
+        Assert.Equal(BaseGameState.InGame, manager.CurrentBaseState);
+    }
+
     private static string Describe(UIRig rig, GameManager manager, MenuActionButtonType action, string loaded) => action switch
     {
         MenuActionButtonType.Win => $"state {manager.CurrentBaseState}, level {rig.Fixture.Parts.Levels.CurrentLevelIndex}",

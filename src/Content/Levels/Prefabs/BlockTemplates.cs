@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Levels.Prefabs;
 
@@ -32,6 +33,7 @@ internal static class BlockTemplates
         block.rb = body;
         block.fixedJoint = joint;
         block.seamTemplate = CreateSeam(world, materials);
+        root.AddComponent<LandingSound>().body = body;
         var visual = root.CreateChild("Visual");
         block.visual = visual.Transform;
         MeshParts.Add(visual, "Cube", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(VisualSize));

@@ -12,6 +12,7 @@ namespace Drawbridge.Content.Levels.Prefabs;
 /// </summary>
 public sealed class LevelMaterials
 {
+    public const string WalkerName = "WalkerMaterial";
     public const string Player1Name = "Player1Material";
     public const string Player2Name = "Player2Material";
     public const string BackgroundName = "BackgroundMaterial";
@@ -20,11 +21,15 @@ public sealed class LevelMaterials
 
     private LevelMaterials(World world)
     {
+        Walker = Shared(world, WalkerName, Color.FromHex("#3D8BFF"));
         Player1 = Shared(world, Player1Name, Color.FromHex("#3D8BFF"));
         Player2 = Shared(world, Player2Name, Color.FromHex("#FF5C8A"));
         Background = Shared(world, BackgroundName, Color.FromHex("#8EC9F5"));
         if (!Background.HasColor(BackgroundColorProperty)) Background.SetColor(BackgroundColorProperty, Color.FromHex("#8EC9F5"));
     }
+
+    /// <summary>The first walker's body: the look selected in the shop, set when a level comes alive.</summary>
+    public Material Walker { get; }
 
     public Material Player1 { get; }
     public Material Player2 { get; }
@@ -50,7 +55,8 @@ public sealed class LevelMaterials
     public Material Pupil { get; } = new("Pupil", Color.FromHex("#1F2937"));
     public Material Shoe { get; } = new("Shoe", Color.FromHex("#374151"));
 
-    public Material PlayerMaterial(int index) => index % 2 == 0 ? Player1 : Player2;
+    // The first walker wears the shop's look; the second keeps the theme's colour, so the two stay apart.
+    public Material PlayerMaterial(int index) => index % 2 == 0 ? Walker : Player2;
 
     /// <summary>The world's set, made on first use.</summary>
     public static LevelMaterials Of(World world)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
-using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.UI.Menus;
 
@@ -34,8 +34,7 @@ public sealed class GameMenu : Menu
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
         if (_levelManager == null) return;
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
-        if (currentLevelText != null && GameManager.Instance != null)
-            currentLevelText.text = GameManager.Instance.LevelsManager.GetCurrentLevelContinuesName();
+        CurrentLevelLabel.Show(currentLevelText);
     }
 
     private void ShowHint()
@@ -48,6 +47,7 @@ public sealed class GameMenu : Menu
     private void OnTimeButtonClicked()
     {
         if (_levelManager == null) return;
+        SoundManager.Instance?.Click();
         _levelManager.ToggleSpeedTime();
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
         Log.Info("Clicked");

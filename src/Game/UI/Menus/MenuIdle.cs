@@ -11,6 +11,8 @@ public sealed class MenuIdle : Menu
     public MenuType menuType = MenuType.None;
     public CanvasGroup? canvasGroup;
 
+    private TweenHandle _fadeOut;
+
     public override MenuType MenuType => menuType;
 
     protected override void OnCreate() => canvasGroup ??= GetComponent<CanvasGroup>();
@@ -20,20 +22,34 @@ public sealed class MenuIdle : Menu
 
     public override void SetActive(bool value, bool withAnimation)
     {
+        if (value) Transform.SetAsLastSibling();
+        IsOpen = value;
         if (value)
         {
-            // Showing wins over a fade-out still running, whose end would hide the menu again.
-            canvasGroup?.KillTweens();
-            Transform.SetAsLastSibling();
+            Show();
+            return;
         }
-        IsOpen = value;
-        if (withAnimation && !value && canvasGroup != null)
+        if (withAnimation && canvasGroup != null)
         {
             // From wherever the opacity stands, also part way through an entrance fade.
             canvasGroup.KillTweens();
-            canvasGroup.TweenAlpha(0f, FadeOutDuration).OnComplete(() => SceneObject.SetActive(false));
+            _fadeOut = canvasGroup.TweenAlpha(0f, FadeOutDuration).OnComplete(() => SceneObject.SetActive(false)).Handle;
             return;
         }
-        SceneObject.SetActive(value);
+        _fadeOut.Kill();
+        SceneObject.SetActive(false);
+    }
+
+    private void Show()
+    {
+        // Only a fade-out stands in the way of a show; an entrance the content plays runs on.
+        if (_fadeOut.IsActive)
+        {
+            // Its end would hide the menu again, and what it faded would stay faded: the menu
+            // starts over as if the fade had ended, so its entrance plays again.
+            _fadeOut.Kill();
+            SceneObject.SetActive(false);
+        }
+        SceneObject.SetActive(true);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Drawbridge.Engine;
 using Drawbridge.Game.Core;
 
@@ -39,6 +40,12 @@ public sealed class PopUpManager : Component
     }
 
     public void SetPopup(string popupName, bool value) => GetPopUp(popupName)?.SetActive(value);
+
+    /// <summary>Bindable beside the menus' reset; pop-ups follow no game state, so nothing changes.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "An instance operation that buttons and animation events bind to.")]
+    public void Reset()
+    {
+    }
 
     protected override void OnDisable()
     {

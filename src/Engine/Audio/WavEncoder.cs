@@ -1,9 +1,9 @@
-namespace Drawbridge.Engine.Raylib.Audio;
+namespace Drawbridge.Engine.Audio;
 
-/// <summary>16-bit mono PCM in a WAV container, the form raylib streams music from.</summary>
-internal static class WavEncoder
+/// <summary>16-bit mono PCM in a WAV container: what raylib streams music from, and what any player opens.</summary>
+public static class WavEncoder
 {
-    public static byte[] Encode(float[] samples, int sampleRate)
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
     {
         const int headerSize = 44;
         var dataSize = samples.Length * 2;

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Drawbridge.Content.Entry;
+using Drawbridge.Engine;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Settings;
+using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
+using Drawbridge.Game.UI.PopUps;
+using Drawbridge.Game.UI.Selection;
+using static Drawbridge.Content.UI.UIKit;
+
+namespace Drawbridge.Content.UI;
+
+/// <summary>
+/// The "Settings" pop-up: a card with a close button and two tabs. Sound holds the switches of
+/// the music (the ambient setting) and of the sound effects; Game holds the reset of all progress
+/// and the privacy page. The switches and tabs can be focused and pressed from the keyboard too.
+/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
+/// EffectsSwitch, ResetProgressButton, PrivacyButton.
+/// </summary>
+internal static class SettingsTemplate
+{
+    private static readonly Vector2 CardSize = new(900, 860);
+    private static readonly Vector2 TabSize = new(370, 104);
+    private const float TabRow = 200f;
+
+    public static SettingsPopUp Create(World world, GameAssets assets)
+    {
+        var root = world.CreateTemplate("SettingsPopUp");
+        root.AddComponent<UIRect>().Stretch();
+        var popUp = root.AddComponent<SettingsPopUp>();
+        Dimmer(root);
+        var card = Card(root, CardSize);
+        Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 340), new Vector2(640, 120), bold: true);
+        RoundButton(card, "CloseButton", assets.Icons.Close, Centre, new Vector2(CardSize.X / 2 - 95, CardSize.Y / 2 - 95), 120,
+            MenuActionButtonType.ClosePopUp);
+
+        var tabs = Fill(card, "Tabs").SceneObject;
+        tabs.AddComponent<TabSection>();
+        // The section gathers its tab buttons in hierarchy order: Sound first, so it opens on Sound.
+        tabs.AddComponent<SelectorSection>();
+        Panel(Rect(tabs, "TabTrack", Centre, new Vector2(0, TabRow), new Vector2(2 * TabSize.X + 28, TabSize.Y + 24)), Pale, 64);
+        var sound = Page(tabs, "SoundPage", -1);
+        var game = Page(tabs, "GamePage", 1);
+        Tab(tabs, "SoundTab", "Sound", -1, sound);
+        Tab(tabs, "GameTab", "Game", 1, game);
+
+        SwitchRow(sound.SceneObject, "MusicSwitch", "Music", assets.AmbientSound, 20);
+        SwitchRow(sound.SceneObject, "EffectsSwitch", "Sound effects", assets.SoundEffects, -180);
+
+        var reset = CaptionButton(game.SceneObject, "ResetProgressButton", "Reset progress", Coral, CoralEdge, Centre, new Vector2(0, 30),
+            new Vector2(640, 160), action: null, assets.Icons.Restart);
+        reset.SceneObject.AddComponent<ResetProgressButton>();
+        Text(game.SceneObject, "ResetHint", "Starts again from Level 1", 38, SoftInk, Centre, new Vector2(0, -90), new Vector2(760, 60));
+        var privacy = Rect(game.SceneObject, "PrivacyButton", Centre, new Vector2(0, -240), new Vector2(640, 140));
+        Button(privacy, Pale, RoundEdge, 70, MenuActionButtonType.OpenPrivacyPolicy);
+        Text(privacy.SceneObject, "Caption", "Privacy policy", 54, Ink, Centre, new Vector2(0, 2), new Vector2(640, 140), bold: true);
+        return popUp;
+    }
+
+    // A tab's page: its content, and the white pill that marks its tab as the one shown.
+    private static TabBody Page(SceneObject tabs, string name, int side)
+    {
+        var page = Fill(tabs, name).SceneObject;
+        var pill = Rect(page, "Selected", Centre, new Vector2(side * (TabSize.X + 4) / 2, TabRow), TabSize);
+        Panel(pill, White, TabSize.Y / 2, RoundEdge, 6);
+        return page.AddComponent<TabBody>();
+    }
+
+    // The tab's own face is clear: the pill of the shown page lies under its caption.
+    private static void Tab(SceneObject tabs, string name, string caption, int side, TabBody body)
+    {
+        var rect = Rect(tabs, name, Centre, new Vector2(side * (TabSize.X + 4) / 2, TabRow), TabSize);
+        rect.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
+        rect.SceneObject.AddComponent<TabButton>().tabBody = body;
+        KeyboardPressable(rect.SceneObject);
+        Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
+    }
+
+    // A pale row with the setting's name on the left and its switch on the right.
+    private static void SwitchRow(SceneObject page, string name, string caption, SettingsValue setting, float y)
+    {
+        var row = Rect(page, name + "Row", Centre, new Vector2(0, y), new Vector2(780, 170));
+        Panel(row, Pale, 40);
+        var label = Text(row.SceneObject, "Caption", caption, 56, Ink, Left, new Vector2(50, 0), new Vector2(460, 120), bold: true);
+        label.SceneObject.GetComponent<UIRect>()!.pivot = new Vector2(0f, 0.5f);
+        label.alignment = TextAlignment.Left;
+
+        var track = Rect(row.SceneObject, name, Right, new Vector2(-140, 0), new Vector2(200, 104));
+        var toggle = track.SceneObject.AddComponent<SwitcherSettingsValue>();
+        toggle.settingsValue = setting;
+        toggle.track = Panel(track, toggle.trackOffColor, 52);
+        toggle.track.raycastTarget = true;
+        toggle.trackOnColor = Green;
+        toggle.offPoint = Rect(track.SceneObject, "OffPoint", Centre, new Vector2(-48, 0), Vector2.Zero);
+        toggle.onPoint = Rect(track.SceneObject, "OnPoint", Centre, new Vector2(48, 0), Vector2.Zero);
+        toggle.checkmark = Rect(track.SceneObject, "Knob", Centre, new Vector2(-48, 0), new Vector2(84, 84));
+        Panel(toggle.checkmark, White, 42, CardShadow, 5);
+        KeyboardPressable(track.SceneObject);
+    }
+
+    // Added after the element's own click handler, so the pointer still reaches that first.
+    private static void KeyboardPressable(SceneObject element)
+    {
+        element.AddComponent<Button>();
+        element.AddComponent<PressAsClick>();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Drawbridge.Engine;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Sound;
+
+namespace Drawbridge.Game.Progression.Displays;
+
+/// <summary>
+/// The win menu's reward button: shows the amount the win offers and pays it on a click. Once
+/// paid it shows the claimed caption and takes no more clicks.
+/// </summary>
+public sealed class ClaimRewardButton : Component
+{
+    public Button? button;
+    public Label? amountText;
+    public Label? caption;
+    public string claimCaption = "CLAIM";
+    public string claimedCaption = "CLAIMED";
+
+    private WinReward? _reward;
+
+    protected override void OnCreate()
+    {
+        button ??= GetComponent<Button>();
+        if (button != null) button.OnClick += OnButtonClicked;
+    }
+
+    protected override void OnEnable()
+    {
+        _reward = GameManager.Instance?.GetComponent<WinReward>();
+        if (_reward == null) return;
+        _reward.OnChanged += Show;
+        Show(_reward);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_reward != null) _reward.OnChanged -= Show;
+        _reward = null;
+    }
+
+    private void OnButtonClicked()
+    {
+        if (_reward == null) return;
+        SoundManager.Instance?.Click();
+        _reward.Claim();
+    }
+
+    private void Show(WinReward reward)
+    {
+        var claimable = reward.Pending > 0;
+        if (amountText != null) amountText.text = "+" + reward.Offered.ToString(CultureInfo.CurrentCulture);
+        if (caption != null) caption.text = claimable ? claimCaption : claimedCaption;
+        if (button != null) button.interactable = claimable;
+    }
+}

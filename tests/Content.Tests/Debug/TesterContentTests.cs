@@ -1,0 +1,46 @@
+using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Game.Debug;
+using Drawbridge.Game.Progression;
+
+namespace Drawbridge.Content.Tests.Debug;
+
+public sealed class TesterContentTests
+{
+    [Fact]
+    public void With_the_tester_its_keys_act_and_the_overlay_shows_the_count_and_the_shop_colour()
+    {
+        var player = new ScriptPlayer(withTester: true);
+        var script = """
+            expect scene Level 1 within 5
+            key A
+            key A
+            expect text A × 2
+            key P
+            click YesButton
+            expect log True
+            wait 0.6
+            expect text A × 0
+            """;
+
+        var result = player.Play(script);
+
+        Assert.True(result.Passed, result.Message);
+        var tester = player.Host.World.FindObjectsOfType<Tester>().Single();
+        Assert.True(player.Host.World.IsKeptAlive(tester.SceneObject));
+        Assert.Equal(20, CurrencyManager.Instance!.Money.CurrentAmount);
+        Assert.Equal(tester.shop!.CurrentItem!.Color, tester.spriteRenderer!.color);
+    }
+
+    [Fact]
+    public void Without_the_debug_option_there_is_no_tester_and_its_keys_do_nothing()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play("expect scene Level 1 within 5\nkey A\nkey P\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.Empty(player.Host.World.FindObjectsOfType<Tester>());
+        Assert.Equal(0, Game.Core.GameManager.Instance!.ScoreManager.CurrentScore);
+        Assert.False(Game.UI.UIManager.Instance!.AskManager!.IsOpen);
+    }
+}

@@ -1,0 +1,106 @@
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Settings;
+using Drawbridge.Game.UI;
+
+namespace Drawbridge.Content.Tests.Scripts;
+
+public sealed class SettingsScriptTests
+{
+    private const string MusicKey = "SettingsValueKeyAmbientSound";
+
+    private static string Script(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", name));
+
+    [Fact]
+    public void Music_turned_off_in_settings_is_still_off_after_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        var first = new ScriptPlayer(store);
+        var off = first.Play(Script("music-off.script"));
+        Assert.True(off.Passed, off.Message);
+        Assert.Equal(0, store.GetInt(MusicKey, -1));
+        Assert.True(first.Host.World.FindObjectsOfType<SettingsValueManager>()[0].settingsValues[0].Value is false);
+        first.Host.Quit();
+
+        var second = new ScriptPlayer(store);
+        var still = second.Play(Script("music-still-off.script"));
+
+        Assert.True(still.Passed, still.Message);
+        var music = MusicSwitch(second);
+        Assert.False(music.Value);
+        Assert.Equal(music.offPoint!.anchoredPosition, music.checkmark!.anchoredPosition);
+        Assert.True(GameManager.Instance!.SoundManager.ambientSource!.Mute);
+    }
+
+    [Fact]
+    public void Resetting_progress_through_the_ask_dialog_forgets_the_won_level_and_keeps_the_settings()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(MusicKey, 0);
+        var player = new ScriptPlayer(store);
+
+        var result = player.Play(Script("reset-progress.script"));
+
+        Assert.True(result.Passed, result.Message);
+        var manager = GameManager.Instance!;
+        Assert.Equal(1, manager.LevelsManager.CurrentLevelIndex);
+        Assert.Equal(1, store.GetInt(StoredKeys.CurrentLevel, 1));
+        Assert.Equal(0, manager.ScoreManager.MaxScore);
+        Assert.Equal(0, store.GetInt(MusicKey, -1));
+        Assert.False(UIManager.Instance!.AskManager!.IsOpen);
+    }
+
+    [Fact]
+    public void Settings_open_from_the_pause_pop_up_and_close_back_to_it()
+    {
+        var script = """
+            click StartButton
+            click PauseButton
+            click SettingsButton
+            click EffectsSwitch
+            expect switch EffectsSwitch off within 1
+            click CloseButton
+            click ResumeButton
+            expect state InGame
+            """;
+
+        var result = new ScriptPlayer().Play(script);
+
+        Assert.True(result.Passed, result.Message);
+    }
+
+    [Fact]
+    public void Keys_reach_the_switches_and_tabs_and_escape_closes_the_settings()
+    {
+        // Tab order follows the pop-up: the close button, the two switches, then the two tabs.
+        var script = """
+            expect scene Level 1 within 5
+            click SettingsButton
+            key Tab
+            key Tab
+            key Enter
+            expect switch MusicSwitch off within 1
+            key Tab
+            key Tab
+            key Tab
+            key Enter
+            click ResetProgressButton
+            key Escape
+            key Escape
+            wait 0.1
+            """;
+        var player = new ScriptPlayer();
+
+        var result = player.Play(script);
+
+        // Escape first answers the question no, then closes the pop-up.
+        Assert.True(result.Passed, result.Message);
+        Assert.False(UIManager.Instance!.AskManager!.IsOpen);
+        Assert.False(UIManager.Instance.PopUpManager!.GetPopUp("Settings")!.IsActive);
+        Assert.Equal(0, player.Host.Store.GetInt("SettingsValueKeyAmbientSound", -1));
+    }
+
+    private static SwitcherSettingsValue MusicSwitch(ScriptPlayer player) =>
+        player.Host.World.FindObjectsOfType<SwitcherSettingsValue>().Single(s => s.SceneObject.Name == "MusicSwitch");
+}
