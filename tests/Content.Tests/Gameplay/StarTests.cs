@@ -37,7 +37,7 @@ public sealed class StarTests
     [Fact]
     public void Stars_collected_in_play_count_into_the_game_light_the_win_menu_and_raise_the_reward()
     {
-        var (result, player) = LevelPlay.Play(5, LevelPlay.Solution(5) + "\nwait 2");
+        var (result, player) = LevelPlay.Play(10, LevelPlay.Solution(10) + "\nwait 2");
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(3, GameManager.Instance!.CurrentGame.CurrentStars);

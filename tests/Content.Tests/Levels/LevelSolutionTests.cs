@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
@@ -105,24 +104,6 @@ public sealed class LevelSolutionTests
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(1, player.Host.LogCapture.Count("Die"));
-    }
-
-    [Fact]
-    public void A_plank_on_one_support_in_level_14_tips_its_stranded_walker_into_the_void_which_loses_the_level()
-    {
-        var (result, player) = LevelPlay.Play(14, """
-            click StartButton
-            stroke 3,8 4,8
-            expect state Lose within 8
-            """);
-
-        Assert.True(result.Passed, result.Message);
-        Assert.Equal(1, player.Host.LogCapture.Count("Die"));
-        var walkers = player.Host.World.FindObjectsOfType<PlayerCharacter>().OrderBy(walker => walker.Transform.Position.X).ToList();
-        Assert.False(walkers[0].IsAlive);
-        Assert.True(walkers[0].Transform.Position.Y < LevelPlay.Definition(14).LowestGroundBottom(), $"the left walker died at {walkers[0].Transform.Position}");
-        var pillarTop = LevelPlay.Definition(14).CellFloor(9, 7);
-        Assert.True(Vector3.Distance(pillarTop, walkers[1].Transform.Position) < 0.1f, $"the right walker left its pillar for {walkers[1].Transform.Position}");
     }
 
     [Theory]

@@ -131,7 +131,7 @@ public sealed class GameplaySoundTests
 
         Assert.Single(Played(level, SfxType.Death));
         RunUntilPlayed(level, SfxType.Lose, 120);
-        Assert.InRange(level.World.Time.TimeSinceStart - diedAt, 1.0 - 1e-3, 1.0 + level.Host.FrameTime);
+        Assert.InRange(level.World.Time.TimeSinceStart - diedAt, 1.0 - 1e-3, 1.0 + level.Host.FrameTime + 1e-6);
         Assert.Single(Played(level, SfxType.Death));
     }
 

@@ -16,6 +16,8 @@ public sealed class MenuFadeTests
         player.Host.RunSeconds(0.5f);
 
         manager.Win();
+        // The win card waits a beat before it fades in.
+        player.Host.RunSeconds(Content.UI.MenuTemplates.WinCardDelay);
         player.Host.RunFrames(3);
         var win = Menu(MenuType.Win);
         Assert.InRange(win.canvasGroup!.alpha, 0.01f, 0.99f);

@@ -43,10 +43,10 @@ public sealed class LayoutTests
         Assert.Equal(new ScreenRect(40, 100, 980, 1800), bar.ScreenRect);
         Assert.Equal(new Vector2(980, 1800), bar.Size);
 
-        ui.World.ScreenSize = new Vector2(1920, 1080); // canvas is now 3413×1920 reference pixels
+        ui.World.ScreenSize = new Vector2(1920, 1080); // canvas is now 2560×1440 reference pixels
         var wide = bar.ScreenRect;
-        Assert.Equal(1920 - (40 + 60) * 0.5625f, wide.Width, 2);
-        Assert.Equal(100 * 0.5625f, wide.Y, 2);
+        Assert.Equal(1920 - (40 + 60) * 0.75f, wide.Width, 2);
+        Assert.Equal(100 * 0.75f, wide.Y, 2);
     }
 
     [Fact]
