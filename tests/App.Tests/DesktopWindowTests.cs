@@ -85,17 +85,17 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         Assert.Single(result.Output.Split('\n'), line => line.Contains("No system font found"));
         Assert.Contains("DejaVuSans.ttf", result.Output);
-        // The title's white letters are drawn in the top band of the start menu.
+        // The title's dark ink letters are drawn in the top band of the start menu.
         var image = PngImage.Load(shot);
-        var white = 0;
+        var ink = 0;
         for (var y = 120; y < 200; y++)
         {
             for (var x = 100; x < 440; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                if (r > 0.95f && g > 0.95f && b > 0.95f) white++;
+                if (r < 0.3f && g < 0.3f && b < 0.5f && b > r) ink++;
             }
         }
-        Assert.True(white > 500, $"only {white} white pixels where the title should be");
+        Assert.True(ink > 500, $"only {ink} ink pixels where the title should be");
     }
 }
