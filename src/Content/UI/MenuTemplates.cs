@@ -33,6 +33,7 @@ internal static class MenuTemplates
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
         Text(root, "Title", "DRAWBRIDGE", 132, White, Top, new Vector2(0, -320), new Vector2(1040, 180), bold: true, shadow: true);
@@ -58,6 +59,18 @@ internal static class MenuTemplates
         Text(root, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Bottom, new Vector2(0, 165),
             new Vector2(1040, 64), shadow: true);
         return menu;
+    }
+
+    // Behind everything else on the start menu: a tap on the level starts the game, and no stroke
+    // reaches the level before it has started.
+    private static void TapToStart(SceneObject root)
+    {
+        var area = Fill(root, "TapToStart");
+        area.SceneObject.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
+        var button = area.SceneObject.AddComponent<Engine.UI.Button>();
+        var action = area.SceneObject.AddComponent<MenuActionButton>();
+        action.button = button;
+        action.actionType = MenuActionButtonType.StartGame;
     }
 
     private static GameMenu Game(World world, Icons icons)

@@ -187,9 +187,13 @@ public abstract class BaseGameManager : Component
         else SceneLoader.RestartGame();
     }
 
-    /// <summary>Ends and resets the game and reloads the active scene, whatever the level index says.</summary>
+    /// <summary>
+    /// Ends and resets the game and reloads the active scene. After a win that scene is the level
+    /// just won, so the level sequence goes back to it: the level after it is not skipped.
+    /// </summary>
     public void RestartCurrentLevel()
     {
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLastWonLevel();
         EndAndReset();
         SceneLoader.RestartGame();
     }

@@ -6,6 +6,9 @@ namespace Drawbridge.Game.Progression;
 /// <summary>
 /// The level sequence: the index of the level scene to play next, which wraps or sticks after
 /// the last level, and the ever-growing level number shown to the player. Both are stored at once on a win.
+/// A stored index outside the sequence (an edited or damaged save) is moved to the nearest level
+/// of the sequence, so the game always opens on a level that exists. Neither number wraps at the
+/// integer limit.
 /// </summary>
 public sealed class LevelsManager : Component
 {
@@ -19,15 +22,25 @@ public sealed class LevelsManager : Component
     public bool useLevelScene;
     public string levelPrefix = DefaultLevelPrefix;
 
+    private (int Index, int Continues)? _beforeLastWin;
+
     public int CurrentLevelIndex { get; private set; }
     public int CurrentLevelContinuesIndex { get; private set; }
     public bool HasMaxLevel => hasMaxLevel;
     public bool UseLevelScene => useLevelScene;
 
+    /// <summary>How many levels the sequence runs through; unbounded without a last level.</summary>
+    public int SequenceLength => hasMaxLevel ? Math.Max(1, maxLevels - startLevelsAt + 1) : int.MaxValue;
+
     public void Setup()
     {
-        CurrentLevelIndex = World.Store.GetInt(StoredKeys.CurrentLevel, startLevelsAt);
-        CurrentLevelContinuesIndex = World.Store.GetInt(StoredKeys.CurrentLevelContinues, startLevelsAt);
+        var stored = World.Store.GetInt(StoredKeys.CurrentLevel, startLevelsAt);
+        CurrentLevelIndex = Math.Clamp(stored, startLevelsAt, hasMaxLevel ? Math.Max(startLevelsAt, maxLevels) : int.MaxValue);
+        if (CurrentLevelIndex != stored)
+            Log.Warning($"The stored level {stored} is not in the level sequence; the game opens on {GetCurrentLevelName()}.");
+        // The shown number counts every level played, so it is never below the level itself.
+        CurrentLevelContinuesIndex = Math.Max(World.Store.GetInt(StoredKeys.CurrentLevelContinues, startLevelsAt), CurrentLevelIndex);
+        _beforeLastWin = null;
     }
 
     /// <summary>The scene name of the level to play.</summary>
@@ -38,9 +51,39 @@ public sealed class LevelsManager : Component
 
     public void WinCurrentLevel()
     {
-        CurrentLevelIndex++;
-        CurrentLevelContinuesIndex++;
+        _beforeLastWin = (CurrentLevelIndex, CurrentLevelContinuesIndex);
+        Advance();
+        Store();
+    }
+
+    /// <summary>
+    /// Goes back to the level just won, for playing it again: winning it once more then leads to
+    /// the level after it, not the one after that. Does nothing when no win is there to undo.
+    /// </summary>
+    public void ReplayLastWonLevel()
+    {
+        if (_beforeLastWin is not { } before) return;
+        _beforeLastWin = null;
+        (CurrentLevelIndex, CurrentLevelContinuesIndex) = before;
+        Store();
+    }
+
+    /// <summary>Moves on past a level that cannot be played, as a win would, but stores nothing: the level is not won.</summary>
+    public void SkipUnloadableLevel()
+    {
+        _beforeLastWin = null;
+        Advance();
+    }
+
+    private void Advance()
+    {
+        if (CurrentLevelIndex < int.MaxValue) CurrentLevelIndex++;
+        if (CurrentLevelContinuesIndex < int.MaxValue) CurrentLevelContinuesIndex++;
         if (hasMaxLevel && CurrentLevelIndex > maxLevels) CurrentLevelIndex = loopLevels ? startLevelsAt : maxLevels;
+    }
+
+    private void Store()
+    {
         World.Store.SetInt(StoredKeys.CurrentLevel, CurrentLevelIndex);
         World.Store.SetInt(StoredKeys.CurrentLevelContinues, CurrentLevelContinuesIndex);
     }
