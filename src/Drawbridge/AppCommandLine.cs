@@ -6,16 +6,17 @@ namespace Drawbridge;
 
 /// <summary>
 /// The executable's command line. A bad argument is one line on standard error and exit code
-/// <see cref="UsageErrorExitCode"/>; anything else runs the app and returns its exit code.
+/// <see cref="ExitCodes.UsageError"/>; anything else runs the app and returns its exit code. An
+/// exception that escapes the app is one line too, with its own exit code.
 /// </summary>
 public sealed class AppCommandLine
 {
-    public const int UsageErrorExitCode = 2;
 
     private readonly Option<string?> _dataDirectory = new("--data-dir")
     {
         Description = "Folder for saved progress and screenshots (default: the per-user data folder).",
         HelpName = "dir",
+        CustomParser = ParseDataDirectory,
     };
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time." };
@@ -52,6 +53,7 @@ public sealed class AppCommandLine
     {
         Description = "Store n as the current level before the game starts.",
         HelpName = "n",
+        CustomParser = ParseLevel,
     };
 
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all saved progress before the game starts." };
@@ -77,10 +79,6 @@ public sealed class AppCommandLine
         {
             _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug,
         };
-        _level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--level must be a positive whole number.");
-        });
         _root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
@@ -89,16 +87,25 @@ public sealed class AppCommandLine
         _root.SetAction(parse => run(ToOptions(parse)));
     }
 
-    /// <summary>Parses and runs; writes usage errors to <paramref name="error"/>.</summary>
+    /// <summary>Parses and runs; writes usage errors and escaped faults to <paramref name="error"/>.</summary>
     public int Invoke(string[] args, TextWriter error)
     {
         var parse = _root.Parse(args);
         if (parse.Errors.Count > 0)
         {
             error.WriteLine($"drawbridge: {parse.Errors[0].Message} (see --help)");
-            return UsageErrorExitCode;
+            return ExitCodes.UsageError;
         }
-        return parse.Invoke();
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"drawbridge: internal error: {e.GetType().Name}: {e.Message}");
+            error.WriteLine(e.StackTrace);
+            return ExitCodes.InternalError;
+        }
     }
 
     private AppOptions ToOptions(ParseResult parse) => new()
@@ -123,6 +130,39 @@ public sealed class AppCommandLine
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0) return frames;
         result.AddError($"--frames takes a positive whole number (got '{text}').");
         return null;
+    }
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0) return level;
+        result.AddError($"--level takes a level number from 1 up (got '{text}').");
+        return null;
+    }
+
+    private static string? ParseDataDirectory(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        string? problem = null;
+        if (string.IsNullOrWhiteSpace(text)) problem = "--data-dir needs a folder name (got an empty one).";
+        else if (!IsValidPath(text)) problem = $"--data-dir '{text}' is not a usable path.";
+        else if (File.Exists(text)) problem = $"--data-dir '{text}' is a file, not a folder.";
+        if (problem == null) return text;
+        result.AddError(problem);
+        return null;
+    }
+
+    private static bool IsValidPath(string text)
+    {
+        try
+        {
+            Path.GetFullPath(text);
+            return text.IndexOf('\0') < 0;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)

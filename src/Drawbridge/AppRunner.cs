@@ -14,9 +14,6 @@ namespace Drawbridge;
 /// <summary>Runs the game in a window or headless as the options say, and returns the exit code.</summary>
 internal static class AppRunner
 {
-    public const int WindowUnavailableExitCode = 1;
-    public const int SoundsNotWrittenExitCode = 4;
-
     public static int Run(AppOptions options)
     {
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
@@ -25,12 +22,16 @@ internal static class AppRunner
         if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())
         {
             Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
-            return AppCommandLine.UsageErrorExitCode;
+            return ExitCodes.UsageError;
         }
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
-        if (options.ResetProgress) SavedProgress.Reset(dataDirectory);
-        var store = new FileKeyValueStore(dataDirectory, log);
+        using var store = new FileKeyValueStore(dataDirectory, log);
+        if (options.ResetProgress && !SavedProgress.TryReset(store, out var problem))
+        {
+            Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
+            return ExitCodes.DataFolderUnusable;
+        }
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
         return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
     }
@@ -45,7 +46,7 @@ internal static class AppRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"drawbridge: --render-sounds {directory}: {e.Message}");
-            return SoundsNotWrittenExitCode;
+            return ExitCodes.SoundsNotWritten;
         }
     }
 
@@ -91,7 +92,7 @@ internal static class AppRunner
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"drawbridge: {e.Message} Try --headless.");
-            return WindowUnavailableExitCode;
+            return ExitCodes.WindowUnavailable;
         }
         using (host)
         {

@@ -19,7 +19,7 @@ public sealed class CommandLineTests
 
         var exitCode = new AppCommandLine(_ => { ran = true; return 0; }).Invoke(arguments, error);
 
-        Assert.Equal(AppCommandLine.UsageErrorExitCode, exitCode);
+        Assert.Equal(ExitCodes.UsageError, exitCode);
         Assert.False(ran);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -44,6 +44,17 @@ public sealed class CommandLineTests
             ScreenshotPath = "a.png",
             Debug = true,
         }, seen);
+    }
+
+    [Fact]
+    public void A_fault_that_escapes_the_game_is_one_line_and_its_own_exit_code()
+    {
+        var error = new StringWriter();
+
+        var exitCode = new AppCommandLine(_ => throw new InvalidOperationException("the frame loop broke")).Invoke(["--headless"], error);
+
+        Assert.Equal(ExitCodes.InternalError, exitCode);
+        Assert.StartsWith("drawbridge: internal error: InvalidOperationException: the frame loop broke", error.ToString());
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "0", "--level must be a positive whole number")]
+    [InlineData("--level", "0", "--level takes a level number from 1 up")]
     [InlineData("--level", "999", "--level 999: there are")]
     public void A_level_that_does_not_exist_is_a_usage_error(string option, string value, string message)
     {
