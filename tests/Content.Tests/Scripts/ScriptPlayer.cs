@@ -14,22 +14,24 @@ internal sealed class ScriptPlayer
     public const string FileName = "test.script";
 
     private readonly bool _withTester;
+    private readonly LevelLibrary _levels;
 
-    /// <summary>With <paramref name="withTester"/> the game is installed as --debug installs it.</summary>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false)
+    /// <summary>With <paramref name="withTester"/> the game is installed as --debug installs it; <paramref name="levels"/> replaces the shipped levels.</summary>
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, LevelLibrary? levels = null)
     {
         _withTester = withTester;
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
+        _levels = levels ?? LevelLibrary.Default;
     }
 
     public HeadlessHost Host { get; }
 
     public ScriptResult Play(string script)
     {
-        GameContent.Install(Host.World, _withTester);
+        GameContent.Install(Host.World, _levels, _withTester);
         return Continue(script);
     }
 
