@@ -109,6 +109,21 @@ public sealed class RecoveryTests : IDisposable
         Assert.True(LevelManager.Instance!.IsGameOn);
     }
 
+    [Fact]
+    public void R_on_the_win_menu_replays_the_level_under_its_own_number_and_the_next_level_is_not_skipped()
+    {
+        var solution = LevelPlay.Solution(1);
+        var (won, player) = LevelPlay.Play(1, solution);
+        Assert.True(won.Passed, won.Message);
+
+        var replay = player.Play($"key R\nexpect scene Level 1 within 3\nexpect state StartMenu\n{solution}\nclick NextLevelButton\nexpect scene Level 2 within 5");
+
+        Assert.True(replay.Passed, replay.Message);
+        var levels = GameManager.Instance!.LevelsManager;
+        Assert.Equal(("Level 2", "Level 2"), (levels.GetCurrentLevelName(), levels.GetCurrentLevelContinuesName()));
+        Assert.Equal(2, player.Host.Store.GetInt(StoredKeys.CurrentLevel));
+    }
+
     [Theory]
     [InlineData("stroke 3,3 4,3")]
     [InlineData("press 0.5 0.6\nrelease")]
