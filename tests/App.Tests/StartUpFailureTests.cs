@@ -82,23 +82,15 @@ public sealed class StartUpFailureTests : IDisposable
     public void A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
     {
         // Headless frames run faster than real time: an hour of game time outlasts the test.
-        var first = AppProcess.Start("--headless", "--script", Script("click StartButton\nwait 3600", "long.script"), "--data-dir", _folder);
-        try
-        {
-            WaitForFile(ProgressFile);
-            var before = File.ReadAllText(ProgressFile);
+        using var first = AppProcess.Start("--headless", "--script", Script("click StartButton\nwait 3600", "long.script"), "--data-dir", _folder);
+        WaitForFile(ProgressFile);
+        var before = File.ReadAllText(ProgressFile);
 
-            var second = AppProcess.Run(null, "--headless", "--level", "4", "--data-dir", _folder,
-                "--script", Script("expect log another copy of the game within 3\nexpect scene Level 4 within 5"));
+        var second = AppProcess.Run(null, "--headless", "--level", "4", "--data-dir", _folder,
+            "--script", Script("expect log another copy of the game within 3\nexpect scene Level 4 within 5"));
 
-            Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Output} {second.Error}");
-            Assert.Equal(before, File.ReadAllText(ProgressFile));
-        }
-        finally
-        {
-            first.Kill();
-            first.WaitForExit();
-        }
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Output} {second.Error}");
+        Assert.Equal(before, File.ReadAllText(ProgressFile));
     }
 
     private static void WaitForFile(string path)

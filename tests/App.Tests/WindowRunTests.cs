@@ -40,6 +40,36 @@ public sealed class WindowRunTests : IDisposable
         AssertClose(DemoScene.SkyTop, image[180, 1], 0.04f, "sky at the top");
     }
 
+    [KeyboardWindowFact]
+    public void F12_saves_exactly_one_screenshot_and_only_into_the_data_folder()
+    {
+        var working = Directory.CreateDirectory(Path.Combine(_folder, "working")).FullName;
+        var data = Path.Combine(_folder, "data");
+        using var display = DisplayServer.StartPrivate();
+        using (var game = AppProcess.StartIn(display.Name, working, "--frames", "100000", "--data-dir", data))
+        {
+            WaitFor(() => game.Output.Contains("On Scene Loaded"), "the game never opened its level");
+            Thread.Sleep(500);
+
+            FakeKeyboard.Tap(display.Name, FakeKeyboard.F12, 640, 512);
+            WaitFor(() => game.Output.Contains("Screenshot saved"), "F12 saved no screenshot");
+            Thread.Sleep(500);
+        }
+
+        Assert.Single(Directory.GetFiles(data, "*.png", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(working));
+    }
+
+    private static void WaitFor(Func<bool> condition, string failure)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException(failure);
+            Thread.Sleep(50);
+        }
+    }
+
     [Fact]
     public void Headless_runs_its_frames_and_exits_cleanly_without_a_display()
     {

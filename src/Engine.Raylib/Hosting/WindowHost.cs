@@ -16,7 +16,8 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// Runs a world in a resizable window with vsync and 4× multisampling, frame by frame in the same
 /// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
 /// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
-/// (quit). F3 shows debug shapes; F12 saves a screenshot; F11 and Alt+Enter toggle full screen.
+/// (quit). F3 shows debug shapes; F12 saves one screenshot, in the screenshot folder; F11 and
+/// Alt+Enter toggle full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -25,9 +26,11 @@ public sealed class WindowHost : IDisposable
 
     private readonly List<IRenderer> _renderers = new();
     private readonly WindowOptions _options;
+    private readonly NativeCaptureFolder _nativeCaptures = NativeCaptureFolder.Create();
     private bool _hadFocus;
     private bool _wasMinimised;
     private string? _pendingScreenshot;
+    private bool _nativeCapturePending;
     private bool _disposed;
     private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
 
@@ -40,8 +43,12 @@ public sealed class WindowHost : IDisposable
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
+        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
+        if (!RL.IsWindowReady())
+        {
+            _nativeCaptures.Dispose();
+            throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
+        }
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -144,6 +151,12 @@ public sealed class WindowHost : IDisposable
             if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
         }
         RL.EndDrawing();
+        // The library saves its own copy while ending the frame in which F12 was pressed.
+        if (_nativeCapturePending)
+        {
+            _nativeCapturePending = false;
+            _nativeCaptures.Clear();
+        }
     }
 
     private void HandleHostKeys()
@@ -152,6 +165,7 @@ public sealed class WindowHost : IDisposable
         if (World.Input.IsKeyPressed(Key.F11) || (World.Input.IsKeyPressed(Key.Enter) && World.Input.IsKeyDown(Key.Alt))) ToggleFullscreen();
         if (World.Input.IsKeyPressed(Key.F12))
         {
+            _nativeCapturePending = true;
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
         }
@@ -202,5 +216,6 @@ public sealed class WindowHost : IDisposable
         Fonts.Dispose();
         Audio.Dispose();
         RL.CloseWindow();
+        _nativeCaptures.Dispose();
     }
 }
