@@ -22,7 +22,8 @@ public sealed class LevelsManager : Component
     public bool useLevelScene;
     public string levelPrefix = DefaultLevelPrefix;
 
-    private (int Index, int Continues)? _beforeLastWin;
+    private int? _lastWonNumber;
+    private int? _replayedNumber;
 
     public int CurrentLevelIndex { get; private set; }
     public int CurrentLevelContinuesIndex { get; private set; }
@@ -40,38 +41,44 @@ public sealed class LevelsManager : Component
             Log.Warning($"The stored level {stored} is not in the level sequence; the game opens on {GetCurrentLevelName()}.");
         // The shown number counts every level played, so it is never below the level itself.
         CurrentLevelContinuesIndex = Math.Max(World.Store.GetInt(StoredKeys.CurrentLevelContinues, startLevelsAt), CurrentLevelIndex);
-        _beforeLastWin = null;
+        _lastWonNumber = null;
+        _replayedNumber = null;
     }
 
     /// <summary>The scene name of the level to play.</summary>
     public string GetCurrentLevelName() => levelPrefix + CurrentLevelIndex.ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>The level text shown to the player.</summary>
-    public string GetCurrentLevelContinuesName() => levelPrefix + CurrentLevelContinuesIndex.ToString(CultureInfo.CurrentCulture);
+    /// <summary>The level text shown to the player: while a won level is played again, that level's own number.</summary>
+    public string GetCurrentLevelContinuesName() => levelPrefix + (_replayedNumber ?? CurrentLevelContinuesIndex).ToString(CultureInfo.CurrentCulture);
 
+    /// <summary>A level already won is being played again; winning it moves nothing on.</summary>
+    public bool IsReplaying => _replayedNumber != null;
+
+    /// <summary>Advances and stores both numbers; the win of a level played again was counted the first time.</summary>
     public void WinCurrentLevel()
     {
-        _beforeLastWin = (CurrentLevelIndex, CurrentLevelContinuesIndex);
+        if (IsReplaying) return;
+        _lastWonNumber = CurrentLevelContinuesIndex;
         Advance();
         Store();
     }
 
     /// <summary>
-    /// Goes back to the level just won, for playing it again: winning it once more then leads to
-    /// the level after it, not the one after that. Does nothing when no win is there to undo.
+    /// The level just won is played again (restarted from the win menu): it shows its own number,
+    /// and winning it again leaves the sequence on the next level, which is therefore not skipped.
     /// </summary>
     public void ReplayLastWonLevel()
     {
-        if (_beforeLastWin is not { } before) return;
-        _beforeLastWin = null;
-        (CurrentLevelIndex, CurrentLevelContinuesIndex) = before;
-        Store();
+        if (_lastWonNumber is { } number) _replayedNumber = number;
     }
+
+    /// <summary>The next level opens: a replay, if one was under way, is over.</summary>
+    public void EndReplay() => _replayedNumber = null;
 
     /// <summary>Moves on past a level that cannot be played, as a win would, but stores nothing: the level is not won.</summary>
     public void SkipUnloadableLevel()
     {
-        _beforeLastWin = null;
+        EndReplay();
         Advance();
     }
 

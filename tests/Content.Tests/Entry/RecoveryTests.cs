@@ -116,9 +116,12 @@ public sealed class RecoveryTests : IDisposable
         var (won, player) = LevelPlay.Play(1, solution);
         Assert.True(won.Passed, won.Message);
 
-        var replay = player.Play($"key R\nexpect scene Level 1 within 3\nexpect state StartMenu\n{solution}\nclick NextLevelButton\nexpect scene Level 2 within 5");
-
+        var replay = player.Play($"key R\nexpect state StartMenu\nwait 1.5\n{solution}");
         Assert.True(replay.Passed, replay.Message);
+        Assert.Equal("Level 1", GameManager.Instance!.LevelsManager.GetCurrentLevelContinuesName());
+        var next = player.Play("click NextLevelButton\nexpect scene Level 2 within 5");
+
+        Assert.True(next.Passed, next.Message);
         var levels = GameManager.Instance!.LevelsManager;
         Assert.Equal(("Level 2", "Level 2"), (levels.GetCurrentLevelName(), levels.GetCurrentLevelContinuesName()));
         Assert.Equal(2, player.Host.Store.GetInt(StoredKeys.CurrentLevel));

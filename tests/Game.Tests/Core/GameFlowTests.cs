@@ -93,7 +93,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void Restart_after_a_win_replays_the_level_just_won_and_winning_it_again_leads_to_the_next_one_not_past_it()
+    public void Restart_after_a_win_replays_the_level_just_won_under_its_own_number_and_winning_it_again_skips_nothing()
     {
         var (fixture, manager, journal) = InLevel(1, parts => parts.Levels.useLevelScene = true);
         var levels = fixture.Parts.Levels;
@@ -104,16 +104,18 @@ public sealed class GameFlowTests
 
         manager.RestartCurrentLevel();
 
-        Assert.Equal(["write CurrentLevel=1", "write CurrentLevelContinues=1", "game False", .. Save, "state Win->StartMenu"], journal.Entries);
-        Assert.Equal((1, "Level 1"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
-        Assert.Equal(1, fixture.World.Store.GetInt("CurrentLevel"));
+        Assert.Equal(["game False", .. Save, "state Win->StartMenu"], journal.Entries);
+        Assert.Equal((2, "Level 1"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
         Assert.True(fixture.Host.RunUntil(() => groundBefore.IsDestroyed, 30));
         Assert.Equal("Level 1", fixture.World.SceneManager.ActiveSceneName);
 
         manager.StartGame();
         manager.Win();
-        Assert.Equal((2, "Level 2"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.Equal((2, "Level 1"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
         Assert.Equal(2, fixture.World.Store.GetInt("CurrentLevel"));
+        manager.OpenNextLevel();
+        Assert.Equal((2, "Level 2"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.True(fixture.RunUntilScene("Level 2"));
     }
 
     [Fact]

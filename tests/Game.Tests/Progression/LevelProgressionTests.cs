@@ -70,22 +70,33 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Skipping_a_level_moves_on_as_a_win_would_but_stores_nothing_and_replaying_a_win_takes_it_back()
+    public void Skipping_a_level_moves_on_as_a_win_would_but_stores_nothing()
     {
         _store.SetInt("CurrentLevel", 10);
         _store.SetInt("CurrentLevelContinues", 14);
         var levels = Levels();
 
         levels.SkipUnloadableLevel();
+
         Assert.Equal((1, 15), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
-        Assert.Equal(10, _store.GetInt("CurrentLevel"));
+        Assert.Equal((10, 14), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+    }
+
+    [Fact]
+    public void A_won_level_played_again_shows_its_own_number_and_its_second_win_moves_nothing_on()
+    {
+        var levels = Levels();
         levels.ReplayLastWonLevel();
-        Assert.Equal((1, 15), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.False(levels.IsReplaying);
 
         levels.WinCurrentLevel();
         levels.ReplayLastWonLevel();
-        Assert.Equal((1, 15), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
-        Assert.Equal((1, 15), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+        levels.WinCurrentLevel();
+
+        Assert.Equal((2, 2, "Level 1"), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.Equal((2, 2), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+        levels.EndReplay();
+        Assert.Equal("Level 2", levels.GetCurrentLevelContinuesName());
     }
 
     [Fact]
