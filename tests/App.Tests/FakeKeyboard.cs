@@ -23,17 +23,22 @@ public static partial class FakeKeyboard
         try
         {
             var code = XKeysymToKeycode(connection, keysym);
-            XTestFakeMotionEvent(connection, -1, x, y, 0);
-            XTestFakeKeyEvent(connection, code, 1, 0);
-            XFlush(connection);
+            Check(XTestFakeMotionEvent(connection, -1, x, y, 0));
+            Check(XTestFakeKeyEvent(connection, code, 1, 0));
+            _ = XFlush(connection);
             Thread.Sleep(150);
-            XTestFakeKeyEvent(connection, code, 0, 0);
-            XFlush(connection);
+            Check(XTestFakeKeyEvent(connection, code, 0, 0));
+            _ = XFlush(connection);
         }
         finally
         {
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
         }
+    }
+
+    private static void Check(int sent)
+    {
+        if (sent == 0) throw new InvalidOperationException("the X server refused a fake input event");
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]

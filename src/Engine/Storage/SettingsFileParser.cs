@@ -40,12 +40,12 @@ internal static class SettingsFileParser
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         var result = new Result();
-        foreach (var entry in Section(root, IntsSection, result))
+        foreach (var entry in Entries(root, IntsSection, result))
         {
             if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var value)) result.Ints[entry.Name] = value;
             else result.Dropped.Add($"'{entry.Name}' is not a 32-bit whole number ({Shorten(entry.Value.GetRawText())})");
         }
-        foreach (var entry in Section(root, StringsSection, result))
+        foreach (var entry in Entries(root, StringsSection, result))
         {
             if (entry.Value.ValueKind != JsonValueKind.String)
             {
@@ -59,10 +59,11 @@ internal static class SettingsFileParser
         return result;
     }
 
-    private static IEnumerable<JsonProperty> Section(JsonElement root, string name, Result result)
+    // An absent section has no entries; one that is not an object is dropped whole.
+    private static List<JsonProperty> Entries(JsonElement root, string name, Result result)
     {
         if (!root.TryGetProperty(name, out var section)) return [];
-        if (section.ValueKind == JsonValueKind.Object) return section.EnumerateObject();
+        if (section.ValueKind == JsonValueKind.Object) return [.. section.EnumerateObject()];
         result.Dropped.Add($"section '{name}' is not an object");
         return [];
     }
