@@ -65,12 +65,9 @@ internal static class MenuTemplates
     // reaches the level before it has started.
     private static void TapToStart(SceneObject root)
     {
-        var area = Fill(root, "TapToStart");
-        area.SceneObject.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
-        var button = area.SceneObject.AddComponent<Engine.UI.Button>();
-        var action = area.SceneObject.AddComponent<MenuActionButton>();
-        action.button = button;
-        action.actionType = MenuActionButtonType.StartGame;
+        var area = Fill(root, "TapToStart").SceneObject;
+        area.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
+        area.AddComponent<TapArea>().actionType = MenuActionButtonType.StartGame;
     }
 
     private static GameMenu Game(World world, Icons icons)

@@ -78,7 +78,7 @@ public sealed class RecoveryTests : IDisposable
 
         var result = player.Play("click StartButton\nexpect state InGame within 3\nwait 0.5");
         Banner(player).OnShown += shown.Add;
-        var again = player.Play("click RestartButton\nexpect state StartMenu within 2\nwait 1\nclick StartButton\nwait 0.5");
+        var again = player.Continue("click RestartButton\nexpect state StartMenu within 2\nwait 1\nclick StartButton\nwait 0.5");
 
         Assert.True(result.Passed, result.Message);
         Assert.True(again.Passed, again.Message);
@@ -116,10 +116,10 @@ public sealed class RecoveryTests : IDisposable
         var (won, player) = LevelPlay.Play(1, solution);
         Assert.True(won.Passed, won.Message);
 
-        var replay = player.Play($"key R\nexpect state StartMenu\nwait 1.5\n{solution}");
+        var replay = player.Continue($"key R\nexpect state StartMenu\nwait 1.5\n{solution}");
         Assert.True(replay.Passed, replay.Message);
         Assert.Equal("Level 1", GameManager.Instance!.LevelsManager.GetCurrentLevelContinuesName());
-        var next = player.Play("click NextLevelButton\nexpect scene Level 2 within 5");
+        var next = player.Continue("click NextLevelButton\nexpect scene Level 2 within 5");
 
         Assert.True(next.Passed, next.Message);
         var levels = GameManager.Instance!.LevelsManager;
@@ -137,7 +137,7 @@ public sealed class RecoveryTests : IDisposable
 
         Assert.Empty(player.Host.World.FindObjectOfType<PlayerDrawer>()!.Blocks);
         Assert.Empty(player.Host.World.FindObjectsOfType<Block>());
-        var play = player.Play("stroke 3,3 4,3\nexpect state Win within 20");
+        var play = player.Continue("stroke 3,3 4,3\nexpect state Win within 20");
         Assert.True(play.Passed, play.Message);
     }
 }
