@@ -55,6 +55,8 @@ public sealed class SceneLoader : Component
         var load = ++_loadsStarted;
         ResumeIfPaused();
         if (sceneLoaderAnimation is { IsCovered: false }) yield return StartSequence(sceneLoaderAnimation.FadeIn());
+        // Of two loads begun while the screen was covering, only the later one loads.
+        if (_loadsStarted != load) yield break;
         SetFill(0f);
         var operation = World.SceneManager.LoadSceneInBackground(index);
         while (!operation.IsDone)
@@ -63,6 +65,8 @@ public sealed class SceneLoader : Component
             yield return null;
         }
         // A scene that cannot be loaded leaves the current one in place, uncovered and playable.
+        // A load begun since this one replaced it: that load owns the cover, and this one did not fail on its own.
+        if (_loadsStarted != load) yield break;
         if (operation.Failed)
         {
             Log.Warning($"Scene '{index}' did not load ({operation.Error}); staying on '{World.SceneManager.ActiveSceneName}'.");
