@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Drawbridge.App.Tests;
 
 /// <summary>How the executable meets bad arguments and a bad data folder: one clear line, its own exit code, no lost progress.</summary>
@@ -83,7 +81,7 @@ public sealed class StartUpFailureTests : IDisposable
     {
         // Headless frames run faster than real time: an hour of game time outlasts the test.
         using var first = AppProcess.Start("--headless", "--script", Script("click StartButton\nwait 3600", "long.script"), "--data-dir", _folder);
-        WaitForFile(ProgressFile);
+        Eventually.Holds(() => File.Exists(ProgressFile), "the first copy never saved");
         var before = File.ReadAllText(ProgressFile);
 
         var second = AppProcess.Run(null, "--headless", "--level", "4", "--data-dir", _folder,
@@ -93,15 +91,6 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.Equal(before, File.ReadAllText(ProgressFile));
     }
 
-    private static void WaitForFile(string path)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(path))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{path} never appeared.");
-            Thread.Sleep(50);
-        }
-    }
 
     private string Script(string text, string name = "test.script")
     {

@@ -48,11 +48,11 @@ public sealed class WindowRunTests : IDisposable
         using var display = DisplayServer.StartPrivate();
         using (var game = AppProcess.StartIn(display.Name, working, "--frames", "100000", "--data-dir", data))
         {
-            WaitFor(() => game.Output.Contains("On Scene Loaded"), "the game never opened its level");
-            Thread.Sleep(500);
+            Eventually.Holds(() => game.Output.Contains("Awake From GameManager"), "the game never started");
+            Thread.Sleep(1000);
 
             FakeKeyboard.Tap(display.Name, FakeKeyboard.F12, 640, 512);
-            WaitFor(() => game.Output.Contains("Screenshot saved"), "F12 saved no screenshot");
+            Eventually.Holds(() => game.Output.Contains("Screenshot saved"), "F12 saved no screenshot");
             Thread.Sleep(500);
         }
 
@@ -60,15 +60,6 @@ public sealed class WindowRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(working));
     }
 
-    private static void WaitFor(Func<bool> condition, string failure)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException(failure);
-            Thread.Sleep(50);
-        }
-    }
 
     [Fact]
     public void Headless_runs_its_frames_and_exits_cleanly_without_a_display()

@@ -14,7 +14,7 @@ namespace Drawbridge.Content.Tests.Soak;
 /// <summary>
 /// A player who does random things with a fixed seed: presses and drags anywhere, clicks whatever
 /// button can be clicked, presses R, Escape and P, and lets the window lose focus. Like a person,
-/// it presses R when nothing has happened for a while. Every other play it begins by drawing the
+/// it presses R when nothing has happened for a while. About half the plays it begins by drawing the
 /// level's solution, so that levels are won too, and every road after a win gets walked.
 /// </summary>
 internal sealed class RandomPlayer
