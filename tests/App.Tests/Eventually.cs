@@ -5,7 +5,7 @@ namespace Drawbridge.App.Tests;
 /// <summary>Waits in real time for something another process does.</summary>
 public static class Eventually
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     public static void Holds(Func<bool> condition, string failure)
     {

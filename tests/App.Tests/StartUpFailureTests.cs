@@ -82,13 +82,13 @@ public sealed class StartUpFailureTests : IDisposable
         // Headless frames run faster than real time: an hour of game time outlasts the test.
         using var first = AppProcess.Start("--headless", "--script", Script("click StartButton\nwait 3600", "long.script"), "--data-dir", _folder);
         Eventually.Holds(() => File.Exists(ProgressFile), "the first copy never saved");
-        var before = File.ReadAllText(ProgressFile);
 
         var second = AppProcess.Run(null, "--headless", "--level", "4", "--data-dir", _folder,
             "--script", Script("expect log another copy of the game within 3\nexpect scene Level 4 within 5"));
 
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Output} {second.Error}");
-        Assert.Equal(before, File.ReadAllText(ProgressFile));
+        // The first copy goes on saving its own progress; the second's level never reaches the file.
+        Assert.DoesNotContain("\"CurrentLevel\": 4", File.ReadAllText(ProgressFile));
     }
 
 
