@@ -11,7 +11,6 @@ namespace Drawbridge;
 /// </summary>
 public sealed class AppCommandLine
 {
-
     private readonly Option<string?> _dataDirectory = new("--data-dir")
     {
         Description = "Folder for saved progress and screenshots (default: the per-user data folder).",

@@ -56,7 +56,7 @@ public sealed class SceneLoader : Component
         ResumeIfPaused();
         if (sceneLoaderAnimation is { IsCovered: false }) yield return StartSequence(sceneLoaderAnimation.FadeIn());
         // Of two loads begun while the screen was covering, only the later one loads.
-        if (_loadsStarted != load) yield break;
+        if (IsSuperseded(load)) yield break;
         SetFill(0f);
         var operation = World.SceneManager.LoadSceneInBackground(index);
         while (!operation.IsDone)
@@ -64,17 +64,19 @@ public sealed class SceneLoader : Component
             SetFill(Math.Clamp(operation.Progress / FullBarProgress, 0f, 1f));
             yield return null;
         }
-        // A scene that cannot be loaded leaves the current one in place, uncovered and playable.
         // A load begun since this one replaced it: that load owns the cover, and this one did not fail on its own.
-        if (_loadsStarted != load) yield break;
+        if (IsSuperseded(load)) yield break;
         if (operation.Failed)
         {
+            // The current scene stays, uncovered and playable, unless a handler loads another at once.
             Log.Warning($"Scene '{index}' did not load ({operation.Error}); staying on '{World.SceneManager.ActiveSceneName}'.");
             OnLoadFailed?.Invoke(index, operation.Error ?? "no reason given");
-            if (_loadsStarted != load) yield break;
+            if (IsSuperseded(load)) yield break;
         }
         if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeOut());
     }
+
+    private bool IsSuperseded(int load) => _loadsStarted != load;
 
     // A scene must not start frozen behind a pause whose pop-up died with the old scene.
     private static void ResumeIfPaused()
