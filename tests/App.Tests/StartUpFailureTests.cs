@@ -37,16 +37,19 @@ public sealed class StartUpFailureTests : IDisposable
     }
 
     [Fact]
-    public void Progress_that_cannot_be_reset_is_reported_with_its_own_exit_code()
+    public void Progress_that_cannot_be_reset_is_reported_with_its_own_exit_code_and_stays_whole()
     {
-        // A folder where the progress file should be: nothing can be written there, whoever runs the test.
-        Directory.CreateDirectory(ProgressFile);
+        const string progress = """{"ints": {"CurrentLevel": 3}}""";
+        File.WriteAllText(ProgressFile, progress);
+        // A folder where the temp file should be: no write can land, whoever runs the test.
+        Directory.CreateDirectory(ProgressFile + ".tmp");
 
         var result = AppProcess.Run(null, "--headless", "--frames", "1", "--reset-progress", "--data-dir", _folder);
 
         Assert.True(result.ExitCode == ExitCodes.DataFolderUnusable, $"exit code {result.ExitCode}: {result.Error}");
         var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("drawbridge: --reset-progress: ", line);
+        Assert.Equal(progress, File.ReadAllText(ProgressFile));
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class RecoveryTests : IDisposable
     public void A_level_that_will_not_load_is_skipped_to_the_next_loadable_one_with_the_error_on_screen(int stored, int[] broken, int opens)
     {
         var store = StoredAt(stored);
-        var player = new ScriptPlayer(store, LevelsWithBroken(broken));
+        var player = new ScriptPlayer(store, levels: LevelsWithBroken(broken));
 
         var result = player.Play($"expect scene Level {opens} within 10\nclick StartButton\nexpect state InGame within 3");
 
@@ -59,7 +59,7 @@ public sealed class RecoveryTests : IDisposable
     [Fact]
     public void When_no_level_loads_the_player_is_told_and_the_game_stops_trying()
     {
-        var player = new ScriptPlayer(StoredAt(1), LevelsWithBroken([.. Enumerable.Range(1, 10)]));
+        var player = new ScriptPlayer(StoredAt(1), levels: LevelsWithBroken([.. Enumerable.Range(1, 10)]));
 
         var result = player.Play("expect log No level could be loaded within 15\nwait 2");
 
