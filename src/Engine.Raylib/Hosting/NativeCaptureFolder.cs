@@ -3,8 +3,9 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// <summary>
 /// The native library saves a screenshot of its own on every F12 press, into the folder that was
 /// the working directory when the window opened, numbered from 000 again on every run. The game
-/// saves its own into the data folder, so the window is opened from a private temp folder, and
-/// what the library writes there is removed.
+/// saves its own into the data folder, so the window is opened from a temp folder of the game's
+/// own, and what the library writes there is removed. Every run uses the same folder, so what a
+/// killed run leaves there is cleared by the next.
 /// </summary>
 internal sealed class NativeCaptureFolder : IDisposable
 {
@@ -15,7 +16,13 @@ internal sealed class NativeCaptureFolder : IDisposable
 
     public string Path { get; }
 
-    public static NativeCaptureFolder Create() => new(Directory.CreateTempSubdirectory("drawbridge-native-").FullName);
+    public static NativeCaptureFolder Create()
+    {
+        var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "drawbridge-native-captures");
+        var folder = new NativeCaptureFolder(Directory.CreateDirectory(path).FullName);
+        folder.Clear();
+        return folder;
+    }
 
     /// <summary>Runs <paramref name="openWindow"/> with this folder as the working directory, then restores it.</summary>
     public void OpenWindowInside(Action openWindow)
@@ -38,7 +45,7 @@ internal sealed class NativeCaptureFolder : IDisposable
         foreach (var file in Directory.GetFiles(Path)) TryDelete(() => File.Delete(file));
     }
 
-    public void Dispose() => TryDelete(() => Directory.Delete(Path, recursive: true));
+    public void Dispose() => Clear();
 
     private static void TryDelete(Action delete)
     {
