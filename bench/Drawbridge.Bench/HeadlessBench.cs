@@ -64,19 +64,8 @@ public sealed class HeadlessBench : IBench
     private static (double GameSeconds, TimeSpan Wall) ColdProcess(IReadOnlyList<int> levels)
     {
         var start = Stopwatch.GetTimestamp();
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Started as "dotnet Drawbridge.Bench.dll", the child needs the assembly named too.
-        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(HeadlessBench).Assembly.Location);
-        info.ArgumentList.Add("headless");
-        info.ArgumentList.Add(ColdOption);
-        info.ArgumentList.Add("--levels");
-        info.ArgumentList.Add(string.Join(',', levels));
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var wall = Stopwatch.GetElapsedTime(start);
-        if (child.ExitCode != 0) throw new InvalidOperationException($"the fresh process failed: {output}");
-        return (double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture), wall);
+        var output = BenchProcess.Run("headless", ColdOption, "--levels", string.Join(',', levels));
+        return (double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture), Stopwatch.GetElapsedTime(start));
     }
 
     // In the fresh process: every solution once, printing only the game seconds played.

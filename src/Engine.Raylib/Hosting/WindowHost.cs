@@ -13,7 +13,8 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs a world in a resizable window with vsync and 4× multisampling, frame by frame in the same
+/// Runs a world in a resizable window with vsync and multisampling chosen by the GL renderer (see
+/// <see cref="OpenWindow"/>), frame by frame in the same
 /// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
 /// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
 /// (quit). F3 shows debug shapes; F12 saves one screenshot, in the screenshot folder; F11 and
@@ -42,13 +43,7 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
-        if (!RL.IsWindowReady())
-        {
-            _nativeCaptures.Dispose();
-            throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
-        }
+        (Renderer, Msaa) = OpenWindow(options);
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -72,6 +67,13 @@ public sealed class WindowHost : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The GL renderer the window draws with, when it could be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Multisamples per pixel the window was opened with.</summary>
+    public int Msaa { get; }
+
     public Log Log { get; }
     public RaylibInput Input { get; }
     public RaylibAudioBackend Audio { get; }
@@ -121,15 +123,51 @@ public sealed class WindowHost : IDisposable
         World.Quit();
     }
 
-    private void RunFrame()
+    /// <summary>Runs and draws one frame of <paramref name="frameTime"/> seconds, or of the time the last one took.</summary>
+    public void RunFrame(float? frameTime = null)
     {
         RaiseApplicationEvents();
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        World.RunFrame(RL.GetFrameTime());
+        World.RunFrame(frameTime ?? RL.GetFrameTime());
         HandleHostKeys();
         if (!IsFullscreen) _windowed = CurrentWindowed();
         Draw();
         FramesRun++;
+    }
+
+    /// <summary>
+    /// Opens the window. Unless told how many samples to take, it opens hidden without
+    /// multisampling to learn the renderer: a software one keeps that window, since every sample
+    /// is paid in CPU fill; a GPU gets it reopened with 4× multisampling.
+    /// </summary>
+    private (string? Renderer, int Msaa) OpenWindow(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa is { } asked)
+        {
+            Init(options, asked > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
+            return (GraphicsRenderer.Name(), asked);
+        }
+        Init(options, flags | ConfigFlags.HiddenWindow);
+        var renderer = GraphicsRenderer.Name();
+        if (GraphicsRenderer.IsSoftware(renderer))
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            return (renderer, 0);
+        }
+        RL.CloseWindow();
+        Init(options, flags | ConfigFlags.Msaa4xHint);
+        return (renderer, 4);
+    }
+
+    private void Init(WindowOptions options, ConfigFlags flags)
+    {
+        RL.SetConfigFlags(flags);
+        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
+        if (RL.IsWindowReady()) return;
+        _nativeCaptures.Dispose();
+        throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
     }
 
     // The loop ended early (window closed, game quit): draw the current state once more to capture it.
