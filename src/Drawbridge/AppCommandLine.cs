@@ -70,18 +70,32 @@ public sealed class AppCommandLine
         Description = "Add the debug tester: A adds score, L experience, N a notification, P a question paying 20 money; an overlay shows the shop's colour and the score count.",
     };
 
+    private readonly Option<bool> _stats = new("--stats")
+    {
+        Description = "Show the performance overlay (F2 toggles it) and print when the first frame and the start menu are up (window only).",
+    };
+
+    private readonly Option<int?> _msaa = new("--msaa")
+    {
+        Description = "Multisamples per pixel: 0 or 4 (default: none on a software renderer, 4 on a GPU).",
+        HelpName = "0|4",
+        CustomParser = ParseMsaa,
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug,
+            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug, _stats, _msaa,
         };
         _root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (result.GetValue(_headless) && result.GetValue(_stats))
+                result.AddError("--stats needs a window; it cannot be used with --headless.");
         });
         _root.SetAction(parse => run(ToOptions(parse)));
     }
@@ -121,7 +135,18 @@ public sealed class AppCommandLine
         Demo = parse.GetValue(_demo),
         RenderSoundsDirectory = parse.GetValue(_renderSounds),
         Debug = parse.GetValue(_debug),
+        Stats = parse.GetValue(_stats),
+        Msaa = parse.GetValue(_msaa),
     };
+
+    // Raylib's window offers one multisampling setting, four samples, or none.
+    private static int? ParseMsaa(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (text is "0" or "4") return int.Parse(text, CultureInfo.InvariantCulture);
+        result.AddError($"--msaa takes 0 or 4 (got '{text}').");
+        return null;
+    }
 
     private static int? ParseFrames(ArgumentResult result)
     {

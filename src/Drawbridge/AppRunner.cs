@@ -1,6 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
+using Drawbridge.Diagnostics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
@@ -82,6 +83,8 @@ internal static class AppRunner
             Icon = WindowIcon.Paint(),
             ShippedFontPath = ShippedFont.Path,
             ScreenshotDirectory = Path.Combine(dataDirectory, "screenshots"),
+            Msaa = options.Msaa,
+            ShowStats = options.Stats,
         };
         ScriptInputSource? scripted = null;
         WindowHost host;
@@ -98,6 +101,7 @@ internal static class AppRunner
         {
             var session = script == null ? null : Play(script, host.World, scripted!);
             GameBootstrap.Install(host.World, options);
+            if (options.Stats) StartupReport.Attach(host, Console.Out);
             host.Run(options.Frames, options.ScreenshotPath);
             placementFile.Write(host.Placement);
             return session?.Finish(Console.Out, Console.Error) ?? 0;

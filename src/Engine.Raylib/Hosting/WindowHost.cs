@@ -1,7 +1,10 @@
+using System.Diagnostics;
+using Drawbridge.Engine.Diagnostics;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Audio;
+using Drawbridge.Engine.Raylib.Diagnostics;
 using Drawbridge.Engine.Raylib.Input;
 using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
@@ -17,7 +20,7 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// <see cref="OpenWindow"/>), frame by frame in the same
 /// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
 /// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
-/// (quit). F3 shows debug shapes; F12 saves one screenshot, in the screenshot folder; F11 and
+/// (quit). F2 shows the performance overlay; F3 shows debug shapes; F12 saves one screenshot, in the screenshot folder; F11 and
 /// Alt+Enter toggle full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -34,6 +37,8 @@ public sealed class WindowHost : IDisposable
     private bool _nativeCapturePending;
     private bool _disposed;
     private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
+    private long _lastFrameEnd;
+    private long _allocatedAtFrameEnd;
 
     /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
     /// <param name="store">The store the world commits to.</param>
@@ -62,6 +67,8 @@ public sealed class WindowHost : IDisposable
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
         _renderers.Add(new RaylibUIRenderer(Fonts));
+        Overlay = new StatsOverlay(Statistics, options.ShowStats);
+        _renderers.Add(Overlay);
         _hadFocus = RL.IsWindowFocused();
         _wasMinimised = RL.IsWindowMinimized();
     }
@@ -79,6 +86,11 @@ public sealed class WindowHost : IDisposable
     public RaylibAudioBackend Audio { get; }
     public RaylibFonts Fonts { get; }
     public RaylibSceneRenderer SceneRenderer { get; }
+
+    /// <summary>Time and managed allocation of the last few seconds of frames, start to start.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    public StatsOverlay Overlay { get; }
 
     public int FramesRun { get; private set; }
 
@@ -101,6 +113,9 @@ public sealed class WindowHost : IDisposable
     }
 
     public event Action<string>? OnScreenshotSaved;
+
+    /// <summary>Raised after each frame has been presented.</summary>
+    public event Action? OnFrameDrawn;
 
     /// <summary>Saves the next drawn frame to a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
@@ -133,6 +148,17 @@ public sealed class WindowHost : IDisposable
         if (!IsFullscreen) _windowed = CurrentWindowed();
         Draw();
         FramesRun++;
+        RecordFrame();
+        OnFrameDrawn?.Invoke();
+    }
+
+    private void RecordFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_lastFrameEnd != 0) Statistics.Record(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds, allocated - _allocatedAtFrameEnd);
+        _lastFrameEnd = now;
+        _allocatedAtFrameEnd = allocated;
     }
 
     /// <summary>
@@ -199,6 +225,7 @@ public sealed class WindowHost : IDisposable
 
     private void HandleHostKeys()
     {
+        if (World.Input.IsKeyPressed(Key.F2)) Overlay.Toggle();
         if (World.Input.IsKeyPressed(Key.F3)) World.Rendering.Debug.ToggleVisible();
         if (World.Input.IsKeyPressed(Key.F11) || (World.Input.IsKeyPressed(Key.Enter) && World.Input.IsKeyDown(Key.Alt))) ToggleFullscreen();
         if (World.Input.IsKeyPressed(Key.F12))
