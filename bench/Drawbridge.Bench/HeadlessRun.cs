@@ -3,7 +3,7 @@ using Drawbridge.Content;
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Progression;
 
 namespace Drawbridge.Bench;

@@ -1,6 +1,6 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Sound;
 

@@ -5,7 +5,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Drawbridge.Engine.Raylib.Hosting;
-using Drawbridge.Game.Debug.Scripting;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Diagnostics;
 
