@@ -1,5 +1,6 @@
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 
@@ -11,6 +12,9 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>Starts the slow, world-free work (synthesizing the sounds) in the background, so a host can open its window meanwhile.</summary>
+    public static void Prepare() => SoundLibrary.Prepare();
+
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 

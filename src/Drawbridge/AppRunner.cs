@@ -25,6 +25,7 @@ internal static class AppRunner
             Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
             return ExitCodes.UsageError;
         }
+        GameBootstrap.Prepare(options);
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
         using var store = new FileKeyValueStore(dataDirectory, log);

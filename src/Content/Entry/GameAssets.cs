@@ -15,7 +15,7 @@ public sealed class GameAssets
     private GameAssets(World world, Icons icons)
     {
         Icons = icons;
-        Sounds = SoundLibrary.Synthesize();
+        Sounds = SoundLibrary.Prepared();
         Sounds.RegisterIn(world.Resources);
         Effects = Sounds.CreateEffects();
         world.Resources.Register(Settings);
