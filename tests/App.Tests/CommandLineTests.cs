@@ -12,6 +12,9 @@ public sealed class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--data-dir")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa", "x")]
+    [InlineData("--headless", "--stats")]
     public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
     {
         var error = new StringWriter();
@@ -32,7 +35,7 @@ public sealed class CommandLineTests
         AppOptions? seen = null;
 
         var exitCode = new AppCommandLine(options => { seen = options; return 7; })
-            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug" }, TextWriter.Null);
+            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug", "--stats", "--msaa", "4" }, TextWriter.Null);
 
         Assert.Equal(7, exitCode);
         Assert.Equal(new AppOptions
@@ -43,6 +46,8 @@ public sealed class CommandLineTests
             Fullscreen = true,
             ScreenshotPath = "a.png",
             Debug = true,
+            Stats = true,
+            Msaa = 4,
         }, seen);
     }
 
