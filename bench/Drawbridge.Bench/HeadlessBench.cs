@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Bench;
 

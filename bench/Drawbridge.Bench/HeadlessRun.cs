@@ -3,8 +3,8 @@ using Drawbridge.Content;
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Bench;
 

@@ -1,7 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Bench;
@@ -22,7 +22,7 @@ public static class LevelSolutions
     {
         var at = Array.IndexOf(args, "--levels");
         if (at < 0 || at + 1 >= args.Length) return Levels.ToList();
-        return args[at + 1].Split(',').Select(int.Parse).Where(level => level >= 1 && level <= Count).ToList();
+        return args[at + 1].Split(',').Select(text => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture)).Where(level => level >= 1 && level <= Count).ToList();
     }
 
     /// <summary>Forgets the game's class-wide instances, so another run in this process can set them up again.</summary>

@@ -5,9 +5,9 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Scripting;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Bench;
 
@@ -32,7 +32,7 @@ public sealed class PlayBench : IBench
     {
         var stress = args.Contains("--stress");
         var msaaAt = Array.IndexOf(args, "--msaa");
-        int? msaa = msaaAt >= 0 && msaaAt + 1 < args.Length ? int.Parse(args[msaaAt + 1]) : null;
+        int? msaa = msaaAt >= 0 && msaaAt + 1 < args.Length ? int.Parse(args[msaaAt + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
         var levels = stress ? [LevelSolutions.Select(args)[0]] : LevelSolutions.Select(args);
         if (args.Contains(ChildOption))
         {

@@ -13,7 +13,7 @@ public sealed class FrameStatistics
 
     public FrameStatistics(int capacity = 240)
     {
-        if (capacity <= 0) throw new ArgumentOutOfRangeException(nameof(capacity));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         _milliseconds = new double[capacity];
         _bytes = new long[capacity];
         _sorted = new double[capacity];
