@@ -28,7 +28,8 @@ internal static class AppRunner
         GameBootstrap.Prepare(options);
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
-        using var store = new FileKeyValueStore(dataDirectory, log);
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        using var store = new FileKeyValueStore(dataDirectory, log) { WritesInBackground = true };
         if (options.ResetProgress && !SavedProgress.TryReset(store, out var problem))
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");

@@ -11,6 +11,7 @@ internal static class SavedProgress
     {
         store.DeleteAll();
         store.Commit();
+        store.WaitUntilWritten();
         problem = store.SaveProblem;
         return problem == null;
     }

@@ -7,7 +7,9 @@ namespace Drawbridge.Engine.Storage;
 /// Stored settings in one JSON file. Writes land in memory at once and reach the disk at
 /// <see cref="Commit"/>, all of a frame's writes together: a temp file beside the real one is
 /// written, flushed to the disk and renamed over it, and the folder is flushed after the rename,
-/// so a crash leaves either the old file or the new one, never a torn one.
+/// so a crash leaves either the old file or the new one, never a torn one. With
+/// <see cref="WritesInBackground"/> the commit only takes a snapshot and the same write runs on a
+/// <see cref="BackgroundFileWriter"/>, so the frame does not wait for the disk.
 /// Reading keeps every valid key: a bad value is dropped alone (a copy of the file is kept aside);
 /// a file that cannot be read at all is moved aside and the store starts empty; if even that
 /// fails the store never writes, so nothing on disk is lost. A lock file keeps a second copy of
@@ -24,6 +26,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private readonly FolderLock? _lock;
     private bool _dirty;
     private bool _holdAfterFailure;
+    private BackgroundFileWriter? _writer;
 
     public FileKeyValueStore(string folder, Log log, string fileName = DefaultFileName)
     {
@@ -58,6 +61,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     public string FilePath { get; }
     public string TempPath { get; }
     public string LockPath { get; }
+
+    /// <summary>Commits hand the write to a writer thread instead of waiting for the disk; a failure shows at a later commit.</summary>
+    public bool WritesInBackground
+    {
+        get => _writer != null;
+        init => _writer = value ? new BackgroundFileWriter(Folder, FilePath, TempPath) : null;
+    }
 
     /// <summary>
     /// False when the store must leave the file alone: another copy of the game holds the folder,
@@ -120,28 +130,62 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     public void Commit()
     {
+        TakeBackgroundOutcome();
         // After a failed write, wait for the next save instead of hammering a broken disk every frame.
         if (!_dirty || !CanWrite || _holdAfterFailure) return;
+        var contents = Serialize();
+        if (_writer != null)
+        {
+            _writer.Write(contents);
+            Committed();
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Folder);
-            WriteTemp();
-            File.Move(TempPath, FilePath, overwrite: true);
-            DirectorySync.Flush(Folder);
+            BackgroundFileWriter.WriteNow(Folder, FilePath, TempPath, contents);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail(e.Message);
             return;
         }
-        _dirty = false;
         SaveProblem = null;
+        Committed();
+    }
+
+    /// <summary>Blocks until the commits handed to the writer thread are on the disk (or have failed); at once when writing in the foreground.</summary>
+    public void WaitUntilWritten()
+    {
+        _writer?.WaitUntilWritten();
+        TakeBackgroundOutcome();
+    }
+
+    /// <summary>Finishes the writes under way, then lets go of the data folder, so another copy of the game may save there.</summary>
+    public void Dispose()
+    {
+        WaitUntilWritten();
+        _lock?.Dispose();
+    }
+
+    private void Committed()
+    {
+        _dirty = false;
         CommitCount++;
         OnCommitted?.Invoke(this);
     }
 
-    /// <summary>Lets go of the data folder, so another copy of the game may save there.</summary>
-    public void Dispose() => _lock?.Dispose();
+    // A background write that failed leaves the values unsaved: the next change tries again.
+    private void TakeBackgroundOutcome()
+    {
+        if (_writer?.TakeOutcome() is not { } outcome) return;
+        if (outcome.Error == null)
+        {
+            SaveProblem = null;
+            return;
+        }
+        _dirty = true;
+        Fail(outcome.Error);
+    }
 
     private void Fail(string reason)
     {
@@ -151,9 +195,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         OnSaveFailed?.Invoke(reason);
     }
 
-    private void WriteTemp()
+    private byte[] Serialize()
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
@@ -165,7 +209,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
-        stream.Flush(flushToDisk: true);
+        return stream.ToArray();
     }
 
     // What a commit killed before its rename leaves; the real file is whole beside it.

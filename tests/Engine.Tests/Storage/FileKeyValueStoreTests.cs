@@ -20,10 +20,10 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     // Each store is let go before the next one opens, as when the game is started again.
-    private FileKeyValueStore Open()
+    private FileKeyValueStore Open(bool inBackground = false)
     {
         foreach (var open in _open) open.Dispose();
-        var store = new FileKeyValueStore(_folder, new Log(_capture));
+        var store = new FileKeyValueStore(_folder, new Log(_capture)) { WritesInBackground = inBackground };
         _open.Add(store);
         return store;
     }
@@ -37,10 +37,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     private string[] SetAsideFiles() => Directory.GetFiles(_folder, "progress.json.corrupt-*");
 
-    [Fact]
-    public void Values_survive_a_reopen_with_ints_and_strings_kept_apart_and_keys_case_sensitive()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_survive_a_reopen_with_ints_and_strings_kept_apart_and_keys_case_sensitive(bool inBackground)
     {
-        var store = Open();
+        var store = Open(inBackground);
         store.SetInt("Level", 4);
         store.SetInt("level", -7);
         store.SetString("Name", "Round 1234 ünïcödé \"quoted\"");
@@ -49,6 +51,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("Removed", 1);
         store.DeleteKey("Removed");
         store.Commit();
+        store.WaitUntilWritten();
 
         var reopened = Open();
 
@@ -106,10 +109,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(2, store.CommitCount);
     }
 
-    [Fact]
-    public void Quitting_commits_what_is_pending()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_commits_what_is_pending(bool inBackground)
     {
-        var host = new HeadlessHost(Open());
+        var host = new HeadlessHost(Open(inBackground));
         host.Store.SetInt("Best", 120);
 
         host.Quit();
@@ -136,14 +141,18 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(5, Open().GetInt("Level"));
     }
 
-    [Fact]
-    public void A_commit_replaces_the_file_whole_and_leaves_no_temp_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_commit_replaces_the_file_whole_and_leaves_no_temp_behind(bool inBackground)
     {
-        var store = Open();
+        var store = Open(inBackground);
         store.SetString("Long", new string('x', 10_000));
         store.Commit();
+        store.WaitUntilWritten();
         store.SetString("Long", "short");
         store.Commit();
+        store.WaitUntilWritten();
 
         Assert.Equal(new[] { FileKeyValueStore.DefaultFileName, FileKeyValueStore.DefaultFileName + ".lock" },
             Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
@@ -281,10 +290,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(4, third.GetInt("Level"));
     }
 
-    [Fact]
-    public void A_failed_write_is_announced_with_its_reason()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_write_is_announced_with_its_reason(bool inBackground)
     {
-        var store = Open();
+        var store = Open(inBackground);
         var reasons = new List<string>();
         store.OnSaveFailed += reasons.Add;
         // A folder where the file should be: the rename can never land.
@@ -292,26 +303,34 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         store.SetInt("Level", 2);
         store.Commit();
+        store.WaitUntilWritten();
         store.Commit();
+        store.WaitUntilWritten();
 
         Assert.Single(reasons);
         Assert.Equal(reasons[0], store.SaveProblem);
     }
 
-    [Fact]
-    public void A_failed_write_keeps_the_values_and_is_logged_once_until_it_succeeds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_write_keeps_the_values_and_is_logged_once_until_it_succeeds(bool inBackground)
     {
-        var store = Open();
+        var store = Open(inBackground);
         store.SetInt("Level", 2);
         store.Commit();
+        store.WaitUntilWritten();
         // A folder where the temp file should go makes every write fail.
         Directory.CreateDirectory(store.TempPath);
 
         store.SetInt("Level", 3);
         store.Commit();
+        store.WaitUntilWritten();
         store.Commit();
+        store.WaitUntilWritten();
         store.SetInt("Level", 4);
         store.Commit();
+        store.WaitUntilWritten();
 
         Assert.Equal(4, store.GetInt("Level"));
         Assert.Equal(1, _capture.Count("Could not save", LogLevel.Error));
@@ -322,6 +341,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Directory.Delete(store.TempPath);
         store.SetInt("Level", 4);
         store.Commit();
+        store.WaitUntilWritten();
         Assert.Equal(4, Peek("Level"));
         Assert.Null(store.SaveProblem);
     }
