@@ -40,7 +40,7 @@ public sealed class PlayBench : IBench
             return 0;
         }
         Console.WriteLine($"play{(stress ? " --stress" : "")}: 540x960, vsync off, {FrameTime * 1000:F1} ms of game per frame, each level in a fresh process");
-        Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | renderer, msaa");
+        Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | slowest frame:ms | renderer, msaa");
         foreach (var level in levels)
         {
             // A window per process: raylib does not reopen windows reliably under Xvfb.
@@ -119,6 +119,9 @@ public sealed class PlayBench : IBench
 
     private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, (int, int, int) Collections)
     {
+        // The slowest frames by number, so a hitch can be told from a load behind the cover.
+        private string Worst() => string.Join(' ', Game.Select((ms, frame) => (ms, frame)).OrderByDescending(f => f.ms).Take(4).Select(f => $"{f.frame}:{f.ms:F0}"));
+
         public void Print()
         {
             var steady = Bytes.Skip(Bytes.Count / 2).Average();
@@ -126,7 +129,7 @@ public sealed class PlayBench : IBench
             var ratio99 = Samples.Percentile(Game, 0.99) / Samples.Percentile(Bare, 0.99);
             Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
                 + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
-                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {Renderer}, {Msaa}");
+                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {Worst()} | {Renderer}, {Msaa}");
         }
     }
 }
