@@ -17,6 +17,7 @@ public sealed class HeadlessRun
     {
         Level = level;
         LevelSolutions.ForgetInstances();
+        GameContent.Prepare();
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);

@@ -56,6 +56,8 @@ public sealed class PlayBench : IBench
     private static LevelResult PlayLevel(int level, bool stress, int? msaa)
     {
         LevelSolutions.ForgetInstances();
+        // As the executable does: the content's slow parts start before the window opens.
+        GameContent.Prepare();
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);

@@ -12,8 +12,12 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Starts the slow, world-free work (synthesizing the sounds) in the background, so a host can open its window meanwhile.</summary>
-    public static void Prepare() => SoundLibrary.Prepare();
+    /// <summary>Starts the slow, world-free work (synthesizing the sounds, painting the icons) in the background, so a host can open its window meanwhile.</summary>
+    public static void Prepare()
+    {
+        SoundLibrary.Prepare();
+        Icons.Prepare();
+    }
 
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);

@@ -1,3 +1,4 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Game.Sound;
@@ -34,7 +35,7 @@ public sealed class SoundLibrary
     ];
 
     // Clips are immutable, so every world of the process can share one library.
-    private static readonly Lazy<Task<SoundLibrary>> Shared = new(() => Task.Run(SynthesizeInParallel));
+    private static readonly BackgroundOnce<SoundLibrary> Shared = new(SynthesizeInParallel);
 
     private SoundLibrary(AudioClip[] clips)
     {
@@ -76,10 +77,10 @@ public sealed class SoundLibrary
     public static SoundLibrary Synthesize() => new(Array.ConvertAll(Recipes, r => r.Recipe(r.Name)));
 
     /// <summary>Starts making the process's shared library in the background, one recipe per worker; returns at once.</summary>
-    public static void Prepare() => _ = Shared.Value;
+    public static void Prepare() => Shared.Start();
 
     /// <summary>The process's shared library, waiting for it when <see cref="Prepare"/> has not finished (or begun).</summary>
-    public static SoundLibrary Prepared() => Shared.Value.GetAwaiter().GetResult();
+    public static SoundLibrary Prepared() => Shared.Value;
 
     private static async Task<SoundLibrary> SynthesizeInParallel() =>
         new(await Task.WhenAll(Recipes.Select(r => Task.Run(() => r.Recipe(r.Name)))));
