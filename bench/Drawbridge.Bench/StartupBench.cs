@@ -31,7 +31,12 @@ public sealed class StartupBench : IBench
             var firstFrames = new List<double>();
             var clickable = new List<double>();
             var bare = new List<double>();
-            Measure(GameStart(game, data), "stats: first frame");
+            // A returning player's start: the first run leaves the progress and the window's placement behind.
+            using (var first = Process.Start(GameStart(game, data, "--frames", "5"))!)
+            {
+                first.StandardOutput.ReadToEnd();
+                first.WaitForExit();
+            }
             for (var round = 0; round < Rounds; round++)
             {
                 var milestones = Measure(GameStart(game, data), "stats: first frame", "stats: start menu clickable");
@@ -51,12 +56,12 @@ public sealed class StartupBench : IBench
         return 0;
     }
 
-    private static ProcessStartInfo GameStart(string game, string data)
+    private static ProcessStartInfo GameStart(string game, string data, params string[] extra)
     {
         var dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, UseShellExecute = false };
         if (dll) info.ArgumentList.Add(game);
-        foreach (var arg in new[] { "--stats", "--data-dir", data, "--level", "1" }) info.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "--stats", "--data-dir", data, "--level", "1" }.Concat(extra)) info.ArgumentList.Add(arg);
         return info;
     }
 
