@@ -48,6 +48,8 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised while the window opens.
+        var font = RaylibFonts.Prepare(options.ShippedFontPath);
         (Renderer, Msaa) = OpenWindow(options);
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
@@ -63,7 +65,7 @@ public sealed class WindowHost : IDisposable
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        Fonts = new RaylibFonts(log, options.ShippedFontPath);
+        Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
         _renderers.Add(new RaylibUIRenderer(Fonts));
