@@ -3,6 +3,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Content;
 
@@ -12,9 +13,10 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Starts the slow, world-free work (synthesizing the sounds, painting the icons) in the background, so a host can open its window meanwhile.</summary>
+    /// <summary>Starts the slow, world-free work (warming the physics up, synthesizing the sounds, painting the icons) in the background, so a host can open its window meanwhile.</summary>
     public static void Prepare()
     {
+        PhysicsWarmUp.Start();
         SoundLibrary.Prepare();
         Icons.Prepare();
     }

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(World world)
     {
         _world = world;
+        PhysicsWarmUp.WaitUntilDone();
         _jitter = new Jitter2.World();
         _jitter.BroadPhaseFilter = new ContactFilter(world.Layers);
         _registry = new PhysicsRegistry(_jitter, world.Log);
