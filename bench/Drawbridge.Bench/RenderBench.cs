@@ -108,14 +108,14 @@ public sealed class RenderBench : IBench
 
         Console.WriteLine($"1,000 lit boxes at {Width}x{Height}, {Rounds * FramesPerRound} frames each; engine draw calls: {engine.LastDrawCalls}, managed bytes allocated per engine frame: {allocated / (double)FramesPerRound:F1}");
         Console.WriteLine($"{"mode",-34} {"median ms",10} {"p99 ms",9}");
-        var engineMedian = Percentile(samples[0], 0.5);
+        var engineMedian = Samples.Percentile(samples[0], 0.5);
         for (var m = 0; m < modes.Length; m++)
         {
-            Console.WriteLine($"{modes[m].Name,-34} {Percentile(samples[m], 0.5),10:F2} {Percentile(samples[m], 0.99),9:F2}");
+            Console.WriteLine($"{modes[m].Name,-34} {Samples.Percentile(samples[m], 0.5),10:F2} {Samples.Percentile(samples[m], 0.99),9:F2}");
         }
         for (var m = 1; m < modes.Length; m++)
         {
-            Console.WriteLine($"ratio engine / {modes[m].Name}: {engineMedian / Percentile(samples[m], 0.5):F3} (goal below 1)");
+            Console.WriteLine($"ratio engine / {modes[m].Name}: {engineMedian / Samples.Percentile(samples[m], 0.5):F3} (goal below 1)");
         }
     }
 
@@ -221,13 +221,5 @@ public sealed class RenderBench : IBench
 
         // Unloading the model unloads its material's shader, which is the lit one.
         public void Dispose() => RL.UnloadModel(_model);
-    }
-
-    private static double Percentile(List<double> values, double fraction)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        var index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 }

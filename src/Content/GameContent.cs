@@ -1,7 +1,9 @@
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Content;
 
@@ -12,6 +14,14 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>Starts the slow, world-free work (warming the physics up, synthesizing the sounds, painting the icons) in the background, so a host can open its window meanwhile.</summary>
+    public static void Prepare()
+    {
+        PhysicsWarmUp.Start();
+        SoundLibrary.Prepare();
+        Icons.Prepare();
+    }
+
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 

@@ -6,16 +6,16 @@ namespace Drawbridge;
 
 /// <summary>
 /// The executable's command line. A bad argument is one line on standard error and exit code
-/// <see cref="UsageErrorExitCode"/>; anything else runs the app and returns its exit code.
+/// <see cref="ExitCodes.UsageError"/>; anything else runs the app and returns its exit code. An
+/// exception that escapes the app is one line too, with its own exit code.
 /// </summary>
 public sealed class AppCommandLine
 {
-    public const int UsageErrorExitCode = 2;
-
     private readonly Option<string?> _dataDirectory = new("--data-dir")
     {
         Description = "Folder for saved progress and screenshots (default: the per-user data folder).",
         HelpName = "dir",
+        CustomParser = ParseDataDirectory,
     };
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time." };
@@ -59,6 +59,7 @@ public sealed class AppCommandLine
     {
         Description = "Store n as the current level before the game starts.",
         HelpName = "n",
+        CustomParser = ParseLevel,
     };
 
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all saved progress before the game starts." };
@@ -89,18 +90,26 @@ public sealed class AppCommandLine
         Description = "Add the debug tester: A adds score, L experience, N a notification, P a question paying 20 money; an overlay shows the shop's colour and the score count.",
     };
 
+    private readonly Option<bool> _stats = new("--stats")
+    {
+        Description = "Show the performance overlay (F2 toggles it) and print when the first frame and the start menu are up (window only).",
+    };
+
+    private readonly Option<int?> _msaa = new("--msaa")
+    {
+        Description = "Multisamples per pixel: 0 or 4 (default: none on a software renderer, 4 on a GPU).",
+        HelpName = "0|4",
+        CustomParser = ParseMsaa,
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine(Func<AppOptions, int> run)
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _renderSounds, _debug,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _renderSounds, _debug, _stats, _msaa,
         };
-        _level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--level must be a positive whole number.");
-        });
         _checkLevels.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--check-levels takes a positive level number.");
@@ -111,20 +120,31 @@ public sealed class AppCommandLine
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (!result.GetValue(_headless) && result.GetValue(_fps) != null)
                 result.AddError("--fps sets the headless frame rate; a window runs at its display's rate. Add --headless.");
+            if (result.GetValue(_headless) && result.GetValue(_stats))
+                result.AddError("--stats needs a window; it cannot be used with --headless.");
         });
         _root.SetAction(parse => run(ToOptions(parse)));
     }
 
-    /// <summary>Parses and runs; writes usage errors to <paramref name="error"/>.</summary>
+    /// <summary>Parses and runs; writes usage errors and escaped faults to <paramref name="error"/>.</summary>
     public int Invoke(string[] args, TextWriter error)
     {
         var parse = _root.Parse(args);
         if (parse.Errors.Count > 0)
         {
             error.WriteLine($"drawbridge: {parse.Errors[0].Message} (see --help)");
-            return UsageErrorExitCode;
+            return ExitCodes.UsageError;
         }
-        return parse.Invoke();
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"drawbridge: internal error: {e.GetType().Name}: {e.Message}");
+            error.WriteLine(e.StackTrace);
+            return ExitCodes.InternalError;
+        }
     }
 
     private AppOptions ToOptions(ParseResult parse) => new()
@@ -145,7 +165,18 @@ public sealed class AppCommandLine
         LevelFile = parse.GetValue(_levelFile),
         RenderSoundsDirectory = parse.GetValue(_renderSounds),
         Debug = parse.GetValue(_debug),
+        Stats = parse.GetValue(_stats),
+        Msaa = parse.GetValue(_msaa),
     };
+
+    // Raylib's window offers one multisampling setting, four samples, or none.
+    private static int? ParseMsaa(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (text is "0" or "4") return int.Parse(text, CultureInfo.InvariantCulture);
+        result.AddError($"--msaa takes 0 or 4 (got '{text}').");
+        return null;
+    }
 
     private static int? ParseFrames(ArgumentResult result)
     {
@@ -161,6 +192,39 @@ public sealed class AppCommandLine
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps is >= AppOptions.MinimumFps and <= AppOptions.MaximumFps) return fps;
         result.AddError($"--fps takes a whole number of frames per second from {AppOptions.MinimumFps} to {AppOptions.MaximumFps} (got '{text}').");
         return null;
+    }
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0) return level;
+        result.AddError($"--level takes a level number from 1 up (got '{text}').");
+        return null;
+    }
+
+    private static string? ParseDataDirectory(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        string? problem = null;
+        if (string.IsNullOrWhiteSpace(text)) problem = "--data-dir needs a folder name (got an empty one).";
+        else if (!IsValidPath(text)) problem = $"--data-dir '{text}' is not a usable path.";
+        else if (File.Exists(text)) problem = $"--data-dir '{text}' is a file, not a folder.";
+        if (problem == null) return text;
+        result.AddError(problem);
+        return null;
+    }
+
+    private static bool IsValidPath(string text)
+    {
+        try
+        {
+            Path.GetFullPath(text);
+            return text.IndexOf('\0') < 0;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)

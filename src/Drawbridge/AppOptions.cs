@@ -49,4 +49,10 @@ public sealed record AppOptions
 
     /// <summary>Add the debug tester (keys A, L, N, P) and its overlay to the game.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Show the performance overlay and print the start-up milestones.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Multisamples per pixel; null lets the window choose by its GL renderer.</summary>
+    public int? Msaa { get; init; }
 }

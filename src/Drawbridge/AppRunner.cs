@@ -2,6 +2,7 @@ using Drawbridge.Checking;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
+using Drawbridge.Diagnostics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
@@ -15,9 +16,6 @@ namespace Drawbridge;
 /// <summary>Runs the game in a window or headless as the options say, and returns the exit code.</summary>
 internal static class AppRunner
 {
-    public const int WindowUnavailableExitCode = 1;
-    public const int SoundsNotWrittenExitCode = 4;
-
     public static int Run(AppOptions options)
     {
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
@@ -27,14 +25,21 @@ internal static class AppRunner
         if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())
         {
             Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
-            return AppCommandLine.UsageErrorExitCode;
+            return ExitCodes.UsageError;
         }
-        if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return AppCommandLine.UsageErrorExitCode;
+        if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        GameBootstrap.Prepare(options);
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
-        if (options.ResetProgress) SavedProgress.Reset(dataDirectory);
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        using var savedProgress = new FileKeyValueStore(dataDirectory, log) { WritesInBackground = true };
+        if (options.ResetProgress && !SavedProgress.TryReset(savedProgress, out var problem))
+        {
+            Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
+            return ExitCodes.DataFolderUnusable;
+        }
         // A level being designed is played apart from the saved progress, which it must neither read nor change.
-        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : new FileKeyValueStore(dataDirectory, log);
+        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : savedProgress;
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
         return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
     }
@@ -61,7 +66,7 @@ internal static class AppRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"drawbridge: --render-sounds {directory}: {e.Message}");
-            return SoundsNotWrittenExitCode;
+            return ExitCodes.SoundsNotWritten;
         }
     }
 
@@ -97,6 +102,8 @@ internal static class AppRunner
             Icon = WindowIcon.Paint(),
             ShippedFontPath = ShippedFont.Path,
             ScreenshotDirectory = Path.Combine(dataDirectory, "screenshots"),
+            Msaa = options.Msaa,
+            ShowStats = options.Stats,
         };
         ScriptInputSource? scripted = null;
         WindowHost host;
@@ -107,12 +114,13 @@ internal static class AppRunner
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"drawbridge: {e.Message} Try --headless.");
-            return WindowUnavailableExitCode;
+            return ExitCodes.WindowUnavailable;
         }
         using (host)
         {
             var session = script == null ? null : Play(script, host.World, scripted!);
             GameBootstrap.Install(host.World, options);
+            if (options.Stats) StartupReport.Attach(host, Console.Out);
             host.Run(options.Frames, options.ScreenshotPath);
             placementFile.Write(host.Placement);
             return session?.Finish(Console.Out, Console.Error) ?? 0;

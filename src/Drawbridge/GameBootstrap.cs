@@ -8,6 +8,12 @@ namespace Drawbridge;
 /// <summary>Where the content enters the world: the game (on the shipped levels or on one level file; with --debug, its tester too), or with --demo the rendering demo.</summary>
 internal static class GameBootstrap
 {
+    /// <summary>Begins what the content can make before there is a world: call it before opening the window.</summary>
+    public static void Prepare(AppOptions options)
+    {
+        if (!options.Demo) GameContent.Prepare();
+    }
+
     public static void Install(World world, AppOptions options)
     {
         if (options.Demo) DemoScene.Install(world);

@@ -6,13 +6,14 @@ namespace Drawbridge;
 /// <summary>What --reset-progress and --level do to the saved progress before the game starts.</summary>
 internal static class SavedProgress
 {
-    /// <summary>Removes the progress file (and a temp file a crash may have left), so the store starts empty.</summary>
-    public static void Reset(string dataDirectory)
+    /// <summary>Forgets every stored value and writes that out at once; false with the reason when it cannot be written.</summary>
+    public static bool TryReset(FileKeyValueStore store, out string? problem)
     {
-        if (!Directory.Exists(dataDirectory)) return;
-        var file = Path.Combine(dataDirectory, FileKeyValueStore.DefaultFileName);
-        File.Delete(file);
-        File.Delete(file + ".tmp");
+        store.DeleteAll();
+        store.Commit();
+        store.WaitUntilWritten();
+        problem = store.SaveProblem;
+        return problem == null;
     }
 
     /// <summary>Makes <paramref name="level"/> the level to play and the number shown for it.</summary>

@@ -14,6 +14,32 @@ public static class AppProcess
     /// <summary>Runs the game with <paramref name="environment"/> set over the test's own variables.</summary>
     public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] arguments)
     {
+        var start = StartInfo(display, arguments);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Drawbridge {string.Join(' ', arguments)} did not finish within {Timeout}.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts a headless run and returns at once.</summary>
+    public static Running Start(params string[] arguments) => StartIn(null, AppContext.BaseDirectory, arguments);
+
+    /// <summary>Starts a run on <paramref name="display"/> (null: headless) in <paramref name="workingDirectory"/> and returns at once.</summary>
+    public static Running StartIn(string? display, string workingDirectory, params string[] arguments)
+    {
+        var start = StartInfo(display, arguments);
+        start.WorkingDirectory = workingDirectory;
+        return new Running(Process.Start(start)!);
+    }
+
+    private static ProcessStartInfo StartInfo(string? display, string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -25,16 +51,51 @@ public static class AppProcess
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return start;
+    }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+    /// <summary>A run still going; its output is gathered as it comes, so it never blocks on a full pipe.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _output = new();
+
+        public Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Drawbridge {string.Join(' ', arguments)} did not finish within {Timeout}.");
+            _process = process;
+            _process.OutputDataReceived += (_, e) => Append(e.Data);
+            _process.ErrorDataReceived += (_, e) => Append(e.Data);
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
         }
-        return new Result(process.ExitCode, output.Result, error.Result);
+
+        public string Output
+        {
+            get
+            {
+                lock (_output) return _output.ToString();
+            }
+        }
+
+        public int Id => _process.Id;
+
+        /// <summary>Ends the run at once, as a crash or a power cut would.</summary>
+        public void Kill()
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            _process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line == null) return;
+            lock (_output) _output.AppendLine(line);
+        }
     }
 }

@@ -18,6 +18,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--fps", "1001")]
     [InlineData("--headless", "--fps", "59.9")]
     [InlineData("--fps", "60")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa", "x")]
+    [InlineData("--headless", "--stats")]
     public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
     {
         var error = new StringWriter();
@@ -25,7 +28,7 @@ public sealed class CommandLineTests
 
         var exitCode = new AppCommandLine(_ => { ran = true; return 0; }).Invoke(arguments, error);
 
-        Assert.Equal(AppCommandLine.UsageErrorExitCode, exitCode);
+        Assert.Equal(ExitCodes.UsageError, exitCode);
         Assert.False(ran);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -38,7 +41,7 @@ public sealed class CommandLineTests
         AppOptions? seen = null;
 
         var exitCode = new AppCommandLine(options => { seen = options; return 7; })
-            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug" }, TextWriter.Null);
+            .Invoke(new[] { "--data-dir", "/tmp/x", "--frames", "12", "--size", "600x800", "--fullscreen", "--screenshot", "a.png", "--debug", "--stats", "--msaa", "4" }, TextWriter.Null);
 
         Assert.Equal(7, exitCode);
         Assert.Equal(new AppOptions
@@ -49,6 +52,8 @@ public sealed class CommandLineTests
             Fullscreen = true,
             ScreenshotPath = "a.png",
             Debug = true,
+            Stats = true,
+            Msaa = 4,
         }, seen);
     }
 
@@ -63,6 +68,17 @@ public sealed class CommandLineTests
         new AppCommandLine(options => { seen = options; return 0; }).Invoke(arguments, TextWriter.Null);
 
         Assert.Equal(fps, seen!.Fps);
+    }
+
+    [Fact]
+    public void A_fault_that_escapes_the_game_is_one_line_and_its_own_exit_code()
+    {
+        var error = new StringWriter();
+
+        var exitCode = new AppCommandLine(_ => throw new InvalidOperationException("the frame loop broke")).Invoke(["--headless"], error);
+
+        Assert.Equal(ExitCodes.InternalError, exitCode);
+        Assert.StartsWith("drawbridge: internal error: InvalidOperationException: the frame loop broke", error.ToString());
     }
 
     [Fact]

@@ -80,7 +80,11 @@ public sealed class DesktopWindowTests : IDisposable
         // With nothing on the path, fontconfig's lookup cannot run.
         var noFontconfig = new Dictionary<string, string> { ["PATH"] = Path.Combine(_folder, "empty") };
 
-        var result = AppProcess.Run(DisplayServer.Display(), noFontconfig, "--frames", "60", "--screenshot", shot, "--data-dir", _folder);
+        // Two seconds of frames, however fast they come: the cover has lifted off the start menu by then.
+        var script = Path.Combine(_folder, "menu.script");
+        File.WriteAllText(script, "wait 2\n");
+
+        var result = AppProcess.Run(DisplayServer.Display(), noFontconfig, "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         Assert.Single(result.Output.Split('\n'), line => line.Contains("No system font found"));

@@ -19,9 +19,11 @@ public static class DisplayServer
         {
             if (!OperatingSystem.IsLinux()) return "window tests run on Linux under X only";
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-            return FindOnPath("Xvfb") == null ? "no DISPLAY and Xvfb is not installed (apt-get install xvfb)" : null;
+            return HasXvfb ? null : "no DISPLAY and Xvfb is not installed (apt-get install xvfb)";
         }
     }
+
+    public static bool HasXvfb => FindOnPath("Xvfb") != null;
 
     /// <summary>The display name to hand to launched processes.</summary>
     public static string Display()
@@ -30,11 +32,33 @@ public static class DisplayServer
         if (!string.IsNullOrEmpty(existing)) return existing;
         lock (Gate)
         {
-            return _display ??= StartXvfb();
+            if (_display == null)
+            {
+                (_xvfb, _display) = StartXvfb();
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(_xvfb);
+            }
+            return _display;
         }
     }
 
-    private static string StartXvfb()
+    /// <summary>A display of its own, for a test that sends keys and must not have another test's window take them.</summary>
+    public static PrivateDisplay StartPrivate()
+    {
+        lock (Gate)
+        {
+            var (process, display) = StartXvfb();
+            return new PrivateDisplay(process, display);
+        }
+    }
+
+    public sealed class PrivateDisplay(Process xvfb, string name) : IDisposable
+    {
+        public string Name { get; } = name;
+
+        public void Dispose() => Stop(xvfb);
+    }
+
+    private static (Process Xvfb, string Display) StartXvfb()
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (var number = 90 + Environment.ProcessId % 50; number < 400; number++)
@@ -46,9 +70,7 @@ public static class DisplayServer
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             if (!WaitForSocket(number, process)) continue;
-            _xvfb = process;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return $":{number}";
+            return (process, $":{number}");
         }
         throw new InvalidOperationException("Could not start Xvfb on any display number.");
     }
@@ -66,11 +88,11 @@ public static class DisplayServer
         return false;
     }
 
-    private static void Stop()
+    private static void Stop(Process? xvfb)
     {
-        if (_xvfb is not { HasExited: false }) return;
-        _xvfb.Kill();
-        _xvfb.WaitForExit(2000);
+        if (xvfb is not { HasExited: false }) return;
+        xvfb.Kill();
+        xvfb.WaitForExit(2000);
     }
 
     private static string? FindOnPath(string program)
@@ -82,6 +104,17 @@ public static class DisplayServer
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+}
+
+/// <summary>A test that presses real keys on a display of its own; skipped when Xvfb or the X test extension is missing.</summary>
+public sealed class KeyboardWindowFactAttribute : FactAttribute
+{
+    public KeyboardWindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X only";
+        else if (!DisplayServer.HasXvfb) Skip = "Xvfb is not installed (apt-get install xvfb)";
+        else if (!FakeKeyboard.IsAvailable) Skip = "the X test extension is not installed (apt-get install libxtst6)";
     }
 }
 

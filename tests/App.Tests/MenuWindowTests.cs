@@ -119,6 +119,7 @@ public sealed class MenuWindowTests : IDisposable
     [Theory]
     [InlineData("expect state Win within 1", 3, "test.script:1: expected state Win within 1 s")]
     [InlineData("wait 0\nhop 2", 2, "test.script:2: unknown command 'hop'")]
+    [InlineData("wait 1e40", 2, "test.script:1: 1e40 seconds is too long: at most 86400 (a day)")]
     public void Scripts_exit_with_3_for_a_failed_expectation_and_2_for_a_line_that_cannot_run(string text, int code, string message)
     {
         var result = AppProcess.Run(null, "--headless", "--script", Script(text), "--data-dir", _folder);
@@ -128,7 +129,7 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "0", "--level must be a positive whole number")]
+    [InlineData("--level", "0", "--level takes a level number from 1 up")]
     [InlineData("--level", "999", "--level 999: there are")]
     public void A_level_that_does_not_exist_is_a_usage_error(string option, string value, string message)
     {

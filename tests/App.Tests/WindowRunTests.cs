@@ -40,6 +40,31 @@ public sealed class WindowRunTests : IDisposable
         AssertClose(DemoScene.SkyTop, image[180, 1], 0.04f, "sky at the top");
     }
 
+    [KeyboardWindowFact]
+    public void F12_saves_one_screenshot_per_press_and_only_into_the_data_folder()
+    {
+        var working = Directory.CreateDirectory(Path.Combine(_folder, "working")).FullName;
+        var data = Path.Combine(_folder, "data");
+        using var display = DisplayServer.StartPrivate();
+        int saved;
+        using (var game = AppProcess.StartIn(display.Name, working, "--frames", "100000", "--data-dir", data))
+        {
+            Eventually.Holds(() => game.Output.Contains("Awake From GameManager"), "the game never started");
+            // A loaded machine may swallow a press made while the window is still settling: press again until one lands.
+            Eventually.Holds(() =>
+            {
+                FakeKeyboard.Tap(display.Name, FakeKeyboard.F12, 640, 512);
+                Thread.Sleep(1000);
+                return game.Output.Contains("Screenshot saved");
+            }, "F12 saved no screenshot");
+            Thread.Sleep(500);
+            saved = game.Output.Split("Screenshot saved").Length - 1;
+        }
+
+        Assert.Equal(saved, Directory.GetFiles(data, "*.png", SearchOption.AllDirectories).Length);
+        Assert.Empty(Directory.GetFiles(working));
+    }
+
     [Fact]
     public void Headless_runs_its_frames_and_exits_cleanly_without_a_display()
     {

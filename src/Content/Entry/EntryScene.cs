@@ -73,6 +73,9 @@ public sealed class EntryScene
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
+        StatusBannerBuilder.Build(root.CreateChild("StatusBanner"));
+        root.AddComponent<UnloadableLevelSkipper>();
+        root.AddComponent<SaveProblemNotice>();
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

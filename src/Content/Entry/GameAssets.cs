@@ -15,7 +15,7 @@ public sealed class GameAssets
     private GameAssets(World world, Icons icons)
     {
         Icons = icons;
-        Sounds = SoundLibrary.Synthesize();
+        Sounds = SoundLibrary.Prepared();
         Sounds.RegisterIn(world.Resources);
         Effects = Sounds.CreateEffects();
         world.Resources.Register(Settings);
@@ -71,7 +71,7 @@ public sealed class GameAssets
         Theme("Dusk", "#C4B5F5", "#2E86DE", "#FF6B81"),
     ];
 
-    public static GameAssets Create(World world) => new(world, Icons.Paint());
+    public static GameAssets Create(World world) => new(world, Icons.Prepared());
 
     private static CharacterShopItem Look(string name, string colour, double cost) => new()
     {

@@ -1,3 +1,4 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Game.Sound;
@@ -5,7 +6,7 @@ using Drawbridge.Game.Sound;
 namespace Drawbridge.Content.Sounds;
 
 /// <summary>
-/// The game's sounds, synthesized once at start-up: the effects for clicks, starting, winning,
+/// The game's sounds, synthesized once per process, in the background from start-up: the effects for clicks, starting, winning,
 /// losing, money and score, the sounds of play (drawing, landing, hopping, springing, dying,
 /// meeting), and the looping ambient pad. Clips are registered as resources under their names.
 /// </summary>
@@ -25,22 +26,33 @@ public sealed class SoundLibrary
     public const string MeetName = "meet";
     public const string AmbientName = "ambient";
 
-    private SoundLibrary()
+    private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
+    [
+        (ClickName, SoundRecipes.Click), (StartGameName, SoundRecipes.StartGame), (WinName, SoundRecipes.Win), (LoseName, SoundRecipes.Lose),
+        (MoneyName, SoundRecipes.Money), (ScoreName, SoundRecipes.Score), (DrawName, SoundRecipes.Draw), (LandName, SoundRecipes.Land),
+        (HopName, SoundRecipes.Hop), (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
+        (AmbientName, SoundRecipes.Ambient),
+    ];
+
+    // Clips are immutable, so every world of the process can share one library.
+    private static readonly BackgroundOnce<SoundLibrary> Shared = new(SynthesizeInParallel);
+
+    private SoundLibrary(AudioClip[] clips)
     {
-        Click = SoundRecipes.Click(ClickName);
-        StartGame = SoundRecipes.StartGame(StartGameName);
-        Win = SoundRecipes.Win(WinName);
-        Lose = SoundRecipes.Lose(LoseName);
-        Money = SoundRecipes.Money(MoneyName);
-        Score = SoundRecipes.Score(ScoreName);
-        Draw = SoundRecipes.Draw(DrawName);
-        Land = SoundRecipes.Land(LandName);
-        Hop = SoundRecipes.Hop(HopName);
-        Spring = SoundRecipes.Spring(SpringName);
-        Death = SoundRecipes.Death(DeathName);
-        Meet = SoundRecipes.Meet(MeetName);
-        Ambient = SoundRecipes.Ambient(AmbientName);
-        All = [Click, StartGame, Win, Lose, Money, Score, Draw, Land, Hop, Spring, Death, Meet, Ambient];
+        Click = clips[0];
+        StartGame = clips[1];
+        Win = clips[2];
+        Lose = clips[3];
+        Money = clips[4];
+        Score = clips[5];
+        Draw = clips[6];
+        Land = clips[7];
+        Hop = clips[8];
+        Spring = clips[9];
+        Death = clips[10];
+        Meet = clips[11];
+        Ambient = clips[12];
+        All = clips;
     }
 
     public AudioClip Click { get; }
@@ -61,7 +73,17 @@ public sealed class SoundLibrary
 
     public IReadOnlyList<AudioClip> All { get; }
 
-    public static SoundLibrary Synthesize() => new();
+    /// <summary>Makes a library of its own, recipe after recipe, on this thread.</summary>
+    public static SoundLibrary Synthesize() => new(Array.ConvertAll(Recipes, r => r.Recipe(r.Name)));
+
+    /// <summary>Starts making the process's shared library in the background, one recipe per worker; returns at once.</summary>
+    public static void Prepare() => Shared.Start();
+
+    /// <summary>The process's shared library, waiting for it when <see cref="Prepare"/> has not finished (or begun).</summary>
+    public static SoundLibrary Prepared() => Shared.Value;
+
+    private static async Task<SoundLibrary> SynthesizeInParallel() =>
+        new(await Task.WhenAll(Recipes.Select(r => Task.Run(() => r.Recipe(r.Name)))));
 
     public void RegisterIn(ResourceRegistry resources)
     {

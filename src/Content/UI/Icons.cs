@@ -1,11 +1,12 @@
 using System.Numerics;
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The interface's icons, drawn once at start-up from distance functions into white sprites
-/// with smooth edges; images tint them.
+/// The interface's icons, drawn once per process (in the background from start-up) from distance
+/// functions into white sprites with smooth edges; images tint them.
 /// </summary>
 public sealed class Icons
 {
@@ -45,7 +46,14 @@ public sealed class Icons
     public Sprite Close { get; }
     public Sprite Gear { get; }
 
-    public static Icons Paint() => new();
+    // Sprites are immutable, so every world of the process can share one set.
+    private static readonly BackgroundOnce<Icons> Shared = new(() => Task.FromResult(new Icons()));
+
+    /// <summary>Starts painting the process's shared icons on a worker; returns at once.</summary>
+    public static void Prepare() => Shared.Start();
+
+    /// <summary>The process's shared icons, waiting for them when <see cref="Prepare"/> has not finished (or begun).</summary>
+    public static Icons Prepared() => Shared.Value;
 
     // Three quarters of a ring, open at the top right, with an arrowhead at its upper end.
     private static float RestartShape(Vector2 p)

@@ -37,6 +37,7 @@ internal static class MenuTemplates
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
         Text(root, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -320), new Vector2(1040, 180), bold: true);
@@ -63,6 +64,15 @@ internal static class MenuTemplates
         Panel(hint, TextBackdrop, 42);
         Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
         return menu;
+    }
+
+    // Behind everything else on the start menu: a tap on the level starts the game, and no stroke
+    // reaches the level before it has started.
+    private static void TapToStart(SceneObject root)
+    {
+        var area = Fill(root, "TapToStart").SceneObject;
+        area.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
+        area.AddComponent<TapArea>().actionType = MenuActionButtonType.StartGame;
     }
 
     private static GameMenu Game(World world, Icons icons)

@@ -1,7 +1,10 @@
+using System.Diagnostics;
+using Drawbridge.Engine.Diagnostics;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Audio;
+using Drawbridge.Engine.Raylib.Diagnostics;
 using Drawbridge.Engine.Raylib.Input;
 using Drawbridge.Engine.Raylib.Rendering;
 using Drawbridge.Engine.Raylib.Text;
@@ -13,10 +16,12 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs a world in a resizable window with vsync and 4× multisampling, frame by frame in the same
+/// Runs a world in a resizable window with vsync and multisampling chosen by the GL renderer (see
+/// <see cref="OpenWindow"/>), frame by frame in the same
 /// order as the headless host: input, <see cref="World.RunFrame"/>, then the renderers in order.
 /// Tells the world about focus changes, minimising (pause) and restoring, and the window closing
-/// (quit). F3 shows debug shapes; F12 saves a screenshot; F11 and Alt+Enter toggle full screen.
+/// (quit). F2 shows the performance overlay; F3 shows debug shapes; F12 saves one screenshot, in the screenshot folder; F11 and
+/// Alt+Enter toggle full screen.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -25,11 +30,15 @@ public sealed class WindowHost : IDisposable
 
     private readonly List<IRenderer> _renderers = new();
     private readonly WindowOptions _options;
+    private readonly NativeCaptureFolder _nativeCaptures = NativeCaptureFolder.Create();
     private bool _hadFocus;
     private bool _wasMinimised;
     private string? _pendingScreenshot;
+    private bool _nativeCapturePending;
     private bool _disposed;
     private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
+    private long _lastFrameEnd;
+    private long _allocatedAtFrameEnd;
 
     /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
     /// <param name="store">The store the world commits to.</param>
@@ -39,9 +48,9 @@ public sealed class WindowHost : IDisposable
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
+        // The glyphs are rasterised while the window opens.
+        var font = RaylibFonts.Prepare(options.ShippedFontPath);
+        (Renderer, Msaa) = OpenWindow(options);
         // Escape belongs to the game (back, pause); only closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -56,20 +65,34 @@ public sealed class WindowHost : IDisposable
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        Fonts = new RaylibFonts(log, options.ShippedFontPath);
+        Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
         _renderers.Add(new RaylibUIRenderer(Fonts));
+        Overlay = new StatsOverlay(Statistics, options.ShowStats);
+        _renderers.Add(Overlay);
         _hadFocus = RL.IsWindowFocused();
         _wasMinimised = RL.IsWindowMinimized();
     }
 
     public World World { get; }
+
+    /// <summary>The GL renderer the window draws with, when it could be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Multisamples per pixel the window was opened with.</summary>
+    public int Msaa { get; }
+
     public Log Log { get; }
     public RaylibInput Input { get; }
     public RaylibAudioBackend Audio { get; }
     public RaylibFonts Fonts { get; }
     public RaylibSceneRenderer SceneRenderer { get; }
+
+    /// <summary>Time and managed allocation of the last few seconds of frames, start to start.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    public StatsOverlay Overlay { get; }
 
     public int FramesRun { get; private set; }
 
@@ -93,6 +116,9 @@ public sealed class WindowHost : IDisposable
 
     public event Action<string>? OnScreenshotSaved;
 
+    /// <summary>Raised after each frame has been presented.</summary>
+    public event Action? OnFrameDrawn;
+
     /// <summary>Saves the next drawn frame to a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
@@ -114,15 +140,62 @@ public sealed class WindowHost : IDisposable
         World.Quit();
     }
 
-    private void RunFrame()
+    /// <summary>Runs and draws one frame of <paramref name="frameTime"/> seconds, or of the time the last one took.</summary>
+    public void RunFrame(float? frameTime = null)
     {
         RaiseApplicationEvents();
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        World.RunFrame(RL.GetFrameTime());
+        World.RunFrame(frameTime ?? RL.GetFrameTime());
         HandleHostKeys();
         if (!IsFullscreen) _windowed = CurrentWindowed();
         Draw();
         FramesRun++;
+        RecordFrame();
+        OnFrameDrawn?.Invoke();
+    }
+
+    private void RecordFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_lastFrameEnd != 0) Statistics.Record(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds, allocated - _allocatedAtFrameEnd);
+        _lastFrameEnd = now;
+        _allocatedAtFrameEnd = allocated;
+    }
+
+    /// <summary>
+    /// Opens the window. Unless told how many samples to take, it opens hidden without
+    /// multisampling to learn the renderer: a software one keeps that window, since every sample
+    /// is paid in CPU fill; a GPU gets it reopened with 4× multisampling.
+    /// </summary>
+    private (string? Renderer, int Msaa) OpenWindow(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa is { } asked)
+        {
+            Init(options, asked > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
+            return (GraphicsRenderer.Name(), asked);
+        }
+        Init(options, flags | ConfigFlags.HiddenWindow);
+        var renderer = GraphicsRenderer.Name();
+        if (GraphicsRenderer.IsSoftware(renderer))
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            return (renderer, 0);
+        }
+        RL.CloseWindow();
+        Init(options, flags | ConfigFlags.Msaa4xHint);
+        return (renderer, 4);
+    }
+
+    private void Init(WindowOptions options, ConfigFlags flags)
+    {
+        RL.SetConfigFlags(flags);
+        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
+        if (RL.IsWindowReady()) return;
+        _nativeCaptures.Dispose();
+        throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
     }
 
     // The loop ended early (window closed, game quit): draw the current state once more to capture it.
@@ -144,14 +217,22 @@ public sealed class WindowHost : IDisposable
             if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
         }
         RL.EndDrawing();
+        // The library saves its own copy while ending the frame in which F12 was pressed.
+        if (_nativeCapturePending)
+        {
+            _nativeCapturePending = false;
+            _nativeCaptures.Clear();
+        }
     }
 
     private void HandleHostKeys()
     {
+        if (World.Input.IsKeyPressed(Key.F2)) Overlay.Toggle();
         if (World.Input.IsKeyPressed(Key.F3)) World.Rendering.Debug.ToggleVisible();
         if (World.Input.IsKeyPressed(Key.F11) || (World.Input.IsKeyPressed(Key.Enter) && World.Input.IsKeyDown(Key.Alt))) ToggleFullscreen();
         if (World.Input.IsKeyPressed(Key.F12))
         {
+            _nativeCapturePending = true;
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
         }
@@ -202,5 +283,6 @@ public sealed class WindowHost : IDisposable
         Fonts.Dispose();
         Audio.Dispose();
         RL.CloseWindow();
+        _nativeCaptures.Dispose();
     }
 }

@@ -22,6 +22,15 @@ public sealed record WindowOptions
     /// <summary>The game's own font file, for systems where no font is found.</summary>
     public string? ShippedFontPath { get; init; }
 
+    /// <summary>Multisamples per pixel, 0 or 4; null picks by the GL renderer: none on a software one, 4 on a GPU.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Shows the performance overlay from the start (F2 toggles it).</summary>
+    public bool ShowStats { get; init; }
+
+    /// <summary>Waits for the display between frames; benchmarks turn it off.</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotDirectory { get; init; } = ".";
 }

@@ -11,7 +11,6 @@ public sealed class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly Log _log;
 
     public WindowPlacementFile(string folder, Log log)
@@ -27,7 +26,7 @@ public sealed class WindowPlacementFile
         if (!File.Exists(Path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path), Json);
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(Path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: > 0, Height: > 0 }) return placement;
             _log.Warning($"Ignoring the window placement in {Path}: its size is not positive.");
         }
@@ -44,7 +43,7 @@ public sealed class WindowPlacementFile
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             var temp = Path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement, Json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(placement, WindowPlacementJson.Default.WindowPlacement));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -52,7 +52,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             RL.ClearBackground(RaylibSpace.ToRaylib(NoCameraColor));
             return;
         }
-        RL.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+        DrawBackground(camera, width, height);
 
         var cameraPosition = camera.Transform.Position;
         var cameraRotation = camera.Transform.Rotation;
@@ -69,6 +69,21 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
         DrawParticles(rendering.ParticleEffects);
         if (rendering.Debug.Visible) DebugShapeRenderer.Draw(rendering.Debug);
         RL.EndMode3D();
+    }
+
+    // An opaque sky needs no blending; without it a software rasteriser skips reading back every pixel.
+    private static void DrawBackground(Camera camera, int width, int height)
+    {
+        var opaque = camera.backgroundTop.A >= 1f && camera.backgroundBottom.A >= 1f;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        RL.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SetLight(DirectionalLight? light, Vector3 viewPosition)

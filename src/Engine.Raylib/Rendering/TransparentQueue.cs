@@ -6,8 +6,10 @@ namespace Drawbridge.Engine.Raylib.Rendering;
 /// <summary>Translucent meshes of one frame, sorted far to near so blending composes correctly.</summary>
 internal sealed class TransparentQueue
 {
-    private static readonly FarthestFirst Comparer = new();
     private Entry[] _items = new Entry[16];
+
+    // Negated depths sort ascending into far to near, with no comparer to allocate.
+    private float[] _nearness = new float[16];
 
     public int Count { get; private set; }
 
@@ -18,18 +20,18 @@ internal sealed class TransparentQueue
 
     public void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 instance, float depth)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = new Entry(mesh, material, instance, depth);
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _nearness, _items.Length);
+        }
+        _nearness[Count] = -depth;
+        _items[Count++] = new Entry(mesh, material, instance);
     }
 
     public void Clear() => Count = 0;
 
-    public void SortBackToFront() => Array.Sort(_items, 0, Count, Comparer);
+    public void SortBackToFront() => Array.Sort(_nearness, _items, 0, Count);
 
-    internal readonly record struct Entry(PrimitiveMesh Mesh, Material Material, Matrix4x4 Instance, float Depth);
-
-    private sealed class FarthestFirst : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b) => b.Depth.CompareTo(a.Depth);
-    }
+    internal readonly record struct Entry(PrimitiveMesh Mesh, Material Material, Matrix4x4 Instance);
 }

@@ -8,6 +8,7 @@ namespace Drawbridge.Engine.Raylib.Text;
 /// The text font at a few pixel sizes: the system font found through fontconfig, else the font
 /// shipped with the game, else raylib's built-in one. Text is drawn from the loaded size nearest
 /// above the size it covers on the screen's pixels, so it stays sharp on high-DPI displays too.
+/// The glyphs are rasterised off the main thread (<see cref="Prepare"/>) while the window opens.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
@@ -21,28 +22,39 @@ public sealed class RaylibFonts : IDisposable
     private readonly bool _ownsFonts;
 
     /// <param name="log">Told which font is in use, and warned when it is not the system's.</param>
-    /// <param name="shippedFontPath">The game's own font file, used when the system has none.</param>
-    public RaylibFonts(Log log, string? shippedFontPath = null)
+    /// <param name="prepared">The font found and rasterised by <see cref="Prepare"/>; uploaded here, so call this once GL is up.</param>
+    public RaylibFonts(Log log, Task<PreparedFont> prepared)
     {
         _fonts = new Font[Sizes.Length];
-        var systemFont = SystemFontLocator.FindSansSerif();
-        if (systemFont != null && TryLoad(systemFont))
+        var font = prepared.GetAwaiter().GetResult();
+        if (font.Atlases == null)
         {
-            _ownsFonts = true;
-            FontPath = systemFont;
-            log.Info($"Text font: {systemFont}");
+            log.Warning("No system font found through fontconfig and the game's own font is missing; using raylib's built-in font.");
+            for (var i = 0; i < _fonts.Length; i++) _fonts[i] = RL.GetFontDefault();
             return;
         }
-        if (shippedFontPath != null && File.Exists(shippedFontPath) && TryLoad(shippedFontPath))
+        for (var i = 0; i < _fonts.Length; i++)
         {
-            _ownsFonts = true;
-            FontPath = shippedFontPath;
-            log.Warning($"No system font found through fontconfig; using the game's own font {shippedFontPath}.");
-            return;
+            _fonts[i] = font.Atlases[i].Upload();
+            RL.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
         }
-        log.Warning("No system font found through fontconfig and the game's own font is missing; using raylib's built-in font.");
-        for (var i = 0; i < _fonts.Length; i++) _fonts[i] = RL.GetFontDefault();
+        _ownsFonts = true;
+        FontPath = font.Path;
+        if (font.IsSystemFont) log.Info($"Text font: {font.Path}");
+        else log.Warning($"No system font found through fontconfig; using the game's own font {font.Path}.");
     }
+
+    /// <summary>
+    /// Asks fontconfig for the system font (else takes the shipped one) and rasterises it at every
+    /// size on worker threads, needing no window: start it before the window opens.
+    /// </summary>
+    public static Task<PreparedFont> Prepare(string? shippedFontPath) => Task.Run(() =>
+    {
+        var systemFont = SystemFontLocator.FindSansSerif();
+        if (systemFont != null && Rasterize(systemFont) is { } system) return new PreparedFont(systemFont, true, system);
+        if (shippedFontPath != null && File.Exists(shippedFontPath) && Rasterize(shippedFontPath) is { } shipped) return new PreparedFont(shippedFontPath, false, shipped);
+        return new PreparedFont(null, false, null);
+    });
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? FontPath { get; }
@@ -67,21 +79,24 @@ public sealed class RaylibFonts : IDisposable
         foreach (var font in _fonts) RL.UnloadFont(font);
     }
 
-    private bool TryLoad(string path)
+    // Every size at once, one worker each; all of them or none.
+    private static FontAtlas[]? Rasterize(string path)
     {
-        var codepoints = Codepoints();
-        for (var i = 0; i < Sizes.Length; i++)
+        byte[] file;
+        try
         {
-            var font = RL.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            if (!RL.IsFontValid(font) || font.Texture.Id == 0)
-            {
-                for (var j = 0; j < i; j++) RL.UnloadFont(_fonts[j]);
-                return false;
-            }
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts[i] = font;
+            file = File.ReadAllBytes(path);
         }
-        return true;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        var atlases = new FontAtlas?[Sizes.Length];
+        Parallel.For(0, Sizes.Length, i => atlases[i] = FontAtlas.Rasterize(file, Sizes[i], codepoints));
+        if (Array.TrueForAll(atlases, atlas => atlas != null)) return atlases!;
+        foreach (var atlas in atlases) atlas?.Discard();
+        return null;
     }
 
     // Printable ASCII, Latin-1 and a few symbols menus like to use.

@@ -238,13 +238,20 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
     private Texture2D TextureOf(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = SpriteImages.Use(sprite, RL.LoadTextureFromImage);
-        if (texture.Id != 0)
-        {
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
+        texture = SpriteImages.Use(sprite, LoadWithMipmaps);
+        if (texture.Id != 0) RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[sprite] = texture;
+        return texture;
+    }
+
+    // The mipmaps are made on the CPU and uploaded with the image: a software GL driver spends
+    // over 100 ms on its first glGenerateMipmap, right while the first menu comes up.
+    private static Texture2D LoadWithMipmaps(Raylib_cs.Image pixels)
+    {
+        var image = RL.ImageCopy(pixels);
+        RL.ImageMipmaps(ref image);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
         return texture;
     }
 

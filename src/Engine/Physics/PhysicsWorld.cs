@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(World world)
     {
         _world = world;
+        PhysicsWarmUp.WaitUntilDone();
         _jitter = new Jitter2.World();
         // Jitter's six solver passes let a chain of six welded bodies slip off its supports; 24 hold it.
         _jitter.SolverIterations = (SolverPasses, RelaxationPasses);
@@ -49,6 +50,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsQueries Queries { get; }
     internal MoverMotion Motion { get; }
+
+    /// <summary>Bodies in the simulation, the static world body included.</summary>
+    public int BodyCount => _jitter.IsDisposed ? 0 : _jitter.RigidBodies.Count;
+
+    /// <summary>The Jitter2 world underneath, for benchmarks that step the same bodies bare.</summary>
+    internal Jitter2.World Simulation => _jitter;
 
     /// <summary>The nearest collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

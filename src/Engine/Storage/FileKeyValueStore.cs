@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Drawbridge.Engine.Logging;
 
@@ -7,24 +6,27 @@ namespace Drawbridge.Engine.Storage;
 /// <summary>
 /// Stored settings in one JSON file. Writes land in memory at once and reach the disk at
 /// <see cref="Commit"/>, all of a frame's writes together: a temp file beside the real one is
-/// written, flushed to the disk and renamed over it, so a crash leaves either the old file or
-/// the new one, never a torn one. A file that cannot be read is moved aside and the store
-/// starts empty; if even that fails the store never writes, so nothing on disk is lost.
+/// written, flushed to the disk and renamed over it, and the folder is flushed after the rename,
+/// so a crash leaves either the old file or the new one, never a torn one. With
+/// <see cref="WritesInBackground"/> the commit only takes a snapshot and the same write runs on a
+/// <see cref="BackgroundFileWriter"/>, so the frame does not wait for the disk.
+/// Reading keeps every valid key: a bad value is dropped alone (a copy of the file is kept aside);
+/// a file that cannot be read at all is moved aside and the store starts empty; if even that
+/// fails the store never writes, so nothing on disk is lost. A lock file keeps a second copy of
+/// the game on the same folder from writing.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "progress.json";
     public const string ApplicationFolderName = "Drawbridge";
 
-    private const string IntsSection = "ints";
-    private const string StringsSection = "strings";
-
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly FolderLock? _lock;
     private bool _dirty;
-    private int _changeCount;
-    private int _failedAtChange = -1;
+    private bool _holdAfterFailure;
+    private BackgroundFileWriter? _writer;
 
     public FileKeyValueStore(string folder, Log log, string fileName = DefaultFileName)
     {
@@ -32,6 +34,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
         TempPath = FilePath + ".tmp";
+        LockPath = FilePath + ".lock";
+        _lock = FolderLock.TryAcquire(LockPath, out var lockProblem);
+        if (_lock == null)
+        {
+            CanWrite = false;
+            SaveProblem = lockProblem;
+            _log.Warning($"Progress will not be saved: {lockProblem}.");
+        }
+        else
+        {
+            RemoveStaleTemp();
+        }
         Load();
     }
 
@@ -46,26 +60,42 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string Folder { get; }
     public string FilePath { get; }
     public string TempPath { get; }
+    public string LockPath { get; }
 
-    /// <summary>False when the file on disk could be neither read nor moved aside: the store then keeps it untouched.</summary>
+    /// <summary>Commits hand the write to a writer thread instead of waiting for the disk; a failure shows at a later commit.</summary>
+    public bool WritesInBackground
+    {
+        get => _writer != null;
+        init => _writer = value ? new BackgroundFileWriter(Folder, FilePath, TempPath) : null;
+    }
+
+    /// <summary>
+    /// False when the store must leave the file alone: another copy of the game holds the folder,
+    /// or the file could be neither read nor moved aside.
+    /// </summary>
     public bool CanWrite { get; private set; } = true;
 
-    /// <summary>Where an unreadable file was moved, when that happened on opening.</summary>
+    /// <summary>Where an unreadable file (or a copy of one with bad values) was put on opening.</summary>
     public string? SetAsidePath { get; private set; }
 
     public int CommitCount { get; private set; }
 
+    public string? SaveProblem { get; private set; }
+
     public event Action<FileKeyValueStore>? OnCommitted;
+
+    public event Action<string>? OnSaveFailed;
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var value) ? value : defaultValue;
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _holdAfterFailure = false;
         var hadString = _strings.Remove(key);
         if (!hadString && _ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        MarkChanged();
+        _dirty = true;
     }
 
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var value) ? value : defaultValue;
@@ -74,72 +104,125 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        _holdAfterFailure = false;
         var hadInt = _ints.Remove(key);
         if (!hadInt && _strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
         _strings[key] = value;
-        MarkChanged();
+        _dirty = true;
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        var removed = _ints.Remove(key) | _strings.Remove(key);
-        if (removed) MarkChanged();
+        _holdAfterFailure = false;
+        if (_ints.Remove(key) | _strings.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
+        _holdAfterFailure = false;
         if (_ints.Count == 0 && _strings.Count == 0) return;
         _ints.Clear();
         _strings.Clear();
-        MarkChanged();
+        _dirty = true;
     }
 
     public void Commit()
     {
-        if (!_dirty || !CanWrite) return;
-        // After a failed write, wait for new changes instead of hammering a broken disk every frame.
-        if (_failedAtChange == _changeCount) return;
+        TakeBackgroundOutcome();
+        // After a failed write, wait for the next save instead of hammering a broken disk every frame.
+        if (!_dirty || !CanWrite || _holdAfterFailure) return;
+        var contents = Serialize();
+        if (_writer != null)
+        {
+            _writer.Write(contents);
+            Committed();
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Folder);
-            WriteTemp();
-            File.Move(TempPath, FilePath, overwrite: true);
+            BackgroundFileWriter.WriteNow(Folder, FilePath, TempPath, contents);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_failedAtChange < 0) _log.Error($"Could not save settings to '{FilePath}': {e.Message}");
-            _failedAtChange = _changeCount;
+            Fail(e.Message);
             return;
         }
+        SaveProblem = null;
+        Committed();
+    }
+
+    /// <summary>Blocks until the commits handed to the writer thread are on the disk (or have failed); at once when writing in the foreground.</summary>
+    public void WaitUntilWritten()
+    {
+        _writer?.WaitUntilWritten();
+        TakeBackgroundOutcome();
+    }
+
+    /// <summary>Finishes the writes under way, then lets go of the data folder, so another copy of the game may save there.</summary>
+    public void Dispose()
+    {
+        WaitUntilWritten();
+        _lock?.Dispose();
+    }
+
+    private void Committed()
+    {
         _dirty = false;
-        _failedAtChange = -1;
         CommitCount++;
         OnCommitted?.Invoke(this);
     }
 
-    private void MarkChanged()
+    // A background write that failed leaves the values unsaved: the next change tries again.
+    private void TakeBackgroundOutcome()
     {
+        if (_writer?.TakeOutcome() is not { } outcome) return;
+        if (outcome.Error == null)
+        {
+            SaveProblem = null;
+            return;
+        }
         _dirty = true;
-        _changeCount++;
+        Fail(outcome.Error);
     }
 
-    private void WriteTemp()
+    private void Fail(string reason)
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        if (SaveProblem == null) _log.Error($"Could not save settings to '{FilePath}': {reason}");
+        _holdAfterFailure = true;
+        SaveProblem = reason;
+        OnSaveFailed?.Invoke(reason);
+    }
+
+    private byte[] Serialize()
+    {
+        using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            writer.WriteStartObject(IntsSection);
+            writer.WriteStartObject(SettingsFileParser.IntsSection);
             foreach (var (key, value) in _ints) writer.WriteNumber(key, value);
             writer.WriteEndObject();
-            writer.WriteStartObject(StringsSection);
+            writer.WriteStartObject(SettingsFileParser.StringsSection);
             foreach (var (key, value) in _strings) writer.WriteString(key, value);
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
-        stream.Flush(flushToDisk: true);
+        return stream.ToArray();
+    }
+
+    // What a commit killed before its rename leaves; the real file is whole beside it.
+    private void RemoveStaleTemp()
+    {
+        try
+        {
+            if (File.Exists(TempPath)) File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"A stale temp file '{TempPath}' could not be removed ({e.Message}).");
+        }
     }
 
     private void Load()
@@ -152,69 +235,50 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it could not be read ({e.Message})");
+            SetAside($"it could not be read ({e.Message})", keepOriginal: false);
+            return;
+        }
+        SettingsFileParser.Result parsed;
+        try
+        {
+            parsed = SettingsFileParser.Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            SetAside($"it is not a valid settings file ({e.Message})", keepOriginal: false);
+            return;
+        }
+        foreach (var (key, value) in parsed.Ints) _ints[key] = value;
+        foreach (var (key, value) in parsed.Strings) _strings[key] = value;
+        if (parsed.Dropped.Count > 0) SetAside($"{string.Join("; ", parsed.Dropped)}; every other value is kept", keepOriginal: true);
+    }
+
+    private void SetAside(string reason, bool keepOriginal)
+    {
+        // Another copy of the game owns the file: read what can be read, touch nothing.
+        if (_lock == null)
+        {
+            _log.Warning($"Settings file '{FilePath}' is unusable in part or whole because {reason}.");
             return;
         }
         try
         {
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            SetAside($"it is not a valid settings file ({e.Message})");
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        if (root.TryGetProperty(IntsSection, out var ints))
-        {
-            foreach (var entry in Entries(ints, IntsSection))
-            {
-                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
-                    throw new FormatException($"'{entry.Name}' is not a 32-bit integer");
-                _ints[entry.Name] = value;
-            }
-        }
-        if (root.TryGetProperty(StringsSection, out var strings))
-        {
-            foreach (var entry in Entries(strings, StringsSection))
-            {
-                if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{entry.Name}' is not a string");
-                _ints.Remove(entry.Name);
-                _strings[entry.Name] = entry.Value.GetString()!;
-            }
-        }
-    }
-
-    private static JsonElement.ObjectEnumerator Entries(JsonElement section, string name)
-    {
-        if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
-        return section.EnumerateObject();
-    }
-
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, target);
+            SetAsidePath = SetAsideFiles.SetAside(FilePath, keepOriginal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (keepOriginal)
+            {
+                _log.Warning($"Settings file '{FilePath}' has values that were dropped because {reason}; no copy of it could be kept ({e.Message}).");
+                return;
+            }
             CanWrite = false;
+            SaveProblem = $"the settings file could not be read or moved aside ({e.Message})";
             _log.Warning($"Settings file '{FilePath}' is unusable because {reason}, and it could not be moved aside ({e.Message}); " +
                          "starting with empty settings and leaving the file untouched.");
             return;
         }
-        SetAsidePath = target;
-        _log.Warning($"Settings file '{FilePath}' is unusable because {reason}; it was moved to '{target}' and the settings start empty.");
+        if (keepOriginal) _log.Warning($"Settings file '{FilePath}': {reason}. The file as it was is kept at '{SetAsidePath}'.");
+        else _log.Warning($"Settings file '{FilePath}' is unusable because {reason}; it was moved to '{SetAsidePath}' and the settings start empty.");
     }
 }

@@ -18,4 +18,10 @@ public interface IKeyValueStore
 
     /// <summary>Writes the pending changes out; does nothing when there are none.</summary>
     void Commit();
+
+    /// <summary>Why progress cannot be saved at the moment, or null while saving works.</summary>
+    string? SaveProblem { get; }
+
+    /// <summary>Raised with the reason each time a commit fails; the next save tries again.</summary>
+    event Action<string>? OnSaveFailed;
 }

@@ -5,6 +5,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private string? _failure;
+    private bool _written;
 
     /// <summary>Raised after each write with the key and the value written.</summary>
     public event Action<string, object>? OnWrite;
@@ -19,6 +21,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         _strings.Remove(key);
         _ints[key] = value;
+        _written = true;
         OnWrite?.Invoke(key, value);
     }
 
@@ -29,6 +32,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(value);
         _ints.Remove(key);
         _strings[key] = value;
+        _written = true;
         OnWrite?.Invoke(key, value);
     }
 
@@ -44,7 +48,27 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         _ints.Clear();
         _strings.Clear();
+        _written = true;
     }
 
-    public void Commit() => CommitCount++;
+    public string? SaveProblem { get; private set; }
+
+    public event Action<string>? OnSaveFailed;
+
+    /// <summary>Makes every later commit of written values fail with <paramref name="reason"/>, as a full disk would; null heals it.</summary>
+    public void FailCommits(string? reason) => _failure = reason;
+
+    public void Commit()
+    {
+        if (_failure != null && _written)
+        {
+            _written = false;
+            SaveProblem = _failure;
+            OnSaveFailed?.Invoke(_failure);
+            return;
+        }
+        if (_failure == null) SaveProblem = null;
+        _written = false;
+        CommitCount++;
+    }
 }

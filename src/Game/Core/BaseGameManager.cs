@@ -183,13 +183,19 @@ public abstract class BaseGameManager : Component
     public void OpenNextLevel()
     {
         EndAndReset();
+        LevelsManager.EndReplay();
         if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetCurrentLevelName());
         else SceneLoader.RestartGame();
     }
 
-    /// <summary>Ends and resets the game and reloads the active scene, whatever the level index says.</summary>
+    /// <summary>
+    /// Ends and resets the game and reloads the active scene, whatever the level index says. After
+    /// a win that scene is the level just won: it is played again under its own number, and the
+    /// sequence stays on the next level, so winning the replay does not skip that one.
+    /// </summary>
     public void RestartCurrentLevel()
     {
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLastWonLevel();
         EndAndReset();
         SceneLoader.RestartGame();
     }

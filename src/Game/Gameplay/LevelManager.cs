@@ -11,6 +11,8 @@ namespace Drawbridge.Game.Gameplay;
 /// <summary>
 /// Ends the level: turns its first win or loss into the game manager's Win or Lose after a short
 /// wait in scaled time, and owns the level's play speed, applied through the time-scale manager.
+/// A pending end is dropped when the game leaves the level (restart, next level) before it lands,
+/// so it cannot reach the game after the level has been left.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -62,6 +64,21 @@ public sealed class LevelManager : Component
     public void ResetTime() => SetSpeed(NormalSpeed);
 
     protected override void OnCreate() => _instance = this;
+
+    protected override void OnEnable()
+    {
+        if (GameManager.Instance is { } game) game.OnStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameManager.Instance is { } game) game.OnStateChanged -= OnGameStateChanged;
+    }
+
+    private void OnGameStateChanged(BaseGameState previous, BaseGameState state)
+    {
+        if (state == BaseGameState.StartMenu && !IsGameOn) StopAllSequences();
+    }
 
     protected override void OnStart()
     {

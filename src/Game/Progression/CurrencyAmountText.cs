@@ -12,7 +12,9 @@ public static class CurrencyAmountText
     public static string Format(double amount) => amount.ToString("G15", CultureInfo.InvariantCulture);
 
     // Group separators are refused: read with them, "12,5" from a comma locale would become 125.
+    // NaN and infinities (also "1e400", which parses as one) are no amount a player can own.
     public static bool TryParse(string text, out double amount) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out amount)
-        || double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out amount);
+        (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out amount)
+         || double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out amount))
+        && double.IsFinite(amount);
 }

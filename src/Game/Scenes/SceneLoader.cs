@@ -20,8 +20,16 @@ public sealed class SceneLoader : Component
     public Image? sliderFillImage;
     public SceneLoaderAnimation? sceneLoaderAnimation;
 
+    private int _loadsStarted;
+
     /// <summary>Whether a scene is loading or the transition covers the screen.</summary>
     public bool IsLoading => World.SceneManager.IsLoading || sceneLoaderAnimation is { IsCovering: true };
+
+    /// <summary>
+    /// A background load failed: the scene's name and why. A handler may start another load at
+    /// once; that load then keeps the screen covered instead of this one uncovering it.
+    /// </summary>
+    public event Action<string, string>? OnLoadFailed;
 
     /// <summary>Starts the background load of the named scene behind the transition and returns at once.</summary>
     public void LoadLevel(string levelName) => StartSequence(LoadLevelAsync(levelName));
@@ -44,8 +52,11 @@ public sealed class SceneLoader : Component
 
     private IEnumerator LoadLevelAsync(string index)
     {
+        var load = ++_loadsStarted;
         ResumeIfPaused();
-        if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeIn());
+        if (sceneLoaderAnimation is { IsCovered: false }) yield return StartSequence(sceneLoaderAnimation.FadeIn());
+        // Of two loads begun while the screen was covering, only the later one loads.
+        if (IsSuperseded(load)) yield break;
         SetFill(0f);
         var operation = World.SceneManager.LoadSceneInBackground(index);
         while (!operation.IsDone)
@@ -53,10 +64,19 @@ public sealed class SceneLoader : Component
             SetFill(Math.Clamp(operation.Progress / FullBarProgress, 0f, 1f));
             yield return null;
         }
-        // A scene that cannot be loaded leaves the current one in place, uncovered and playable.
-        if (operation.Failed) Log.Warning($"Scene '{index}' did not load ({operation.Error}); staying on '{World.SceneManager.ActiveSceneName}'.");
+        // A load begun since this one replaced it: that load owns the cover, and this one did not fail on its own.
+        if (IsSuperseded(load)) yield break;
+        if (operation.Failed)
+        {
+            // The current scene stays, uncovered and playable, unless a handler loads another at once.
+            Log.Warning($"Scene '{index}' did not load ({operation.Error}); staying on '{World.SceneManager.ActiveSceneName}'.");
+            OnLoadFailed?.Invoke(index, operation.Error ?? "no reason given");
+            if (IsSuperseded(load)) yield break;
+        }
         if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeOut());
     }
+
+    private bool IsSuperseded(int load) => _loadsStarted != load;
 
     // A scene must not start frozen behind a pause whose pop-up died with the old scene.
     private static void ResumeIfPaused()

@@ -22,6 +22,9 @@ public class SceneLoaderAnimation : Component
 
     protected float FrameTime => Time.TimeScale > 0f ? Time.DeltaTime : Time.UnscaledDeltaTime;
 
+    /// <summary>The cover is fully shown: a load begun now need not cover the screen again.</summary>
+    public bool IsCovered => canvasGroup is { alpha: >= 1f, blocksRaycasts: true };
+
     protected override void OnCreate()
     {
         if (canvasGroup == null) return;

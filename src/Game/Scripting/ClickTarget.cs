@@ -5,7 +5,7 @@ using Drawbridge.Engine.UI;
 namespace Drawbridge.Game.Scripting;
 
 /// <summary>Finds a UI element by name and tells whether a click on its centre would reach it.</summary>
-internal sealed class ClickTarget
+public sealed class ClickTarget
 {
     private readonly List<UIRect> _candidates = new();
 

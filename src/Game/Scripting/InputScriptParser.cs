@@ -13,6 +13,9 @@ public static class InputScriptParser
 {
     private const string Within = "within";
 
+    /// <summary>The longest <c>wait</c> or <c>within</c>: a day.</summary>
+    public const double MaxSeconds = 86_400;
+
     public static InputScript Parse(string text, string fileName)
     {
         var commands = new List<ScriptCommand>();
@@ -121,8 +124,8 @@ public static class InputScriptParser
         if (words.Length != 2) throw new FormatException($"expected {usage} with x and y between 0 and 1");
         var x = Number(words[0], usage);
         var y = Number(words[1], usage);
-        if (x is < 0f or > 1f || y is < 0f or > 1f) throw new FormatException($"screen fractions lie between 0 and 1 (got {words[0]}, {words[1]})");
-        return new Vector2(x, y);
+        if (x is < 0 or > 1 || y is < 0 or > 1) throw new FormatException($"screen fractions lie between 0 and 1 (got {words[0]}, {words[1]})");
+        return new Vector2((float)x, (float)y);
     }
 
     private static Key[] KeysNamed(string combination)
@@ -144,12 +147,15 @@ public static class InputScriptParser
     {
         var seconds = Number(text, usage);
         if (seconds < 0f) throw new FormatException($"seconds cannot be negative (got {text})");
-        return seconds;
+        // Longer than any run is a typo; time counted in float seconds also stops advancing long before.
+        if (seconds > MaxSeconds) throw new FormatException($"{text} seconds is too long: at most {MaxSeconds} (a day)");
+        return (float)seconds;
     }
 
-    private static float Number(string text, string usage)
+    // Read as a double, so that "1e40" is called too large rather than "not a number".
+    private static double Number(string text, string usage)
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && !double.IsNaN(value)) return value;
         throw new FormatException($"'{text}' is not a number; expected {usage}");
     }
 

@@ -17,11 +17,13 @@ internal sealed class ScriptPlayer
 
     private readonly Func<float>? _frameTimes;
     private readonly bool _withTester;
+    private readonly LevelLibrary _levels;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
     /// <param name="withTester">Installs the game as --debug installs it.</param>
+    /// <param name="levels">Replaces the shipped levels.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null)
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, LevelLibrary? levels = null, Func<float>? frameTimes = null)
     {
         _withTester = withTester;
         GameManager.ClearInstanceForTests();
@@ -29,13 +31,14 @@ internal sealed class ScriptPlayer
         SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
         _frameTimes = frameTimes;
+        _levels = levels ?? LevelLibrary.Default;
     }
 
     public HeadlessHost Host { get; }
 
     public ScriptResult Play(string script)
     {
-        GameContent.Install(Host.World, _withTester);
+        GameContent.Install(Host.World, _levels, _withTester);
         return Continue(script);
     }
 

@@ -93,9 +93,10 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void Restart_after_a_win_reloads_the_level_just_won()
+    public void Restart_after_a_win_replays_the_level_just_won_under_its_own_number_and_winning_it_again_skips_nothing()
     {
         var (fixture, manager, journal) = InLevel(1, parts => parts.Levels.useLevelScene = true);
+        var levels = fixture.Parts.Levels;
         manager.StartGame();
         manager.Win();
         journal.Clear();
@@ -104,9 +105,17 @@ public sealed class GameFlowTests
         manager.RestartCurrentLevel();
 
         Assert.Equal(["game False", .. Save, "state Win->StartMenu"], journal.Entries);
-        Assert.Equal(2, fixture.Parts.Levels.CurrentLevelIndex);
+        Assert.Equal((2, "Level 1"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
         Assert.True(fixture.Host.RunUntil(() => groundBefore.IsDestroyed, 30));
         Assert.Equal("Level 1", fixture.World.SceneManager.ActiveSceneName);
+
+        manager.StartGame();
+        manager.Win();
+        Assert.Equal((2, "Level 1"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.Equal(2, fixture.World.Store.GetInt("CurrentLevel"));
+        manager.OpenNextLevel();
+        Assert.Equal((2, "Level 2"), (levels.CurrentLevelIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.True(fixture.RunUntilScene("Level 2"));
     }
 
     [Fact]

@@ -26,4 +26,11 @@ internal sealed class RecordingStore : IKeyValueStore
     public void DeleteKey(string key) => Inner.DeleteKey(key);
     public void DeleteAll() => Inner.DeleteAll();
     public void Commit() => Inner.Commit();
+    public string? SaveProblem => Inner.SaveProblem;
+
+    public event Action<string>? OnSaveFailed
+    {
+        add => Inner.OnSaveFailed += value;
+        remove => Inner.OnSaveFailed -= value;
+    }
 }

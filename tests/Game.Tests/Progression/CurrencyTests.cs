@@ -95,6 +95,9 @@ public sealed class CurrencyTests
     [InlineData("en-US", "lots")]
     [InlineData("de-DE", "")]
     [InlineData("de-DE", "1.2.3")]
+    [InlineData("en-US", "NaN")]
+    [InlineData("en-US", "1e400")]
+    [InlineData("en-US", "-Infinity")]
     public void Unreadable_text_starts_at_the_start_amount_with_a_warning_and_stays_stored_until_the_amount_changes(string culture, string stored)
     {
         using var scope = new CultureScope(culture);

@@ -35,6 +35,70 @@ public sealed class LevelProgressionTests
         Assert.Equal([$"CurrentLevel={index}", $"CurrentLevelContinues={count}"], writes);
     }
 
+    [Theory]
+    [InlineData(999, 5, true, 10, 10)]
+    [InlineData(11, 11, true, 10, 11)]
+    [InlineData(0, 0, true, 1, 1)]
+    [InlineData(-5, 3, true, 1, 3)]
+    [InlineData(int.MinValue, int.MinValue, true, 1, 1)]
+    [InlineData(-5, -5, false, 1, 1)]
+    [InlineData(7, 2, true, 7, 7)]
+    public void A_stored_index_outside_the_sequence_moves_to_the_nearest_level_with_a_warning_and_the_shown_number_never_trails_it(
+        int storedIndex, int storedCount, bool hasMaxLevel, int index, int count)
+    {
+        _store.SetInt("CurrentLevel", storedIndex);
+        _store.SetInt("CurrentLevelContinues", storedCount);
+
+        var levels = Levels(l => l.hasMaxLevel = hasMaxLevel);
+
+        Assert.Equal((index, count), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.Equal(storedIndex == index ? 0 : 1, _host.LogCapture.Count("is not in the level sequence"));
+        Assert.Equal(storedIndex, _store.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void Numbers_at_the_integer_limit_stay_there_instead_of_wrapping()
+    {
+        _store.SetInt("CurrentLevel", int.MaxValue);
+        _store.SetInt("CurrentLevelContinues", int.MaxValue);
+        var levels = Levels(l => l.hasMaxLevel = false);
+
+        levels.WinCurrentLevel();
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.Equal(int.MaxValue, _store.GetInt("CurrentLevelContinues"));
+    }
+
+    [Fact]
+    public void Skipping_a_level_moves_on_as_a_win_would_but_stores_nothing()
+    {
+        _store.SetInt("CurrentLevel", 10);
+        _store.SetInt("CurrentLevelContinues", 14);
+        var levels = Levels();
+
+        levels.SkipUnloadableLevel();
+
+        Assert.Equal((1, 15), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
+        Assert.Equal((10, 14), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+    }
+
+    [Fact]
+    public void A_won_level_played_again_shows_its_own_number_and_its_second_win_moves_nothing_on()
+    {
+        var levels = Levels();
+        levels.ReplayLastWonLevel();
+        Assert.False(levels.IsReplaying);
+
+        levels.WinCurrentLevel();
+        levels.ReplayLastWonLevel();
+        levels.WinCurrentLevel();
+
+        Assert.Equal((2, 2, "Level 1"), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.Equal((2, 2), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+        levels.EndReplay();
+        Assert.Equal("Level 2", levels.GetCurrentLevelContinuesName());
+    }
+
     [Fact]
     public void With_the_defaults_the_scenes_loop_after_level_ten_while_the_shown_number_keeps_growing()
     {

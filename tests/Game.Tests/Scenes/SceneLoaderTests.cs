@@ -43,6 +43,31 @@ public sealed class SceneLoaderTests
         Assert.Equal(1f, rig.Bar.fillAmount); // the bar keeps its last value
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.4f)]
+    public void A_load_begun_while_another_runs_replaces_it_and_neither_reports_a_failure(float after)
+    {
+        var rig = new UIRig(new GameFixture());
+        rig.Fixture.World.Scenes.Register("Slow", SlowScene);
+        rig.Fixture.World.Scenes.Register("Other", SlowScene);
+        var manager = rig.Fixture.Start();
+        var failures = new List<string>();
+        manager.SceneLoader.OnLoadFailed += (scene, _) => failures.Add(scene);
+        var loaded = new List<string>();
+        rig.Fixture.World.SceneManager.OnSceneLoaded += scene => loaded.Add(scene.Name);
+
+        manager.SceneLoader.LoadLevel("Slow");
+        rig.Fixture.Host.RunSeconds(after);
+        manager.SceneLoader.LoadLevel("Other");
+        rig.Fixture.Host.RunSeconds(3f);
+
+        Assert.Empty(failures);
+        Assert.Equal("Other", loaded[^1]);
+        Assert.Equal("Other", rig.Fixture.World.SceneManager.ActiveSceneName);
+        Assert.Equal((0f, false), (rig.Cover.alpha, rig.Cover.blocksRaycasts));
+    }
+
     [Fact]
     public void A_scene_that_does_not_exist_is_reported_and_the_screen_is_uncovered_on_a_usable_game()
     {

@@ -3,7 +3,10 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Game.UI.Menus;
 
-/// <summary>The general-purpose menu: shown at once, and hidden with a 0.25 s fade of its canvas group when animated.</summary>
+/// <summary>
+/// The general-purpose menu: shown at once, and hidden with a 0.25 s fade of its canvas group when
+/// animated; while it fades it no longer catches the pointer.
+/// </summary>
 public sealed class MenuIdle : Menu
 {
     public const float FadeOutDuration = 0.25f;
@@ -29,6 +32,8 @@ public sealed class MenuIdle : Menu
             Show();
             return;
         }
+        // A menu on its way out lets the pointer through at once: the next state's taps and strokes are not its.
+        if (canvasGroup != null) canvasGroup.interactable = canvasGroup.blocksRaycasts = false;
         if (withAnimation && canvasGroup != null)
         {
             // From wherever the opacity stands, also part way through an entrance fade.
@@ -50,6 +55,7 @@ public sealed class MenuIdle : Menu
             _fadeOut.Kill();
             SceneObject.SetActive(false);
         }
+        if (canvasGroup != null) canvasGroup.interactable = canvasGroup.blocksRaycasts = true;
         SceneObject.SetActive(true);
     }
 }

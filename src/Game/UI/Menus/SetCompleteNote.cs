@@ -25,6 +25,6 @@ public sealed class SetCompleteNote : Component
         var complete = levels is { IsLastLevel: true };
         levelTitle?.SetActive(!complete);
         completeTitle?.SetActive(complete);
-        if (complete && completeText != null) completeText.text = CompleteText(levels!.LevelCount);
+        if (complete && completeText != null) completeText.text = CompleteText(levels!.SequenceLength);
     }
 }

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Drawbridge.Content;
+using Drawbridge.Content.Levels;
+using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
+
+namespace Drawbridge.Bench;
+
+/// <summary>One level's solution played to its end on the headless host, as --headless --level N --script does.</summary>
+public sealed class HeadlessRun
+{
+    private readonly ScriptRunner _runner;
+
+    public HeadlessRun(int level)
+    {
+        Level = level;
+        LevelSolutions.ForgetInstances();
+        GameContent.Prepare();
+        var store = new MemoryKeyValueStore();
+        store.SetInt(StoredKeys.CurrentLevel, level);
+        store.SetInt(StoredKeys.CurrentLevelContinues, level);
+        Host = new HeadlessHost(store);
+        _runner = new ScriptRunner(LevelSolutions.Load(level), Host.World, Host.Input, new LevelTileLocator());
+        GameContent.Install(Host.World);
+    }
+
+    public int Level { get; }
+    public HeadlessHost Host { get; }
+    public int Frames { get; private set; }
+    public TimeSpan Elapsed { get; private set; }
+    public long AllocatedBytes { get; private set; }
+    public ScriptResult? Result => _runner.Result;
+    public double GameSeconds => Frames * (double)Host.FrameTime;
+    public double TimesRealTime => GameSeconds / Elapsed.TotalSeconds;
+
+    /// <summary>Runs frames until the script ends (at most two minutes of game time); throws when it does not win.</summary>
+    public HeadlessRun Play()
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        while (!_runner.IsFinished && Frames < 60 * 120)
+        {
+            _runner.Step();
+            Host.RunFrame();
+            Frames++;
+        }
+        Elapsed = Stopwatch.GetElapsedTime(start);
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (_runner.Result is not { Passed: true }) throw new InvalidOperationException($"level {Level}: the solution did not win ({_runner.Result?.Message ?? "it did not end"})");
+        return this;
+    }
+}

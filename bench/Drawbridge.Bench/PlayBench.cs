@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Numerics;
+using Drawbridge.Content;
+using Drawbridge.Content.Levels;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Raylib.Hosting;
+using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
+using Drawbridge.Game.Scripting;
+
+namespace Drawbridge.Bench;
+
+/// <summary>
+/// Each level's solution played in a real window at 540×960 (vsync off, 1/60 s per frame), then
+/// the same cubes, as recorded each frame, drawn by a bare raylib program in the same window.
+/// Prints per level the frame-time median, p95, p99 and max of both and their ratio, managed
+/// bytes per frame and garbage collections. --stress drops about 200 blocks on level 1 instead.
+/// Needs a display (xvfb-run).
+/// </summary>
+public sealed class PlayBench : IBench
+{
+    private const float FrameTime = 1f / 60f;
+    private const int StressBlocks = 200;
+    private const float StressSeconds = 10f;
+    private const string ChildOption = "--child";
+
+    public string Name => "play";
+    public string Description => "level solutions in a window beside bare raylib drawing the same cubes [--levels 1,2] [--stress] [--msaa 0|4] (needs a display)";
+
+    public int Run(string[] args)
+    {
+        var stress = args.Contains("--stress");
+        var msaaAt = Array.IndexOf(args, "--msaa");
+        int? msaa = msaaAt >= 0 && msaaAt + 1 < args.Length ? int.Parse(args[msaaAt + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
+        var levels = stress ? [LevelSolutions.Select(args)[0]] : LevelSolutions.Select(args);
+        if (args.Contains(ChildOption))
+        {
+            PlayLevel(levels[0], stress, msaa).Print();
+            return 0;
+        }
+        Console.WriteLine($"play{(stress ? " --stress" : "")}: 540x960, vsync off, {FrameTime * 1000:F1} ms of game per frame, each level in a fresh process");
+        Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms | renderer, msaa");
+        foreach (var level in levels)
+        {
+            // A window per process: raylib does not reopen windows reliably under Xvfb.
+            var child = new List<string> { "play", ChildOption, "--levels", level.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            if (stress) child.Add("--stress");
+            if (msaa != null) child.AddRange(["--msaa", msaa.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            // Raylib's own warnings (no audio device) go to the same output; the row is the last line.
+            Console.WriteLine(BenchProcess.Run([.. child]).TrimEnd().Split('\n')[^1]);
+        }
+        return 0;
+    }
+
+    private static LevelResult PlayLevel(int level, bool stress, int? msaa)
+    {
+        LevelSolutions.ForgetInstances();
+        // As the executable does: the content's slow parts start before the window opens.
+        GameContent.Prepare();
+        var store = new MemoryKeyValueStore();
+        store.SetInt(StoredKeys.CurrentLevel, level);
+        store.SetInt(StoredKeys.CurrentLevelContinues, level);
+        ScriptInputSource? scripted = null;
+        var options = new WindowOptions { VSync = false, Msaa = msaa, Title = $"Drawbridge play bench, level {level}" };
+        using var host = new WindowHost(options, store, new Log(), devices => scripted = new ScriptInputSource(devices));
+        var script = stress ? InputScriptParser.Parse($"click StartButton\nwait {StressSeconds}", "stress") : LevelSolutions.Load(level);
+        var runner = new ScriptRunner(script, host.World, scripted!.Scripted, new LevelTileLocator());
+        scripted.Runner = runner;
+        GameContent.Install(host.World);
+
+        var recording = new SceneRecording();
+        var game = new List<double>();
+        var bytes = new List<long>();
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var dropped = !stress;
+        var playFrom = -1;
+        while (!runner.IsFinished && game.Count < 60 * 120)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame(FrameTime);
+            game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            recording.Record(host.World);
+            if (playFrom < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.InGame) playFrom = game.Count;
+            if (!dropped && LevelManager.Instance is { IsGameOn: true } && host.World.FindObjectOfType<PlayerDrawer>() is { } drawer) dropped = DropBlocks(drawer);
+        }
+        var gcs = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
+        if (!stress && runner.Result is not { Passed: true }) throw new InvalidOperationException($"level {level}: the solution did not win ({runner.Result?.Message})");
+
+        var bare = new List<double>();
+        using (var cubes = new BareCubes())
+        {
+            foreach (var frame in recording.Frames)
+            {
+                var start = Stopwatch.GetTimestamp();
+                cubes.Draw(recording, frame);
+                bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, gcs, playFrom);
+    }
+
+    // A lattice of blocks over the level's tiles, released at once.
+    private static bool DropBlocks(PlayerDrawer drawer)
+    {
+        var tiles = drawer.World.FindObjectsOfType<GridTile>();
+        if (drawer.blockPrefab == null || tiles.Count == 0) return false;
+        var left = tiles.Min(t => t.Transform.Position.X);
+        var right = tiles.Max(t => t.Transform.Position.X);
+        var top = tiles.Max(t => t.Transform.Position.Y);
+        var columns = (int)(right - left) + 1;
+        for (var i = 0; i < StressBlocks; i++)
+        {
+            var position = new Vector3(left + i % columns + (i / columns % 2) * 0.3f, top + 2f + i / columns * 1.1f, 0f);
+            var block = drawer.World.Instantiate(drawer.blockPrefab, position, Quaternion.Identity, drawer.Transform);
+            block.SetAsLeader();
+            block.Activate(true);
+        }
+        return true;
+    }
+
+    // PlayFrom: the first frame after the start click, from which on the player sees the level move.
+    private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, (int, int, int) Collections, int PlayFrom)
+    {
+        // The slowest frames by number, so a hitch can be told from a load behind the cover.
+        private double PlayMax => PlayFrom < 0 ? double.NaN : Game.Skip(PlayFrom).Max();
+
+        private string Worst() => string.Join(' ', Game.Select((ms, frame) => (ms, frame)).OrderByDescending(f => f.ms).Take(4).Select(f => $"{f.frame}:{f.ms:F0}"));
+
+        public void Print()
+        {
+            var steady = Bytes.Skip(Bytes.Count / 2).Average();
+            var ratio = Samples.Median(Game) / Samples.Median(Bare);
+            var ratio99 = Samples.Percentile(Game, 0.99) / Samples.Percentile(Bare, 0.99);
+            Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
+                + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
+                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst()} | {Renderer}, {Msaa}");
+        }
+    }
+}

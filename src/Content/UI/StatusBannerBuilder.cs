@@ -1,0 +1,30 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.UI;
+using static Drawbridge.Content.UI.UIKit;
+
+namespace Drawbridge.Content.UI;
+
+/// <summary>
+/// The banner for problems the player must hear of (progress not saved, a level that would not
+/// load): a dark strip near the top, on its own canvas above the loading cover, so it shows
+/// during a load as well.
+/// </summary>
+internal static class StatusBannerBuilder
+{
+    public const int SortOrder = 1100;
+
+    public static StatusBanner Build(SceneObject obj)
+    {
+        obj.AddComponent<Canvas>().sortOrder = SortOrder;
+        // Below the game menu's top row of buttons, so it hides none of them.
+        var strip = Rect(obj, "Strip", Top, new Vector2(0, -400), new Vector2(1000, 190));
+        strip.pivot = new Vector2(0.5f, 1f);
+        Panel(strip, Ink.WithAlpha(0.92f), 28, CardShadow, 10);
+        var banner = obj.AddComponent<StatusBanner>();
+        banner.canvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
+        banner.label = Text(strip.SceneObject, "Message", string.Empty, 38, White, Centre, Vector2.Zero, new Vector2(960, 180));
+        return banner;
+    }
+}

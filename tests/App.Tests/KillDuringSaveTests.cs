@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Drawbridge.App.Tests;
+
+/// <summary>
+/// Kills the game at random moments while it wins level after level, and so saves, many times
+/// over: after every kill the progress file must read whole and no progress may be lost that the
+/// file already held. A few kills here; DRAWBRIDGE_KILLS=600 (tests/soak --long) for a night run.
+/// </summary>
+public sealed class KillDuringSaveTests : IDisposable
+{
+    private const int LevelCount = 10;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("DRAWBRIDGE_KILLS"), out var kills) && kills > 0 ? kills : 6;
+
+    private string ProgressFile => Path.Combine(_folder, "data", "progress.json");
+
+    [Fact]
+    public void A_kill_at_any_moment_leaves_a_file_that_reads_whole_and_progress_that_never_goes_back()
+    {
+        var random = new Random(16);
+        var shown = 1;
+        var saved = 0;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            var level = Stored("CurrentLevel") ?? 1;
+            var script = Path.Combine(_folder, "play.script");
+            File.WriteAllText(script, WinFrom(level));
+            using (AppProcess.Start("--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data")))
+            {
+                Thread.Sleep(random.Next(400, 3500));
+            }
+
+            var now = Stored("CurrentLevelContinues") ?? 1;
+            Assert.True(now >= shown, $"kill {kill}: the shown level went back from {shown} to {now}");
+            if (now > shown) saved++;
+            shown = now;
+            Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "data"), "progress.json.corrupt-*"));
+        }
+        Assert.True(saved > 0 || Kills < 3, "no run lived long enough to save a win; the kills came too early to test anything");
+    }
+
+    // A strict read: what a careful reader (and builds before this one) would accept.
+    private int? Stored(string key)
+    {
+        if (!File.Exists(ProgressFile)) return null;
+        using var document = JsonDocument.Parse(File.ReadAllBytes(ProgressFile));
+        var ints = document.RootElement.GetProperty("ints");
+        Assert.Equal(JsonValueKind.Object, document.RootElement.GetProperty("strings").ValueKind);
+        return ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
+    }
+
+    // The shipped solutions one after another from the stored level, each win followed by the next level.
+    private static string WinFrom(int level)
+    {
+        var script = new System.Text.StringBuilder();
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var current = (level - 1 + i) % LevelCount + 1;
+            var next = current % LevelCount + 1;
+            script.AppendLine(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelData", $"level-{current:00}.solution")));
+            script.AppendLine(CultureInfo.InvariantCulture, $"click NextLevelButton\nexpect scene Level {next} within 5");
+        }
+        return script.ToString();
+    }
+}
