@@ -52,12 +52,19 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.Equal(progress, File.ReadAllText(ProgressFile));
     }
 
+    private static int LastLevel => Content.Levels.LevelLibrary.Default.CountLevels();
+
+    public static TheoryData<int, int> OutsideTheSequence => new()
+    {
+        { 999, LastLevel },
+        { LastLevel + 1, LastLevel },
+        { 0, 1 },
+        { -5, 1 },
+        { int.MinValue, 1 },
+    };
+
     [Theory]
-    [InlineData(999, 10)]
-    [InlineData(11, 10)]
-    [InlineData(0, 1)]
-    [InlineData(-5, 1)]
-    [InlineData(int.MinValue, 1)]
+    [MemberData(nameof(OutsideTheSequence))]
     public void A_stored_level_outside_the_sequence_opens_the_nearest_level_and_it_can_be_played(int stored, int opens)
     {
         File.WriteAllText(ProgressFile, $$$"""{"ints": {"CurrentLevel": {{{stored}}}, "CurrentLevelContinues": {{{stored}}}}}""");

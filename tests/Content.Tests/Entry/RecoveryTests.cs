@@ -36,10 +36,17 @@ public sealed class RecoveryTests : IDisposable
 
     private static StatusBanner Banner(ScriptPlayer player) => player.Host.World.FindObjectOfType<StatusBanner>()!;
 
+    private static int LastLevel => LevelLibrary.Default.CountLevels();
+
+    public static TheoryData<int, int[], int> Skips => new()
+    {
+        { 2, [2], 3 },
+        { 2, [2, 3, 4], 5 },
+        { LastLevel, [LastLevel], 1 },
+    };
+
     [Theory]
-    [InlineData(2, new[] { 2 }, 3)]
-    [InlineData(2, new[] { 2, 3, 4 }, 5)]
-    [InlineData(10, new[] { 10 }, 1)]
+    [MemberData(nameof(Skips))]
     public void A_level_that_will_not_load_is_skipped_to_the_next_loadable_one_with_the_error_on_screen(int stored, int[] broken, int opens)
     {
         var store = StoredAt(stored);
@@ -59,7 +66,7 @@ public sealed class RecoveryTests : IDisposable
     [Fact]
     public void When_no_level_loads_the_player_is_told_and_the_game_stops_trying()
     {
-        var player = new ScriptPlayer(StoredAt(1), levels: LevelsWithBroken([.. Enumerable.Range(1, 10)]));
+        var player = new ScriptPlayer(StoredAt(1), levels: LevelsWithBroken([.. Enumerable.Range(1, LastLevel)]));
 
         var result = player.Play("expect log No level could be loaded within 15\nwait 2");
 
