@@ -14,6 +14,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Jitter2.World _jitter;
     private readonly PhysicsRegistry _registry;
     private readonly TriggerTracker _triggers;
+    private readonly List<RigidBody> _broken = new();
 
     internal PhysicsWorld(World world)
     {
@@ -133,9 +134,37 @@ public sealed class PhysicsWorld : IDisposable
         var bodies = _registry.Bodies;
         for (var i = 0; i < bodies.Count; i++) bodies[i].SyncBeforeStep(dt);
         _registry.CheckJoints();
-        _jitter.Step(dt, multiThread: false);
+        try
+        {
+            _jitter.Step(dt, multiThread: false);
+        }
+        catch (ArithmeticException e)
+        {
+            _world.Log.Error($"The physics step failed: {e.Message}");
+        }
+        RemoveNonFiniteBodies();
         for (var i = 0; i < bodies.Count; i++) bodies[i].RecordPose();
         _triggers.Update(_registry.Colliders);
+    }
+
+    // A body whose motion became NaN or infinite spreads it through every contact and joint, and the next
+    // step throws; its object is taken out at once, left where it was last drawn.
+    private void RemoveNonFiniteBodies()
+    {
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].HasFiniteMotion()) _broken.Add(bodies[i]);
+        }
+        if (_broken.Count == 0) return;
+        for (var i = 0; i < _broken.Count; i++)
+        {
+            var body = _broken[i];
+            _world.Log.Error($"{body.SceneObject.Name}: its physics went non-finite; the object is removed.");
+            body.SceneObject.SetActive(false);
+        }
+        _broken.Clear();
+        FlushPending();
     }
 
     /// <summary>Draws each moving body <paramref name="alpha"/> of the way between its last two simulated poses.</summary>

@@ -187,11 +187,18 @@ public sealed class RigidBody : Component
         WrittenVersion = Transform.Version;
     }
 
+    internal bool HasFiniteMotion()
+    {
+        var body = Jitter!;
+        return body.Position.ToNumerics().IsFinite() && body.Orientation.ToNumerics().IsFinite()
+               && body.Velocity.ToNumerics().IsFinite() && body.AngularVelocity.ToNumerics().IsFinite();
+    }
+
     internal void RemoveBody(Jitter2.World jitter)
     {
         if (Jitter == null) return;
-        _velocity = Velocity;
-        _angularVelocity = AngularVelocity;
+        _velocity = Velocity.IsFinite() ? Velocity : Vector3.Zero;
+        _angularVelocity = AngularVelocity.IsFinite() ? AngularVelocity : Vector3.Zero;
         jitter.Remove(Jitter);
         Jitter = null;
         _parts.Clear();

@@ -193,6 +193,28 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(0.5f, broken.Transform.Position.Y, 0.05f);
     }
 
+
+    [Fact]
+    public void BodyWhoseMotionGoesNotFiniteMidRunIsRemovedWithAnErrorAndTheWorldRunsOn()
+    {
+        _fixture.Ground();
+        var broken = _fixture.Body("Broken", new Vector3(0, 0.5f, 0));
+        var stacked = _fixture.Body("Stacked", new Vector3(0, 1.5f, 0));
+        var apart = _fixture.Body("Apart", new Vector3(6, 3, 0));
+        _fixture.Run(0.5f);
+        var lastDrawn = broken.Transform.Position;
+
+        broken.Velocity = new Vector3(float.NaN, 0, 0);
+        _fixture.Run(2f);
+
+        Assert.True(_fixture.Host.LogCapture.Contains("Broken: its physics went non-finite", Engine.Logging.LogLevel.Error));
+        Assert.False(broken.SceneObject.ActiveSelf);
+        Assert.Equal(lastDrawn, broken.Transform.Position);
+        Assert.Equal(0.5f, apart.Transform.Position.Y, 0.05f);
+        // What it touched either fell onto the ground or went with it; nothing is left drawn at NaN.
+        Assert.True(stacked.Transform.Position.IsFinite());
+        Assert.False(_fixture.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit) && hit.RigidBody == broken);
+    }
     [Fact]
     public void Planar_constraints_keep_the_body_in_its_plane()
     {

@@ -139,6 +139,11 @@ internal static class CharacterFactory
         return hip.Transform;
     }
 
+    // Ragdoll bodies turn only in the level's plane, but their z stays free: a ragdoll turned towards
+    // the player touches the ground with contacts a hair out of the plane, and with z locked as well the
+    // physics would give such a contact's sideways friction no mass at all and divide by it (NaN).
+    private const RigidBodyConstraints RagdollAxes = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
+
     // Ragdoll bodies meet only ground and blocks: never the character's own mover and volumes, nor each other.
     private static RigidBody AddRagdollBody(SceneObject part, LevelLayers layers, float mass)
     {
@@ -146,7 +151,7 @@ internal static class CharacterFactory
         var body = part.AddComponent<RigidBody>();
         body.mass = mass;
         body.isKinematic = true;
-        body.constraints = BlockTemplates.Planar;
+        body.constraints = RagdollAxes;
         return body;
     }
 

@@ -1,0 +1,44 @@
+using Drawbridge.Content.Tests.Levels;
+using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Physics;
+using Drawbridge.Game.Gameplay;
+
+namespace Drawbridge.Content.Tests.Gameplay;
+
+/// <summary>
+/// A walker that dies goes limp as a ragdoll and falls wherever the blocks push it. These plays used
+/// to drive a ragdoll into NaN and the physics step into an exception that ended the game.
+/// </summary>
+public class RagdollTests
+{
+    public static TheoryData<int, string> HeadHits => new()
+    {
+        // A block dropped on the stranded walker of level 10, drawn at once or later.
+        { 10, "stroke 4,8 6,9\nexpect state Lose within 10" },
+        { 10, "wait 0.3\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        { 10, "wait 0.7\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        { 10, "wait 2.9\nstroke 4,8 6,9\nexpect state Lose within 10" },
+        // Level 7 buried under three full-width planks, bottom row first and top row first.
+        { 7, "stroke 2,7 3,7 4,7 5,7 6,7 7,7\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
+        { 7, "stroke 2,9 3,9 4,9 5,9 6,9 7,9\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,7 3,7 4,7 5,7 6,7 7,7" },
+        { 7, "wait 2\nstroke 2,7 3,7 4,7 5,7 6,7 7,7\nwait 0.5\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nwait 0.5\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeadHits))]
+    public void A_ragdoll_under_falling_blocks_settles_in_the_plane_and_nothing_has_to_be_removed(int level, string play)
+    {
+        var (result, player) = LevelPlay.Play(level, $"click StartButton\n{play}\nwait 4");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.DoesNotContain(player.Host.LogCapture.Entries, entry => entry.Level == LogLevel.Error);
+        var dead = player.Host.World.FindObjectsOfType<PlayerCharacter>().Where(walker => walker.IsAlive == false).ToList();
+        Assert.All(dead.SelectMany(walker => walker.ragdollRbs), body =>
+        {
+            Assert.True(body.IsActiveAndEnabled, $"{body.SceneObject.Name} was taken out");
+            var at = body.Transform.Position;
+            // Arms hang a shoulder's width off the plane when their walker died facing along it.
+            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && MathF.Abs(at.Z) < 0.3f, $"{body.SceneObject.Name} at {at}");
+        });
+    }
+}
