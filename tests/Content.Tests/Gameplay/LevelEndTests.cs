@@ -170,8 +170,9 @@ public sealed class LevelEndTests
             level.Host.RunFrame();
             widestGap = MathF.Max(widestGap, Vector3.Distance(PointOn(head, neck.anchor), PointOn(torso, neckOnTorso)));
             foreach (var body in walker.ragdollRbs) highest = MathF.Max(highest, body.Position.Y);
-            Assert.Equal(0f, torso.Position.Z, 0.001f);
-            Assert.Equal(0f, head.Position.Z, 0.001f);
+            // Ragdoll bodies keep z free (a lock would starve their friction), so they may stray a hair.
+            Assert.Equal(0f, torso.Position.Z, 0.01f);
+            Assert.Equal(0f, head.Position.Z, 0.01f);
         }
 
         Assert.True(widestGap < 0.05f, $"the neck came apart by {widestGap}");
