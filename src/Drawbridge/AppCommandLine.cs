@@ -27,6 +27,13 @@ public sealed class AppCommandLine
         CustomParser = ParseFrames,
     };
 
+    private readonly Option<int?> _fps = new("--fps")
+    {
+        Description = $"Frames per second of the headless run (default {AppOptions.DefaultHeadlessFps}).",
+        HelpName = "n",
+        CustomParser = ParseFps,
+    };
+
     private readonly Option<string?> _screenshot = new("--screenshot")
     {
         Description = "Save a PNG of the last frame (window only).",
@@ -88,7 +95,7 @@ public sealed class AppCommandLine
     {
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug, _stats, _msaa,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _renderSounds, _debug, _stats, _msaa,
         };
         _root.Validators.Add(result =>
         {
@@ -96,6 +103,8 @@ public sealed class AppCommandLine
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (result.GetValue(_headless) && result.GetValue(_stats))
                 result.AddError("--stats needs a window; it cannot be used with --headless.");
+            if (!result.GetValue(_headless) && result.GetValue(_fps) != null)
+                result.AddError("--fps sets the headless frame rate; a window runs at its display's rate. Add --headless.");
         });
         _root.SetAction(parse => run(ToOptions(parse)));
     }
@@ -126,6 +135,7 @@ public sealed class AppCommandLine
         DataDirectory = parse.GetValue(_dataDirectory),
         Headless = parse.GetValue(_headless),
         Frames = parse.GetValue(_frames),
+        Fps = parse.GetValue(_fps) ?? AppOptions.DefaultHeadlessFps,
         ScreenshotPath = parse.GetValue(_screenshot),
         Size = parse.GetValue(_size),
         Fullscreen = parse.GetValue(_fullscreen),
@@ -187,6 +197,14 @@ public sealed class AppCommandLine
         {
             return false;
         }
+    }
+
+    private static int? ParseFps(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps is >= AppOptions.MinimumFps and <= AppOptions.MaximumFps) return fps;
+        result.AddError($"--fps takes a whole number of frames per second from {AppOptions.MinimumFps} to {AppOptions.MaximumFps} (got '{text}').");
+        return null;
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)

@@ -4,6 +4,11 @@ namespace Drawbridge;
 public sealed record AppOptions
 {
     public const int DefaultHeadlessFrames = 600;
+    public const int DefaultHeadlessFps = 60;
+
+    // A frame longer than the engine's longest (0.1 s) would slow the game down instead.
+    public const int MinimumFps = 10;
+    public const int MaximumFps = 1000;
 
     /// <summary>Where progress and screenshots are kept; null for the per-user data folder.</summary>
     public string? DataDirectory { get; init; }
@@ -11,6 +16,9 @@ public sealed record AppOptions
 
     /// <summary>Quit after this many frames; null runs until the window closes (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Frames per second of a headless run: each frame advances 1 / Fps seconds.</summary>
+    public int Fps { get; init; } = DefaultHeadlessFps;
 
     /// <summary>A PNG of the last frame drawn goes here (window only).</summary>
     public string? ScreenshotPath { get; init; }

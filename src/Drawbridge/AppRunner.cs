@@ -55,7 +55,7 @@ internal static class AppRunner
 
     private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)
     {
-        var host = new HeadlessHost(store, HeadlessHost.DefaultFrameTime, new ConsoleLogSink());
+        var host = new HeadlessHost(store, 1f / options.Fps, new ConsoleLogSink());
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
         GameBootstrap.Install(host.World, options);
         // A script runs until it ends; without one the run lasts its frames.

@@ -15,6 +15,12 @@ public sealed class CommandLineTests
     [InlineData("--msaa", "2")]
     [InlineData("--msaa", "x")]
     [InlineData("--headless", "--stats")]
+    [InlineData("--headless", "--fps", "fast")]
+    [InlineData("--headless", "--fps", "0")]
+    [InlineData("--headless", "--fps", "9")]
+    [InlineData("--headless", "--fps", "1001")]
+    [InlineData("--headless", "--fps", "59.9")]
+    [InlineData("--fps", "60")]
     public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
     {
         var error = new StringWriter();
@@ -49,6 +55,19 @@ public sealed class CommandLineTests
             Stats = true,
             Msaa = 4,
         }, seen);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, AppOptions.DefaultHeadlessFps)]
+    [InlineData(new[] { "--headless", "--fps", "144" }, 144)]
+    [InlineData(new[] { "--fps", "10", "--headless" }, 10)]
+    public void The_headless_frame_rate_is_60_unless_fps_sets_it(string[] arguments, int fps)
+    {
+        AppOptions? seen = null;
+
+        new AppCommandLine(options => { seen = options; return 0; }).Invoke(arguments, TextWriter.Null);
+
+        Assert.Equal(fps, seen!.Fps);
     }
 
     [Fact]

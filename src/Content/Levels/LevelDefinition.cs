@@ -39,4 +39,17 @@ public sealed class LevelDefinition
 
     /// <summary>The middle of a cell's bottom edge: where a character placed there has its feet.</summary>
     public Vector3 CellFloor(int x, int y) => CellCentre(x, y) - new Vector3(0f, 0.5f, 0f);
+
+    /// <summary>The bottom of the lowest cell that never moves (ground, pad, locked block): below it lies only the void.</summary>
+    public float LowestGroundBottom()
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (_cells[x, y].Kind is CellKind.Ground or CellKind.JumpPad or CellKind.LockedBlock) return y;
+            }
+        }
+        return 0f;
+    }
 }

@@ -215,6 +215,7 @@ public static class LevelSceneBuilder
     {
         var deathBurst = EffectTemplates.CreateDeathBurst(world);
         var characters = root.CreateChild("Characters");
+        var voidHeight = level.LowestGroundBottom();
         var index = 0;
         // Reading order: top row first, left to right; colours alternate in that order.
         for (var y = level.Height - 1; y >= 0; y--)
@@ -223,7 +224,7 @@ public static class LevelSceneBuilder
             {
                 var cell = level[x, y];
                 if (cell.Kind != CellKind.Character) continue;
-                CharacterFactory.Create(characters, new CharacterSetup(index++, level.CellFloor(x, y), cell.FacingRight, materials, layers, camera, deathBurst));
+                CharacterFactory.Create(characters, new CharacterSetup(index++, level.CellFloor(x, y), cell.FacingRight, materials, layers, camera, deathBurst, voidHeight));
             }
         }
     }

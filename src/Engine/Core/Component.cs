@@ -73,6 +73,9 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnUpdate() { }
+
+    /// <summary>Once per fixed step, before the physics step: gameplay whose outcome must not depend on the frame rate. <see cref="GameTime.DeltaTime"/> is the fixed step here.</summary>
+    protected internal virtual void OnFixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

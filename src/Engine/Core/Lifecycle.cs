@@ -93,14 +93,18 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveRange(0, count);
     }
 
-    public void RunUpdates()
+    public void RunUpdates() => RunStarted(static c => c.OnUpdate(), "OnUpdate");
+
+    public void RunFixedUpdates() => RunStarted(static c => c.OnFixedUpdate(), "OnFixedUpdate");
+
+    private void RunStarted(Action<Component> call, string what)
     {
         var count = _updateOrder.Count;
         for (var i = 0; i < count; i++)
         {
             var component = _updateOrder[i];
             if (component == null || !component._live || !component._started) continue;
-            Guard(component, static c => c.OnUpdate(), "OnUpdate");
+            Guard(component, call, what);
         }
     }
 

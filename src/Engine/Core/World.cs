@@ -44,6 +44,7 @@ public sealed class World
         WebAddress = new WebAddress(Log, new SystemBrowserLauncher());
         Rendering = new RenderRegistry(Time);
         Animators = new AnimatorSystem();
+        Interpolation = new InterpolationSystem();
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
@@ -77,6 +78,7 @@ public sealed class World
     public RenderRegistry Rendering { get; }
 
     internal AnimatorSystem Animators { get; }
+    internal InterpolationSystem Interpolation { get; }
 
     /// <summary>Physics of this world: simulation, queries and trigger calls.</summary>
     public PhysicsWorld Physics { get; }
@@ -191,7 +193,18 @@ public sealed class World
     private void StepFixed()
     {
         var steps = Time.ConsumeFixedSteps();
-        for (var i = 0; i < steps; i++) Physics.Step(Time.FixedDeltaTime);
+        if (steps > 0) Interpolation.RestoreSimulated();
+        for (var i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            Sequences.ResumeFixed();
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Time.FixedDeltaTime);
+            Time.EndFixedStep();
+            Interpolation.Record();
+        }
+        // Interpolated objects first: rigid bodies below them see their drawn move as a move by code.
+        Interpolation.WriteDrawn(Time.FixedStepAlpha);
         Physics.SyncPoses(Time.FixedStepAlpha);
     }
 

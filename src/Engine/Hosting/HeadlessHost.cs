@@ -40,9 +40,12 @@ public sealed class HeadlessHost
     public IRenderer Renderer { get; set; } = new NullRenderer();
     public float FrameTime { get; }
 
-    public void RunFrame()
+    public void RunFrame() => RunFrame(FrameTime);
+
+    /// <summary>Runs one frame of the given length, as a window's uneven frames would.</summary>
+    public void RunFrame(float frameTime)
     {
-        World.RunFrame(FrameTime);
+        World.RunFrame(frameTime);
         Renderer.Render(World);
     }
 

@@ -24,6 +24,7 @@ public sealed class Sequence
     internal double ResumeAt { get; set; }
     internal long SuspendedFrame { get; set; }
     internal bool ResumeOnUnscaledClock { get; set; }
+    internal bool ResumeInFixedStep { get; set; }
     internal Sequence? WaitingFor { get; set; }
     internal Func<bool>? WaitCondition { get; set; }
     internal Stack<IEnumerator> Stack => _stack;

@@ -38,13 +38,18 @@ internal sealed class SequenceRunner
         }
     }
 
-    public void Resume()
+    public void Resume() => ResumeWhere(static (runner, s) => runner.IsReady(s));
+
+    /// <summary>At the start of a fixed step: the sequences whose fixed wait is over.</summary>
+    public void ResumeFixed() => ResumeWhere(static (runner, s) => s.ResumeInFixedStep && runner._world.Time.FixedTime >= s.ResumeAt - 1e-6);
+
+    private void ResumeWhere(Func<SequenceRunner, Sequence, bool> ready)
     {
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var sequence = _running[i];
-            if (!sequence.IsRunning || !IsReady(sequence)) continue;
+            if (!sequence.IsRunning || !ready(this, sequence)) continue;
             Step(sequence);
         }
         _running.RemoveAll(static s => !s.IsRunning);
@@ -52,6 +57,7 @@ internal sealed class SequenceRunner
 
     private bool IsReady(Sequence sequence)
     {
+        if (sequence.ResumeInFixedStep) return false;
         // Whatever a sequence waits for, it never resumes in the frame it was suspended in.
         if (_world.Time.FrameCount <= sequence.SuspendedFrame) return false;
         if (sequence.WaitingFor is { } inner) return !inner.IsRunning;
@@ -66,6 +72,7 @@ internal sealed class SequenceRunner
         sequence.WaitingFor = null;
         sequence.WaitCondition = null;
         sequence.ResumeAt = 0;
+        sequence.ResumeInFixedStep = false;
         var stack = sequence.Stack;
         while (sequence.IsRunning && stack.Count > 0)
         {
@@ -110,6 +117,10 @@ internal sealed class SequenceRunner
             case WaitUnscaledSeconds wait:
                 sequence.ResumeOnUnscaledClock = true;
                 sequence.ResumeAt = time.UnscaledTimeSinceStart + wait.Seconds;
+                return true;
+            case WaitFixedSeconds wait:
+                sequence.ResumeInFixedStep = true;
+                sequence.ResumeAt = time.FixedTime + wait.Seconds;
                 return true;
             case WaitUntil until:
                 sequence.WaitCondition = until.Condition;

@@ -25,6 +25,21 @@ public sealed class WaitUnscaledSeconds
     public float Seconds { get; }
 }
 
+/// <summary>
+/// Yield one from a sequence to wait seconds of fixed-step time: it resumes at the start of the
+/// fixed step that reaches its end, before that step's fixed updates, so what it decides does
+/// not depend on the frame rate.
+/// </summary>
+public sealed class WaitFixedSeconds
+{
+    public WaitFixedSeconds(float seconds)
+    {
+        Seconds = seconds;
+    }
+
+    public float Seconds { get; }
+}
+
 /// <summary>Yield one from a sequence to wait until a condition holds, checked once a frame.</summary>
 public sealed class WaitUntil
 {

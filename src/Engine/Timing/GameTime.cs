@@ -17,7 +17,16 @@ public sealed class GameTime
     private float _timeScale = 1f;
     private double _fixedAccumulator;
 
-    public float DeltaTime { get; private set; }
+    private float _frameDeltaTime;
+
+    /// <summary>The scaled duration of this frame; inside a fixed step (OnFixedUpdate, fixed waits, physics) the fixed step's.</summary>
+    public float DeltaTime => IsInFixedStep ? FixedDeltaTime : _frameDeltaTime;
+
+    /// <summary>True while a fixed step runs.</summary>
+    public bool IsInFixedStep { get; private set; }
+
+    /// <summary>Scaled seconds of fixed steps run before the current one: the clock that fixed-step gameplay reads.</summary>
+    public double FixedTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double TimeSinceStart { get; private set; }
     public double UnscaledTimeSinceStart { get; private set; }
@@ -45,9 +54,9 @@ public sealed class GameTime
         var dt = Math.Clamp(unscaledDeltaTime, 0f, MaxDeltaTime);
         UnscaledDeltaTime = dt;
         UnscaledTimeSinceStart += dt;
-        DeltaTime = dt * _timeScale;
-        TimeSinceStart += DeltaTime;
-        _fixedAccumulator += DeltaTime;
+        _frameDeltaTime = dt * _timeScale;
+        TimeSinceStart += _frameDeltaTime;
+        _fixedAccumulator += _frameDeltaTime;
         FrameCount++;
     }
 
@@ -63,5 +72,13 @@ public sealed class GameTime
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         FixedStepAlpha = (float)Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0, 1);
         return steps;
+    }
+
+    internal void BeginFixedStep() => IsInFixedStep = true;
+
+    internal void EndFixedStep()
+    {
+        IsInFixedStep = false;
+        FixedTime += FixedDeltaTime;
     }
 }

@@ -18,6 +18,9 @@ public sealed class Block : Component
     public FixedJoint? fixedJoint;
     public bool locked;
 
+    /// <summary>The drawn cube, which plays the appear tween; the body keeps its full size, so how a block falls does not depend on how quickly its stroke ended.</summary>
+    public Transform? visual;
+
     public RigidBody? Rb => rb;
     public bool IsActive { get; private set; } = true;
 
@@ -49,7 +52,8 @@ public sealed class Block : Component
             if (rb != null) rb.IsKinematic = true;
             return;
         }
-        Transform.LocalScale = AppearStartScale;
-        Transform.TweenScale(Vector3.One, AppearDuration).SetEase(Ease.OutBack);
+        var appearing = visual ?? Transform;
+        appearing.LocalScale = AppearStartScale;
+        appearing.TweenScale(Vector3.One, AppearDuration).SetEase(Ease.OutBack);
     }
 }

@@ -18,8 +18,9 @@ public sealed class LevelManager : Component
 {
     public const float NormalSpeed = 1f;
     public const float FastSpeed = 1.5f;
-    private static readonly WaitSeconds WinDelay = new(0.5f);
-    private static readonly WaitSeconds LoseDelay = new(1f);
+    // On the fixed-step clock, like the walking that ends a level.
+    private static readonly WaitFixedSeconds WinDelay = new(0.5f);
+    private static readonly WaitFixedSeconds LoseDelay = new(1f);
 
     public TimeScaleManager? timeManager;
 

@@ -26,7 +26,10 @@ public sealed class PlayerCharacter : Component
     private const float GroundedPull = -2f;
     private const float SpeedDamping = 0.1f;
     private const float WinTurnDuration = 0.2f;
-    private static readonly WaitSeconds JumpHold = new(0.1f);
+    private const float VoidProbeRadius = 0.3f;
+    // Deeper than any level is tall.
+    private const float VoidProbeLength = 100f;
+    private static readonly WaitFixedSeconds JumpHold = new(0.1f);
     private static readonly Vector3 WinFacing = new(0f, -180f, 0f);
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly Vector3 Down = -Vector3.UnitY;
@@ -43,6 +46,9 @@ public sealed class PlayerCharacter : Component
     public float rayDistance = 0.5f;
     public RigidBody[] ragdollRbs = [];
     public FeedbackPlayer? dieFeedbacks;
+
+    /// <summary>Feet below this height have fallen out of the level: the character dies. Set a little under the lowest ground.</summary>
+    public float voidHeight = float.NegativeInfinity;
 
     private static readonly Color ProbeColor = new(0f, 1f, 1f);
     private static readonly Color FallColor = new(1f, 0f, 0f);
@@ -64,6 +70,9 @@ public sealed class PlayerCharacter : Component
 
     /// <summary>Current vertical speed, up positive.</summary>
     public float VerticalSpeed => _gravityForce;
+
+    /// <summary>In the air with nothing at all below it: it can only fall out of the level.</summary>
+    public bool IsFallingIntoVoid { get; private set; }
 
     public void Die()
     {
@@ -109,9 +118,15 @@ public sealed class PlayerCharacter : Component
         SetNewState(PlayerCharacterState.MovingLeft);
     }
 
-    protected override void OnUpdate()
+    // Walking decides how a level ends, so it runs on the fixed step: the same at any frame rate.
+    protected override void OnFixedUpdate()
     {
         if (!IsAlive) return;
+        if (Transform.Position.Y < voidHeight)
+        {
+            Die();
+            return;
+        }
         var dt = Time.DeltaTime;
         Probe();
         Animate(dt);
@@ -120,7 +135,11 @@ public sealed class PlayerCharacter : Component
         HandleRays();
         var horizontal = StateStep(dt);
         controller?.Move(horizontal + new Vector3(0f, _gravityForce * dt, 0f));
-        DrawProbes();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsAlive) DrawProbes();
     }
 
     // Shown with the debug drawing key: the probes of the current direction and the last drop that turned it.
@@ -219,6 +238,7 @@ public sealed class PlayerCharacter : Component
         IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
         _stepAhead = physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore)
                      && !physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsFallingIntoVoid = !IsGrounded && !physics.SphereCast(p + Up, VoidProbeRadius, Down, out _, VoidProbeLength, groundLayer, QueryTriggerInteraction.Ignore);
     }
 
     private void HandleRays()

@@ -19,7 +19,8 @@ public sealed class PlayerTrigger : Component
         Transform.SetParent(null, keepWorldPose: true);
     }
 
-    protected override void OnUpdate()
+    // On the fixed step, so the volume is where its character is when the physics step tests it.
+    protected override void OnFixedUpdate()
     {
         if (_playerCharacter != null) Transform.Position = _playerCharacter.Transform.Position;
     }
@@ -27,6 +28,8 @@ public sealed class PlayerTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (_playerCharacter == null || !_playerCharacter.IsAlive || !other.SceneObject.CompareTag(GameTags.Character)) return;
+        // Two walkers that meet on their way out of the level have not met on any ground.
+        if (_playerCharacter.IsFallingIntoVoid || other.SceneObject.GetComponentInParent<PlayerCharacter>() is { IsFallingIntoVoid: true }) return;
         LevelManager.Instance?.Win();
     }
 }

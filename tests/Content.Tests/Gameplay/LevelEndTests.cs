@@ -81,7 +81,8 @@ public sealed class LevelEndTests
         Assert.Equal(1f, level.World.Time.TimeScale);
         var frames = 0;
         while (level.Game!.CountOf(BaseGameState.Win) == 0 && frames++ < 120) level.Host.RunFrame();
-        Assert.InRange(frames, 30, 31);
+        // 30 fixed steps after the step of the win; at fast speed that frame may have run one more step after it.
+        Assert.InRange(frames, 29, 31);
     }
 
     [Fact]
@@ -180,7 +181,8 @@ public sealed class LevelEndTests
         Assert.True(torso.Position.Y < torsoStart.Y, $"torso from {torsoStart} to {torso.Position}");
         Assert.True(Vector3.Transform(Vector3.UnitY, torso.Rotation).Y < 0.5f, "the torso still stands");
         Assert.True(highest < headStart.Y + 0.1f, $"a ragdoll part was thrown up to {highest}");
-        Assert.Equal(feet, walker.Transform.Position);
+        // Drawn between fixed steps, it comes to rest within one step's walk of where it was shown dying.
+        Assert.True(Vector3.Distance(feet, walker.Transform.Position) < 0.05f, $"feet from {feet} to {walker.Transform.Position}");
     }
 
     [Fact]

@@ -39,14 +39,15 @@ internal static class LevelPlay
 
     /// <summary>
     /// Starts the game at <paramref name="level"/> (as the shown number too), on <paramref name="saved"/>
-    /// progress when given, and runs the script to its end.
+    /// progress when given, and runs the script to its end, each frame as long as
+    /// <paramref name="frameTimes"/> says (1/60 s by default).
     /// </summary>
-    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null)
+    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null, Func<float>? frameTimes = null)
     {
         var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);
-        var player = new ScriptPlayer(store);
+        var player = new ScriptPlayer(store, frameTimes: frameTimes);
         return (player.Play(script), player);
     }
 }

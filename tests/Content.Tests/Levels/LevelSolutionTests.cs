@@ -102,18 +102,19 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void A_plank_on_one_support_in_level_8_tips_and_takes_its_stranded_walker_into_the_void()
+    public void A_plank_on_one_support_in_level_8_tips_its_stranded_walker_into_the_void_which_loses_the_level()
     {
         var (result, player) = LevelPlay.Play(8, """
             click StartButton
             stroke 3,8 4,8
-            wait 6
-            expect state InGame
+            expect state Lose within 8
             """);
 
         Assert.True(result.Passed, result.Message);
+        Assert.Equal(1, player.Host.LogCapture.Count("Die"));
         var walkers = player.Host.World.FindObjectsOfType<PlayerCharacter>().OrderBy(walker => walker.Transform.Position.X).ToList();
-        Assert.True(walkers[0].Transform.Position.Y < -10f, $"the left walker is still at {walkers[0].Transform.Position}");
+        Assert.False(walkers[0].IsAlive);
+        Assert.True(walkers[0].Transform.Position.Y < LevelPlay.Definition(8).LowestGroundBottom(), $"the left walker died at {walkers[0].Transform.Position}");
         var pillarTop = LevelPlay.Definition(8).CellFloor(7, 7);
         Assert.True(Vector3.Distance(pillarTop, walkers[1].Transform.Position) < 0.1f, $"the right walker left its pillar for {walkers[1].Transform.Position}");
     }

@@ -13,18 +13,25 @@ internal sealed class ScriptPlayer
 {
     public const string FileName = "test.script";
 
+    private const double LongestRun = 120;
+
     private readonly bool _withTester;
+    private readonly Func<float>? _frameTimes;
     private readonly LevelLibrary _levels;
 
-    /// <summary>With <paramref name="withTester"/> the game is installed as --debug installs it; <paramref name="levels"/> replaces the shipped levels.</summary>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, LevelLibrary? levels = null)
+    /// <param name="store">The store the game starts with; an empty one when null.</param>
+    /// <param name="withTester">Install the game as --debug installs it.</param>
+    /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
+    /// <param name="levels">The level files to play; the shipped ones when null.</param>
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, LevelLibrary? levels = null)
     {
         _withTester = withTester;
+        _frameTimes = frameTimes;
+        _levels = levels ?? LevelLibrary.Default;
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
-        _levels = levels ?? LevelLibrary.Default;
     }
 
     public HeadlessHost Host { get; }
@@ -39,10 +46,11 @@ internal sealed class ScriptPlayer
     public ScriptResult Continue(string script)
     {
         var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
-        for (var frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
+        var until = Host.World.Time.UnscaledTimeSinceStart + LongestRun;
+        while (Host.World.Time.UnscaledTimeSinceStart < until && !runner.IsFinished)
         {
             runner.Step();
-            Host.RunFrame();
+            Host.RunFrame(_frameTimes?.Invoke() ?? Host.FrameTime);
         }
         return runner.Result ?? throw new InvalidOperationException("The script did not end within two minutes of game time.");
     }

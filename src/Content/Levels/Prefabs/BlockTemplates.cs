@@ -33,8 +33,10 @@ internal static class BlockTemplates
         block.rb = body;
         block.fixedJoint = joint;
         root.AddComponent<LandingSound>().body = body;
-        MeshParts.Add(root, "Cube", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(VisualSize));
-        MeshParts.Add(root, "Face", PrimitiveMesh.Quad, materials.BlockFace, new Vector3(0f, 0f, -VisualSize / 2f - 0.005f), new Vector3(0.62f));
+        var visual = root.CreateChild("Visual");
+        block.visual = visual.Transform;
+        MeshParts.Add(visual, "Cube", PrimitiveMesh.Box, materials.Block, Vector3.Zero, new Vector3(VisualSize));
+        MeshParts.Add(visual, "Face", PrimitiveMesh.Quad, materials.BlockFace, new Vector3(0f, 0f, -VisualSize / 2f - 0.005f), new Vector3(0.62f));
         return block;
     }
 

@@ -5,6 +5,7 @@ using Drawbridge.Engine.Feedback;
 using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Rendering;
+using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Levels.Prefabs;
@@ -48,6 +49,8 @@ internal static class CharacterFactory
         root.Transform.Position = setup.Feet;
         root.Transform.Rotation = Rotations.LookRotation(setup.FacingRight ? Vector3.UnitX : -Vector3.UnitX, Vector3.UnitY);
 
+        // It walks on the fixed step; this draws it smoothly between steps.
+        root.AddComponent<FixedStepInterpolation>();
         var mover = root.AddComponent<CharacterMover>();
         mover.radius = Radius;
         mover.height = Height;
@@ -77,6 +80,7 @@ internal static class CharacterFactory
         character.groundLayer = layers.GroundMask;
         character.characterLayer = layers.AllCharactersMask;
         character.ragdollRbs = [torso, head, leftArm, rightArm];
+        character.voidHeight = setup.VoidHeight;
         character.dieFeedbacks = BuildDeathFeedback(root, setup, character, head);
 
         AddGoal(root, layers.GoalLayer(setup.Index));

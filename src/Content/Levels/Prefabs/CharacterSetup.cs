@@ -11,4 +11,5 @@ internal sealed record CharacterSetup(
     LevelMaterials Materials,
     LevelLayers Layers,
     Transform Camera,
-    SceneObject DeathBurst);
+    SceneObject DeathBurst,
+    float VoidHeight);
