@@ -1,6 +1,5 @@
 using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine.Logging;
-using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Gameplay;

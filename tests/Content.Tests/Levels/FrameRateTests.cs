@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drawbridge.Game.Core;
 
 namespace Drawbridge.Content.Tests.Levels;
@@ -71,10 +72,10 @@ public class FrameRateTests
         var parts = timing.Split(' ');
         if (parts[1] == "fps")
         {
-            var frame = 1f / int.Parse(parts[0]);
+            var frame = 1f / int.Parse(parts[0], CultureInfo.InvariantCulture);
             return () => frame;
         }
-        var random = new Random(int.Parse(parts[1]));
+        var random = new Random(int.Parse(parts[1], CultureInfo.InvariantCulture));
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
