@@ -33,7 +33,7 @@ public static class LevelSceneBuilder
         var layers = LevelLayers.Of(world);
         var camera = BuildCamera(world, level, materials);
         BuildLight(world);
-        BuildLevelManager(world);
+        var levelManager = BuildLevelManager(world);
 
         var root = world.CreateObject("Level");
         root.AddComponent<LevelGrid>().definition = level;
@@ -45,7 +45,10 @@ public static class LevelSceneBuilder
         BuildCells(world, root, level, materials, layers, blockTemplate);
         BuildTiles(root, level, materials, layers);
         BuildCharacters(world, root, level, materials, layers, camera.Transform);
-        BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        var drawer = BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
+        stuck.levelManager = levelManager;
+        stuck.drawer = drawer;
     }
 
     /// <summary>The vertical field of view that shows the map's width (up to ten cells) on a portrait screen.</summary>
@@ -77,11 +80,13 @@ public static class LevelSceneBuilder
         light.ambientColor = new Color(0.5f, 0.52f, 0.58f);
     }
 
-    private static void BuildLevelManager(World world)
+    private static LevelManager BuildLevelManager(World world)
     {
         var obj = world.CreateObject("LevelManager");
         var time = obj.AddComponent<TimeScaleManager>();
-        obj.AddComponent<LevelManager>().timeManager = time;
+        var levelManager = obj.AddComponent<LevelManager>();
+        levelManager.timeManager = time;
+        return levelManager;
     }
 
     // Ground is merged into one collider per horizontal run, so walkers never catch on seams between cells.
@@ -229,7 +234,7 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
+    private static PlayerDrawer BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
     {
         var obj = world.CreateObject("Drawer");
         var pool = obj.CreateChild("Shadow Pool").AddComponent<ObjectPool>();
@@ -245,5 +250,6 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = pool;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        return drawer;
     }
 }

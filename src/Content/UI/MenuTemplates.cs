@@ -76,7 +76,13 @@ internal static class MenuTemplates
         root.AddComponent<UIRect>().Stretch();
         var menu = root.AddComponent<GameMenu>();
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
-        RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
+        var restart = RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
+        menu.restartPulse = restart.SceneObject.AddComponent<Pulse>();
+        menu.restartPulse.scale = 1.15f;
+        menu.restartPulse.Enabled = false;
+        var hint = Text(root, "StuckHint", GameMenu.StuckText, 46, White, Top, new Vector2(0, -300), new Vector2(640, 80), bold: true, shadow: true);
+        hint.SceneObject.SetActive(false);
+        menu.stuckHint = hint.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, Ink.WithAlpha(0.55f), 52);
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);

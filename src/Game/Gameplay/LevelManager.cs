@@ -32,6 +32,9 @@ public sealed class LevelManager : Component
     public bool IsGameOn { get; private set; } = true;
     public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
 
+    /// <summary>Every walker of the level, collected before its first frame.</summary>
+    public IReadOnlyList<PlayerCharacter> PlayerCharacters => _playerCharacters;
+
     public void Win()
     {
         if (!IsGameOn) return;

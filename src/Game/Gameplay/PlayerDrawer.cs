@@ -41,6 +41,9 @@ public sealed class PlayerDrawer : Component
 
     public IReadOnlyList<SceneObject> Shadows => _blocksShadow;
 
+    /// <summary>A block was drawn on a tile of the stroke in progress.</summary>
+    public event Action<Block>? OnBlockDrawn;
+
     protected override void OnCreate() => _camera = Camera.Main(World);
 
     protected override void OnUpdate()
@@ -94,6 +97,7 @@ public sealed class PlayerDrawer : Component
         else block.SetAsLeader();
         _blocks.Add(block);
         SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
+        OnBlockDrawn?.Invoke(block);
     }
 
     private void LayShadow(Vector3 blockPosition)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Levels;
 
@@ -52,6 +53,7 @@ public class FrameRateTests
 
         Assert.True(result.Passed, $"{timing}: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
+        Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
     }
 
     [Theory]

@@ -67,6 +67,7 @@ public sealed class LevelSolutionTests
         Assert.True(result.Passed, result.Message);
         Assert.True(LevelManager.Instance!.IsGameOn);
         Assert.All(player.Host.World.FindObjectsOfType<PlayerCharacter>(), walker => Assert.True(walker.IsAlive));
+        Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
     }
 
     // Level 2 is the second one a person plays: its step must go in whenever they get to draw it.

@@ -1,18 +1,27 @@
 using System.Globalization;
+using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI.Animations;
 
 namespace Drawbridge.Game.UI.Menus;
 
 /// <summary>The menu shown while a level is played: the level's name, the play speed and the button that toggles it.</summary>
 public sealed class GameMenu : Menu
 {
+    public const string StuckText = "Stuck? Restart with R";
+
     public Label? currentLevelText;
     public Label? timeText;
     public Button? timeButton;
 
+    /// <summary>Shown, with the restart button pulsing, while the level stands still and can no longer be won.</summary>
+    public SceneObject? stuckHint;
+    public Pulse? restartPulse;
+
     private LevelManager? _levelManager;
+    private StuckDetector? _stuckDetector;
 
     public override MenuType MenuType => MenuType.Game;
 
@@ -27,9 +36,24 @@ public sealed class GameMenu : Menu
     protected override void OnEnable()
     {
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
+        _stuckDetector = _levelManager?.GetComponent<StuckDetector>();
+        if (_stuckDetector != null) _stuckDetector.OnStuckChanged += ShowStuck;
+        ShowStuck(_stuckDetector?.IsStuck ?? false);
         if (_levelManager == null) return;
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
         CurrentLevelLabel.Show(currentLevelText);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_stuckDetector != null) _stuckDetector.OnStuckChanged -= ShowStuck;
+        _stuckDetector = null;
+    }
+
+    private void ShowStuck(bool stuck)
+    {
+        stuckHint?.SetActive(stuck);
+        if (restartPulse != null) restartPulse.Enabled = stuck;
     }
 
     private void OnTimeButtonClicked()
