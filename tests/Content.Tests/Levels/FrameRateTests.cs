@@ -49,7 +49,7 @@ public class FrameRateTests
     [MemberData(nameof(Solutions))]
     public void Every_solution_wins_with_every_walker_alive_at_any_frame_rate(int level, string timing)
     {
-        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), FrameTimes(timing));
+        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), frameTimes: FrameTimes(timing));
 
         Assert.True(result.Passed, $"{timing}: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
@@ -62,8 +62,8 @@ public class FrameRateTests
     {
         var script = $"click StartButton\n{play}";
 
-        var steady = Outcome(LevelPlay.Play(level, script, FrameTimes("60 fps")));
-        var other = Outcome(LevelPlay.Play(level, script, FrameTimes(timing)));
+        var steady = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes("60 fps")));
+        var other = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes(timing)));
 
         Assert.Equal(steady, other);
     }
