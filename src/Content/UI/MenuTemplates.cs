@@ -171,7 +171,8 @@ internal static class MenuTemplates
         Shadow(badge.SceneObject, CoralEdge, 10);
         Text(badge.SceneObject, "Mark", "!", 170, White, Centre, new Vector2(0, 6), new Vector2(230, 230), bold: true);
         Text(card, "Title", "OOPS!", 104, Coral, Centre, new Vector2(0, -10), new Vector2(820, 130), bold: true);
-        Text(card, "Reason", "A block landed on a walker's head.", 44, SoftInk, Centre, new Vector2(0, -100), new Vector2(820, 70));
+        var reason = Text(card, "Reason", LoseReasonLabel.HeadHitText, 44, SoftInk, Centre, new Vector2(0, -100), new Vector2(820, 70));
+        reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
         return menu;

@@ -3,6 +3,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Scripting;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
 
 namespace Drawbridge.Content.Tests.Levels;
@@ -100,6 +101,7 @@ public sealed class LevelSolutionTests
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(1, player.Host.LogCapture.Count("Die"));
+        Assert.Equal(LoseReasonLabel.HeadHitText, LoseReason(player));
     }
 
     [Fact]
@@ -115,6 +117,7 @@ public sealed class LevelSolutionTests
         Assert.Equal(1, player.Host.LogCapture.Count("Die"));
         var walkers = player.Host.World.FindObjectsOfType<PlayerCharacter>().OrderBy(walker => walker.Transform.Position.X).ToList();
         Assert.False(walkers[0].IsAlive);
+        Assert.Equal(LoseReasonLabel.VoidText, LoseReason(player));
         Assert.True(walkers[0].Transform.Position.Y < LevelPlay.Definition(8).LowestGroundBottom(), $"the left walker died at {walkers[0].Transform.Position}");
         var pillarTop = LevelPlay.Definition(8).CellFloor(7, 7);
         Assert.True(Vector3.Distance(pillarTop, walkers[1].Transform.Position) < 0.1f, $"the right walker left its pillar for {walkers[1].Transform.Position}");
@@ -148,4 +151,7 @@ public sealed class LevelSolutionTests
         Assert.Equal((1, 11), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex));
         Assert.Equal("Level 11", player.Host.World.FindObjectOfType<GameMenu>()!.currentLevelText!.text);
     }
+
+    private static string LoseReason(Scripts.ScriptPlayer player) =>
+        player.Host.World.FindObjectOfType<LoseReasonLabel>()!.label!.text;
 }
