@@ -80,7 +80,9 @@ internal static class MenuTemplates
         menu.restartPulse = restart.SceneObject.AddComponent<Pulse>();
         menu.restartPulse.scale = 1.15f;
         menu.restartPulse.Enabled = false;
-        var hint = Text(root, "StuckHint", GameMenu.StuckText, 46, White, Top, new Vector2(0, -300), new Vector2(640, 80), bold: true, shadow: true);
+        var hint = Rect(root, "StuckHint", Top, new Vector2(0, -290), new Vector2(600, 96));
+        Panel(hint, Ink.WithAlpha(0.55f), 48);
+        Text(hint.SceneObject, "StuckText", GameMenu.StuckText, 46, White, Centre, Vector2.Zero, new Vector2(600, 96), bold: true);
         hint.SceneObject.SetActive(false);
         menu.stuckHint = hint.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));

@@ -90,7 +90,7 @@ public class StuckTests
             Assert.True(result.Passed, result.Message);
             var menu = player.Host.World.FindObjectOfType<GameMenu>()!;
             Assert.True(menu.stuckHint!.ActiveInHierarchy);
-            Assert.Equal("Stuck? Restart with R", menu.stuckHint.GetComponent<Label>()!.text);
+            Assert.Equal("Stuck? Restart with R", menu.stuckHint.GetComponentInChildren<Label>()!.text);
             Assert.True(menu.restartPulse!.IsActiveAndEnabled);
             Assert.Equal("RestartButton", menu.restartPulse.SceneObject.Name);
 
