@@ -11,7 +11,7 @@ namespace Drawbridge.Content.Tests.Gameplay;
 /// A level the player has brought to a standstill that can no longer be won says so; a level that
 /// can still be won, by waiting or by drawing, never does.
 /// </summary>
-public class StuckTests
+public sealed class StuckTests
 {
     // Each walker paces in its own pen behind a wall two blocks high. Tile 6,4 drops a block between
     // the pens, where it helps no one.

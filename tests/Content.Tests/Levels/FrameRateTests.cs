@@ -9,7 +9,7 @@ namespace Drawbridge.Content.Tests.Levels;
 /// that end a level run on the fixed step. Every solution is replayed at steady rates and with
 /// uneven frames. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates and more uneven runs.
 /// </summary>
-public class FrameRateTests
+public sealed class FrameRateTests
 {
     public const string FullSweepVariable = "DRAWBRIDGE_FULL_SWEEP";
 

@@ -3,7 +3,7 @@ using Drawbridge.Game.Core;
 namespace Drawbridge.Content.Tests.Levels;
 
 /// <summary>A retry is quick: one click (or R) and about a second later the level is being played again, without the start menu.</summary>
-public class RetryTests
+public sealed class RetryTests
 {
     public static TheoryData<string> Retries => new()
     {
