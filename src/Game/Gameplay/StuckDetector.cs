@@ -8,7 +8,8 @@ namespace Drawbridge.Game.Gameplay;
 /// Tells when a level has come to a standstill the player made: something has been drawn, no block
 /// moves, no stroke is in progress, every walker stands still or paces over the same stretch, and no
 /// two walkers' stretches come near enough for them to meet, for <see cref="stuckAfter"/> seconds
-/// of fixed steps. Left alone, such a level can never be won. Any change starts the count again.
+/// of fixed steps, and no free tile lies where a block drawn now could still help a walker. Such a
+/// level can no longer be won. Any change starts the count again.
 /// </summary>
 public sealed class StuckDetector : Component
 {
@@ -55,12 +56,12 @@ public sealed class StuckDetector : Component
         {
             // The ground changes: how the walkers pace from now on is yet to be seen.
             _stretches.Clear();
-            Restart();
+            ResetCount();
             return;
         }
         if (WalkersProgressed() || WalkersMayMeet())
         {
-            Restart();
+            ResetCount();
             return;
         }
         _stillFor += Time.DeltaTime;
@@ -135,7 +136,7 @@ public sealed class StuckDetector : Component
         return false;
     }
 
-    private void Restart()
+    private void ResetCount()
     {
         _stillFor = 0f;
         if (IsStuck) SetStuck(false);
