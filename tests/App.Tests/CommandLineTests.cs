@@ -12,15 +12,15 @@ public sealed class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--data-dir")]
+    [InlineData("--msaa", "2")]
+    [InlineData("--msaa", "x")]
+    [InlineData("--headless", "--stats")]
     [InlineData("--headless", "--fps", "fast")]
     [InlineData("--headless", "--fps", "0")]
     [InlineData("--headless", "--fps", "9")]
     [InlineData("--headless", "--fps", "1001")]
     [InlineData("--headless", "--fps", "59.9")]
     [InlineData("--fps", "60")]
-    [InlineData("--msaa", "2")]
-    [InlineData("--msaa", "x")]
-    [InlineData("--headless", "--stats")]
     public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
     {
         var error = new StringWriter();

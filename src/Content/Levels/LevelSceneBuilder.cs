@@ -33,7 +33,7 @@ public static class LevelSceneBuilder
         var layers = LevelLayers.Of(world);
         var camera = BuildCamera(world, level, materials);
         BuildLight(world);
-        BuildLevelManager(world);
+        var levelManager = BuildLevelManager(world);
 
         var root = world.CreateObject("Level");
         root.AddComponent<LevelGrid>().definition = level;
@@ -46,6 +46,9 @@ public static class LevelSceneBuilder
         BuildTiles(root, level, materials, layers);
         BuildCharacters(world, root, level, materials, layers, camera.Transform);
         var drawer = BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
+        stuck.levelManager = levelManager;
+        stuck.drawer = drawer;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
     }
@@ -88,11 +91,13 @@ public static class LevelSceneBuilder
         light.ambientColor = new Color(0.5f, 0.52f, 0.58f);
     }
 
-    private static void BuildLevelManager(World world)
+    private static LevelManager BuildLevelManager(World world)
     {
         var obj = world.CreateObject("LevelManager");
         var time = obj.AddComponent<TimeScaleManager>();
-        obj.AddComponent<LevelManager>().timeManager = time;
+        var levelManager = obj.AddComponent<LevelManager>();
+        levelManager.timeManager = time;
+        return levelManager;
     }
 
     // Ground is merged into one collider per horizontal run, so walkers never catch on seams between cells.

@@ -81,7 +81,15 @@ internal static class MenuTemplates
         root.AddComponent<UIRect>().Stretch();
         var menu = root.AddComponent<GameMenu>();
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
-        RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
+        var restart = RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
+        menu.restartPulse = restart.SceneObject.AddComponent<Pulse>();
+        menu.restartPulse.scale = 1.15f;
+        menu.restartPulse.Enabled = false;
+        var stuck = Rect(root, "StuckHint", Top, new Vector2(0, -290), new Vector2(600, 96));
+        Panel(stuck, TextBackdrop, 48);
+        Text(stuck.SceneObject, "StuckText", GameMenu.StuckText, 46, White, Centre, Vector2.Zero, new Vector2(600, 96), bold: true);
+        stuck.SceneObject.SetActive(false);
+        menu.stuckHint = stuck.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
@@ -184,7 +192,8 @@ internal static class MenuTemplates
         Shadow(badge.SceneObject, CoralEdge, 10);
         Text(badge.SceneObject, "Mark", "!", 170, White, Centre, new Vector2(0, 6), new Vector2(230, 230), bold: true);
         Text(card, "Title", "OOPS!", 104, Coral, Centre, new Vector2(0, -10), new Vector2(820, 130), bold: true);
-        Text(card, "Reason", "A block landed on a walker's head.", 44, SoftInk, Centre, new Vector2(0, -100), new Vector2(820, 70));
+        var reason = Text(card, "Reason", LoseReasonLabel.HeadHitText, 44, SoftInk, Centre, new Vector2(0, -100), new Vector2(820, 70));
+        reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
         return menu;

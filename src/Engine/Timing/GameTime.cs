@@ -25,7 +25,7 @@ public sealed class GameTime
     /// <summary>True while a fixed step runs.</summary>
     public bool IsInFixedStep { get; private set; }
 
-    /// <summary>Scaled seconds of fixed steps run before the current one: the clock that fixed-step gameplay reads.</summary>
+    /// <summary>The fixed-step clock: inside a step, the time that step advances to; between steps, the time of the last one.</summary>
     public double FixedTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double TimeSinceStart { get; private set; }
@@ -74,11 +74,11 @@ public sealed class GameTime
         return steps;
     }
 
-    internal void BeginFixedStep() => IsInFixedStep = true;
-
-    internal void EndFixedStep()
+    internal void BeginFixedStep()
     {
-        IsInFixedStep = false;
+        IsInFixedStep = true;
         FixedTime += FixedDeltaTime;
     }
+
+    internal void EndFixedStep() => IsInFixedStep = false;
 }

@@ -34,6 +34,9 @@ public abstract class BaseGameManager : Component
     private bool _isPaused;
     private bool _isSetUp;
 
+    // Set by a restart: the reloaded level starts playing at once.
+    private bool _retrying;
+
     public event Action<GameAction>? OnGameAction;
 
     /// <summary>Raised on every write of <see cref="IsPaused"/>, also when the value does not change.</summary>
@@ -131,6 +134,10 @@ public abstract class BaseGameManager : Component
     {
         if (DebugMode) Log.Info("On Scene Loaded");
         UIManager.SetUp();
+        if (!_retrying) return;
+        // A retry passes the start menu by: the player has read it already and wants to play.
+        _retrying = false;
+        StartGame();
     }
 
     protected virtual void ChangeState(BaseGameState newState)
@@ -182,6 +189,7 @@ public abstract class BaseGameManager : Component
     /// <summary>Ends the game (again, as lost), resets it, and loads the current level's scene or reloads the active one.</summary>
     public void OpenNextLevel()
     {
+        _retrying = false;
         EndAndReset();
         LevelsManager.EndReplay();
         if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetCurrentLevelName());
@@ -195,6 +203,7 @@ public abstract class BaseGameManager : Component
     /// </summary>
     public void RestartCurrentLevel()
     {
+        _retrying = true;
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLastWonLevel();
         EndAndReset();
         SceneLoader.RestartGame();

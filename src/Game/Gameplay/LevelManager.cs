@@ -38,6 +38,9 @@ public sealed class LevelManager : Component
     public LevelOutcome Outcome { get; private set; }
     public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
 
+    /// <summary>Every walker of the level, collected before its first frame.</summary>
+    public IReadOnlyList<PlayerCharacter> PlayerCharacters => _playerCharacters;
+
     public void Win()
     {
         if (!IsGameOn) return;

@@ -74,6 +74,9 @@ public sealed class PlayerCharacter : Component
     /// <summary>In the air with nothing at all below it: it can only fall out of the level.</summary>
     public bool IsFallingIntoVoid { get; private set; }
 
+    /// <summary>It died by falling out of the level, not by a block.</summary>
+    public bool FellIntoVoid { get; private set; }
+
     public void Die()
     {
         if (!IsAlive) return;
@@ -124,6 +127,7 @@ public sealed class PlayerCharacter : Component
         if (!IsAlive) return;
         if (Transform.Position.Y < voidHeight)
         {
+            FellIntoVoid = true;
             Die();
             return;
         }

@@ -43,6 +43,9 @@ public sealed class PlayerDrawer : Component
 
     public IReadOnlyList<SceneObject> Shadows => _blocksShadow;
 
+    /// <summary>A block was drawn on a tile of the stroke in progress.</summary>
+    public event Action<Block>? OnBlockDrawn;
+
     protected override void OnCreate() => _camera = Camera.Main(World);
 
     protected override void OnUpdate()
@@ -97,6 +100,7 @@ public sealed class PlayerDrawer : Component
         else block.SetAsLeader();
         _blocks.Add(block);
         SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
+        OnBlockDrawn?.Invoke(block);
     }
 
     // A rigid stroke joins a block to a block of the stroke beside it, the latest one; a block the

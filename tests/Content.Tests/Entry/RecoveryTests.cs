@@ -85,7 +85,8 @@ public sealed class RecoveryTests : IDisposable
 
         var result = player.Play("click StartButton\nexpect state InGame within 3\nwait 0.5");
         Banner(player).OnShown += shown.Add;
-        var again = player.Continue("click RestartButton\nexpect state StartMenu within 2\nwait 1\nclick StartButton\nwait 0.5");
+        // A restart goes straight back into play.
+        var again = player.Continue("click RestartButton\nexpect state InGame within 2\nwait 0.5");
 
         Assert.True(result.Passed, result.Message);
         Assert.True(again.Passed, again.Message);
@@ -110,7 +111,8 @@ public sealed class RecoveryTests : IDisposable
         host.Input.PressKey(Key.R);
         host.RunSeconds(3f);
 
-        Assert.Equal([BaseGameState.StartMenu], states);
+        // Through the start menu and, the level reloaded, straight back into play: never the late win.
+        Assert.Equal([BaseGameState.StartMenu, BaseGameState.InGame], states);
         Assert.Equal("Level 1", host.World.SceneManager.ActiveSceneName);
         Assert.Equal(1, host.Store.GetInt(StoredKeys.CurrentLevel));
         Assert.True(LevelManager.Instance!.IsGameOn);
@@ -123,7 +125,7 @@ public sealed class RecoveryTests : IDisposable
         var (won, player) = LevelPlay.Play(1, solution);
         Assert.True(won.Passed, won.Message);
 
-        var replay = player.Continue($"key R\nexpect state StartMenu\nwait 1.5\n{solution}");
+        var replay = player.Continue($"key R\nexpect state StartMenu\nwait 1.5\nexpect state InGame\n{solution.Replace("click StartButton", "", StringComparison.Ordinal)}");
         Assert.True(replay.Passed, replay.Message);
         Assert.Equal("Level 1", GameManager.Instance!.LevelsManager.GetCurrentLevelContinuesName());
         var next = player.Continue("click NextLevelButton\nexpect scene Level 2 within 5");

@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Tests.Gameplay;
 /// A walker that dies goes limp as a ragdoll and falls wherever the blocks push it. These plays used
 /// to drive a ragdoll into NaN and the physics step into an exception that ended the game.
 /// </summary>
-public class RagdollTests
+public sealed class RagdollTests
 {
     public static TheoryData<int, string> HeadHits => new()
     {

@@ -5,7 +5,7 @@ using Drawbridge.Game.Core;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>Below a level's lowest ground lies the void: a walker that falls into it dies and the level is lost.</summary>
-public class VoidTests
+public sealed class VoidTests
 {
     // Two walkers high over the void, walking towards each other as they fall; one ground cell far off.
     private static readonly string[] FallingTogether =

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Levels;
 
@@ -8,7 +9,7 @@ namespace Drawbridge.Content.Tests.Levels;
 /// that end a level run on the fixed step. Every solution is replayed at steady rates and with
 /// uneven frames. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates and more uneven runs.
 /// </summary>
-public class FrameRateTests
+public sealed class FrameRateTests
 {
     public const string FullSweepVariable = "DRAWBRIDGE_FULL_SWEEP";
 
@@ -48,10 +49,11 @@ public class FrameRateTests
     [MemberData(nameof(Solutions))]
     public void Every_solution_wins_with_every_walker_alive_at_any_frame_rate(int level, string timing)
     {
-        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), FrameTimes(timing));
+        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), frameTimes: FrameTimes(timing));
 
         Assert.True(result.Passed, $"{timing}: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
+        Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
     }
 
     [Theory]
@@ -60,8 +62,8 @@ public class FrameRateTests
     {
         var script = $"click StartButton\n{play}";
 
-        var steady = Outcome(LevelPlay.Play(level, script, FrameTimes("60 fps")));
-        var other = Outcome(LevelPlay.Play(level, script, FrameTimes(timing)));
+        var steady = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes("60 fps")));
+        var other = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes(timing)));
 
         Assert.Equal(steady, other);
     }

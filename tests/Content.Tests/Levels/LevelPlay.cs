@@ -38,10 +38,10 @@ internal static class LevelPlay
 
     /// <summary>
     /// Starts the game at <paramref name="level"/> (as the shown number too), on <paramref name="saved"/>
-    /// progress when given, and runs the script to its end, each frame as long as <paramref name="frameTimes"/>
-    /// says (1/60 s by default).
+    /// progress when given, and runs the script to its end, each frame as long as
+    /// <paramref name="frameTimes"/> says (1/60 s by default).
     /// </summary>
-    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, Func<float>? frameTimes = null, MemoryKeyValueStore? saved = null)
+    public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null, Func<float>? frameTimes = null)
     {
         var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);

@@ -2,6 +2,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Scripting;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
 
 namespace Drawbridge.Content.Tests.Levels;
@@ -66,6 +67,7 @@ public sealed class LevelSolutionTests
         Assert.True(result.Passed, result.Message);
         Assert.True(LevelManager.Instance!.IsGameOn);
         Assert.All(player.Host.World.FindObjectsOfType<PlayerCharacter>(), walker => Assert.True(walker.IsAlive));
+        Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
     }
 
     /// <summary>Every level with a few moments to look before drawing, as people take.</summary>
@@ -104,6 +106,7 @@ public sealed class LevelSolutionTests
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(1, player.Host.LogCapture.Count("Die"));
+        Assert.Equal(LoseReasonLabel.HeadHitText, LoseReason(player));
     }
 
     [Theory]
@@ -156,4 +159,7 @@ public sealed class LevelSolutionTests
         Assert.True(note.levelTitle!.ActiveInHierarchy);
         Assert.False(note.completeTitle!.ActiveSelf);
     }
+
+    private static string LoseReason(Scripts.ScriptPlayer player) =>
+        player.Host.World.FindObjectOfType<LoseReasonLabel>()!.label!.text;
 }

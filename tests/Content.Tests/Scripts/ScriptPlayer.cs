@@ -15,23 +15,23 @@ internal sealed class ScriptPlayer
 
     private const double LongestRun = 120;
 
-    private readonly Func<float>? _frameTimes;
     private readonly bool _withTester;
+    private readonly Func<float>? _frameTimes;
     private readonly LevelLibrary _levels;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
-    /// <param name="withTester">Installs the game as --debug installs it.</param>
-    /// <param name="levels">Replaces the shipped levels.</param>
+    /// <param name="withTester">Install the game as --debug installs it.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, LevelLibrary? levels = null, Func<float>? frameTimes = null)
+    /// <param name="levels">The level files to play; the shipped ones when null.</param>
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, LevelLibrary? levels = null)
     {
         _withTester = withTester;
+        _frameTimes = frameTimes;
+        _levels = levels ?? LevelLibrary.Default;
         GameManager.ClearInstanceForTests();
         CurrencyManager.ClearInstanceForTests();
         SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
-        _frameTimes = frameTimes;
-        _levels = levels ?? LevelLibrary.Default;
     }
 
     public HeadlessHost Host { get; }
@@ -46,8 +46,8 @@ internal sealed class ScriptPlayer
     public ScriptResult Continue(string script)
     {
         var runner = new ScriptRunner(InputScriptParser.Parse(script, FileName), Host.World, Host.Input, new LevelTileLocator());
-        var end = Host.World.Time.UnscaledTimeSinceStart + LongestRun;
-        while (Host.World.Time.UnscaledTimeSinceStart < end && !runner.IsFinished)
+        var until = Host.World.Time.UnscaledTimeSinceStart + LongestRun;
+        while (Host.World.Time.UnscaledTimeSinceStart < until && !runner.IsFinished)
         {
             runner.Step();
             Host.RunFrame(_frameTimes?.Invoke() ?? Host.FrameTime);

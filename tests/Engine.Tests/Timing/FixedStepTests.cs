@@ -6,7 +6,7 @@ using Drawbridge.Engine.Timing;
 
 namespace Drawbridge.Engine.Tests.Timing;
 
-public class FixedStepTests
+public sealed class FixedStepTests
 {
     [Theory]
     [InlineData(30)]

@@ -118,6 +118,24 @@ public sealed class GameFlowTests
         Assert.True(fixture.RunUntilScene("Level 2"));
     }
 
+    [Theory]
+    [InlineData(true, "state StartMenu->InGame")]
+    [InlineData(false, null)]
+    public void A_restarted_level_plays_at_once_once_reloaded_while_the_next_level_waits_on_its_start_menu(bool restart, string? afterLoad)
+    {
+        var (fixture, manager, journal) = InLevel(1, parts => parts.Levels.useLevelScene = true);
+        manager.StartGame();
+        manager.Lose();
+        if (restart) manager.RestartCurrentLevel();
+        else manager.OpenNextLevel();
+        journal.Clear();
+
+        fixture.Host.RunFrames(60);
+
+        Assert.Equal(restart ? BaseGameState.InGame : BaseGameState.StartMenu, manager.CurrentBaseState);
+        Assert.Equal(afterLoad, journal.Entries.FirstOrDefault(entry => entry.StartsWith("state", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Loading_from_the_entry_scene_by_name_runs_in_the_background()
     {

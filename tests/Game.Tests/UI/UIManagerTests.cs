@@ -55,7 +55,8 @@ public sealed class UIManagerTests
         { MenuActionButtonType.StartGame, "state InGame" },
         { MenuActionButtonType.Lose, "state Lose" },
         { MenuActionButtonType.Win, "state Win, level 2" },
-        { MenuActionButtonType.RestartGame, "state StartMenu, loaded Entry" },
+        // Through the start menu and, once the level is reloaded, straight back into play.
+        { MenuActionButtonType.RestartGame, "state InGame, loaded Entry" },
         { MenuActionButtonType.OpenSettings, "pop-up Settings" },
         { MenuActionButtonType.Pause, "paused, pop-up Pause" },
         { MenuActionButtonType.UnPause, "running" },

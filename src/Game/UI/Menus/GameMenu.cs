@@ -3,12 +3,15 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI.Animations;
 
 namespace Drawbridge.Game.UI.Menus;
 
 /// <summary>The menu shown while a level is played: the level's name, the play speed and the button that toggles it.</summary>
 public sealed class GameMenu : Menu
 {
+    public const string StuckText = "Stuck? Restart with R";
+
     public Label? currentLevelText;
     public Label? timeText;
     public Button? timeButton;
@@ -16,7 +19,12 @@ public sealed class GameMenu : Menu
     public SceneObject? hintPanel;
     public Label? hintText;
 
+    /// <summary>Shown, with the restart button pulsing, while the level stands still and can no longer be won.</summary>
+    public SceneObject? stuckHint;
+    public Pulse? restartPulse;
+
     private LevelManager? _levelManager;
+    private StuckDetector? _stuckDetector;
 
     public override MenuType MenuType => MenuType.Game;
 
@@ -32,6 +40,9 @@ public sealed class GameMenu : Menu
     {
         ShowHint();
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
+        _stuckDetector = _levelManager?.GetComponent<StuckDetector>();
+        if (_stuckDetector != null) _stuckDetector.OnStuckChanged += ShowStuck;
+        ShowStuck(_stuckDetector?.IsStuck ?? false);
         if (_levelManager == null) return;
         if (timeText != null) timeText.text = SpeedText(_levelManager.CurrentLevelSpeed);
         CurrentLevelLabel.Show(currentLevelText);
@@ -42,6 +53,18 @@ public sealed class GameMenu : Menu
         var hint = World.FindObjectOfType<LevelHint>()?.text ?? string.Empty;
         hintPanel?.SetActive(hint.Length > 0);
         if (hintText != null) hintText.text = hint;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_stuckDetector != null) _stuckDetector.OnStuckChanged -= ShowStuck;
+        _stuckDetector = null;
+    }
+
+    private void ShowStuck(bool stuck)
+    {
+        stuckHint?.SetActive(stuck);
+        if (restartPulse != null) restartPulse.Enabled = stuck;
     }
 
     private void OnTimeButtonClicked()

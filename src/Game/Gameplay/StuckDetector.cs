@@ -1,0 +1,150 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.Physics;
+
+namespace Drawbridge.Game.Gameplay;
+
+/// <summary>
+/// Tells when a level has come to a standstill the player made: something has been drawn, no block
+/// moves, no stroke is in progress, every walker stands still or paces over the same stretch, and no
+/// two walkers' stretches come near enough for them to meet, for <see cref="stuckAfter"/> seconds
+/// of fixed steps, and no free tile lies where a block drawn now could still help a walker. Such a
+/// level can no longer be won. Any change starts the count again.
+/// </summary>
+public sealed class StuckDetector : Component
+{
+    // A walker that reaches this far past the stretch it has covered is going somewhere.
+    private const float Progress = 0.05f;
+    private const float StillSpeed = 0.05f;
+    // Stretches this close may still bring two walkers within reach of each other's goal.
+    private const float MeetingReach = 1f;
+    // How far beside a walker's stretch a block still makes a difference to it.
+    private const float HelpReach = 1.5f;
+    private const float TileProbeRadius = 0.3f;
+
+    public const string StuckLog = "Stuck: left alone, this level can no longer be won";
+
+    public LevelManager? levelManager;
+    public PlayerDrawer? drawer;
+    public float stuckAfter = 4f;
+
+    private readonly List<Block> _blocks = new();
+    private readonly List<GridTile> _tiles = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _stretches = new();
+    private float _stillFor;
+
+    /// <summary>The level stands still and, left alone, will never be won.</summary>
+    public bool IsStuck { get; private set; }
+
+    public event Action<bool>? OnStuckChanged;
+
+    protected override void OnEnable()
+    {
+        if (drawer != null) drawer.OnBlockDrawn += OnBlockDrawn;
+    }
+
+    protected override void OnStart() => World.FindObjectsOfType(_tiles);
+
+    protected override void OnDisable()
+    {
+        if (drawer != null) drawer.OnBlockDrawn -= OnBlockDrawn;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (levelManager == null || !levelManager.IsGameOn || _blocks.Count == 0 || drawer is { IsDragging: true } || AnyBlockMoving())
+        {
+            // The ground changes: how the walkers pace from now on is yet to be seen.
+            _stretches.Clear();
+            ResetCount();
+            return;
+        }
+        if (WalkersProgressed() || WalkersMayMeet())
+        {
+            ResetCount();
+            return;
+        }
+        _stillFor += Time.DeltaTime;
+        if (IsStuck || _stillFor < stuckAfter || AnyTileMayHelp()) return;
+        Log.Info(StuckLog);
+        SetStuck(true);
+    }
+
+    private void OnBlockDrawn(Block block) => _blocks.Add(block);
+
+    private bool AnyBlockMoving()
+    {
+        for (var i = 0; i < _blocks.Count; i++)
+        {
+            var body = _blocks[i].Rb;
+            if (body == null || _blocks[i].IsDestroyed || body.IsKinematic) continue;
+            if (body.Velocity.Length() > StillSpeed || body.AngularVelocity.Length() > StillSpeed) return true;
+        }
+        return false;
+    }
+
+    // Grows each living walker's stretch to where it is now; true when one had to grow.
+    private bool WalkersProgressed()
+    {
+        var walkers = levelManager!.PlayerCharacters;
+        var progressed = false;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var at = walkers[i].Transform.Position;
+            if (i == _stretches.Count)
+            {
+                _stretches.Add((at, at));
+                progressed = true;
+                continue;
+            }
+            var (min, max) = _stretches[i];
+            if (!walkers[i].IsAlive || (Vector3.Min(min, at) - min).Length() + (Vector3.Max(max, at) - max).Length() <= Progress) continue;
+            _stretches[i] = (Vector3.Min(min, at), Vector3.Max(max, at));
+            progressed = true;
+        }
+        return progressed;
+    }
+
+    // A free tile in a column beside or over a walker's stretch, high enough that blocks stacked from
+    // it could reach the walker's feet, may still make the step, bridge or wall that wins the level.
+    private bool AnyTileMayHelp()
+    {
+        for (var t = 0; t < _tiles.Count; t++)
+        {
+            var tile = _tiles[t].Transform.Position;
+            if (World.Physics.CheckSphere(tile, TileProbeRadius, drawer!.blockLayer, QueryTriggerInteraction.Ignore)) continue;
+            for (var i = 0; i < _stretches.Count; i++)
+            {
+                var (min, max) = _stretches[i];
+                var beside = Math.Clamp(tile.X, min.X, max.X);
+                if (MathF.Abs(tile.X - beside) <= HelpReach && tile.Y >= min.Y - HelpReach) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool WalkersMayMeet()
+    {
+        for (var i = 0; i < _stretches.Count; i++)
+        {
+            for (var j = i + 1; j < _stretches.Count; j++)
+            {
+                var gap = Vector3.Max(_stretches[i].Min - _stretches[j].Max, _stretches[j].Min - _stretches[i].Max);
+                if (gap.X < MeetingReach && gap.Y < MeetingReach) return true;
+            }
+        }
+        return false;
+    }
+
+    private void ResetCount()
+    {
+        _stillFor = 0f;
+        if (IsStuck) SetStuck(false);
+    }
+
+    private void SetStuck(bool stuck)
+    {
+        IsStuck = stuck;
+        OnStuckChanged?.Invoke(stuck);
+    }
+}
