@@ -19,12 +19,12 @@ public sealed class RetryTests
     [MemberData(nameof(Retries))]
     public void One_click_or_r_and_a_second_later_the_level_plays_again_and_its_solution_wins(string retry)
     {
-        var (result, player) = LevelPlay.Play(10, $"""
+        var (result, player) = LevelPlay.Play(6, $"""
             click StartButton
             {retry}
             wait 1
             expect state InGame
-            {LevelPlay.Solution(10).Replace("click StartButton", "", StringComparison.Ordinal)}
+            {LevelPlay.Solution(6).Replace("click StartButton", "", StringComparison.Ordinal)}
             """);
 
         Assert.True(result.Passed, result.Message);
