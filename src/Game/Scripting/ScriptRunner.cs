@@ -145,6 +145,12 @@ public sealed class ScriptRunner
             Fail(stroke, $"cannot stroke over tile {tile}: its screen point ({Pixels(point.X)}, {Pixels(point.Y)}) lies outside the {Pixels(_world.ScreenSize.X)}x{Pixels(_world.ScreenSize.Y)} screen");
             return Outcome.Running;
         }
+        if (GameManager.Instance?.SceneLoader.IsLoading == true)
+        {
+            // The transition's cover takes the pointer: a stroke under it would draw nothing.
+            Fail(stroke, $"cannot stroke over tile {tile}: the scene transition covers the screen");
+            return Outcome.Running;
+        }
         if (_phase == 0) _input.Press(point);
         else _input.MovePointer(point);
         _phase++;

@@ -73,6 +73,8 @@ public sealed class ScriptRunTests
         { "expect text LEVEL COMPLETE! within 0.5", "test.script:1: expected a label on screen showing 'LEVEL COMPLETE!' within 0.5 s; none does" },
         { "expect scene Level 1 within 3\nstroke 20,1", "test.script:2: cannot stroke over tile 20,1: tile 20,1 is outside the 9x7 map" },
         { "stroke 3,3", "test.script:1: cannot stroke over tile 3,3: scene 'Entry' is not a level" },
+        // R reloads the level behind the transition: the old level's tiles lie under its cover.
+        { "expect scene Level 1 within 3\nwait 1\nclick StartButton\nkey R\nwait 0.1\nstroke 3,3", "test.script:6: cannot stroke over tile 3,3: the scene transition covers the screen" },
         { "expect scene Level 1 within 3\nexpect switch MusicSwitch on", "test.script:2: expected switch 'MusicSwitch' to show on within 0 s, but no switch named 'MusicSwitch' is shown" },
         { "click SettingsButton\nexpect switch MusicSwitch off within 0.5", "test.script:2: expected switch 'MusicSwitch' to show off within 0.5 s, but it shows on" },
     };

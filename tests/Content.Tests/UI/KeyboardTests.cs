@@ -1,4 +1,5 @@
 using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Navigation;
@@ -110,6 +111,22 @@ public sealed class KeyboardTests
         Assert.True(player.Continue("press 0.5 0.5\nrelease\nwait 0.1").Passed);
         Assert.Null(navigator.Focused);
         Assert.False(ring.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_focus_ring_rounds_its_corners_like_the_focused_button()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + "click ShopButton\nkey Tab\nwait 0.1\nkey Tab\nwait 0.1\nkey Tab\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
+        Assert.Equal("ShopItem2", navigator.Focused!.SceneObject.Name);
+        // A shop card is a rounded square: a pill-shaped ring would swell into a circle over its neighbours.
+        var face = navigator.Focused.GetComponent<Image>()!;
+        var ring = navigator.focusRing!.GetComponent<Image>()!;
+        Assert.Equal(face.cornerRadius + navigator.ringMargin, ring.cornerRadius);
     }
 
     [Fact]

@@ -168,7 +168,15 @@ public sealed class KeyboardNavigator : Component
         // Riding on the button keeps the ring on it through the button's own tweens.
         focusRing.Transform.SetParent(_focused.Transform, keepWorldPose: false);
         focusRing.Stretch(-ringMargin, -ringMargin, -ringMargin, -ringMargin);
+        FollowCorners(_focused);
         focusRing.Transform.SetAsLastSibling();
         focusRing.SceneObject.SetActive(true);
+    }
+
+    // A ring rounder than its button bulges over the neighbours (a square card would get a circle).
+    private void FollowCorners(Button button)
+    {
+        if (focusRing!.GetComponent<Image>() is not { } ring || button.GetComponent<Image>() is not { } face) return;
+        ring.cornerRadius = face.cornerRadius + ringMargin;
     }
 }
