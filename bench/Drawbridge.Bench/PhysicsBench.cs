@@ -152,6 +152,8 @@ public sealed class PhysicsBench : IBench
     private static (double MsPerStep, double MeanHeight) RunBare()
     {
         using var world = new Jitter2.World();
+        // The same work as the engine: it runs more solver passes than Jitter's default so welds hold.
+        world.SolverIterations = (PhysicsWorld.SolverPasses, PhysicsWorld.RelaxationPasses);
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(60, 1, 60), MassInertiaUpdateMode.Preserve);
         ground.Position = new JVector(0, -0.5f, 0);

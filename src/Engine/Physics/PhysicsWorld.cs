@@ -10,8 +10,8 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    private const int SolverPasses = 24;
-    private const int RelaxationPasses = 4;
+    internal const int SolverPasses = 24;
+    internal const int RelaxationPasses = 4;
 
     private readonly World _world;
     private readonly Jitter2.World _jitter;
