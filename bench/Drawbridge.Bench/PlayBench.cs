@@ -107,7 +107,7 @@ public sealed class PlayBench : IBench
     private static bool DropBlocks(PlayerDrawer drawer)
     {
         var tiles = drawer.World.FindObjectsOfType<GridTile>();
-        if (drawer.blockPrefab == null || tiles.Count == 0) return false;
+        if (drawer.blockPool == null || tiles.Count == 0) return false;
         var left = tiles.Min(t => t.Transform.Position.X);
         var right = tiles.Max(t => t.Transform.Position.X);
         var top = tiles.Max(t => t.Transform.Position.Y);
@@ -115,7 +115,7 @@ public sealed class PlayBench : IBench
         for (var i = 0; i < StressBlocks; i++)
         {
             var position = new Vector3(left + i % columns + (i / columns % 2) * 0.3f, top + 2f + i / columns * 1.1f, 0f);
-            var block = drawer.World.Instantiate(drawer.blockPrefab, position, Quaternion.Identity, drawer.Transform);
+            var block = drawer.blockPool.Take(position, Quaternion.Identity, drawer.Transform).GetComponent<Block>()!;
             block.SetAsLeader();
             block.Activate(true);
         }

@@ -23,7 +23,6 @@ public static class LevelSceneBuilder
     private const float CameraDistance = 10f;
     private const int WidestFramedMap = 10;
     private const float TileDepth = 0.1f;
-    private const int ShadowPoolSize = 12;
     private const float FoundationDepth = 12f;
     private const float LandBeyond = 40f;
 
@@ -51,6 +50,19 @@ public static class LevelSceneBuilder
         stuck.drawer = drawer;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
+    }
+
+    private static int TileCount(LevelDefinition level)
+    {
+        var count = 0;
+        for (var y = 0; y < level.Height; y++)
+        {
+            for (var x = 0; x < level.Width; x++)
+            {
+                if (level[x, y].Kind == CellKind.Tile) count++;
+            }
+        }
+        return count;
     }
 
     // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
@@ -288,17 +300,22 @@ public static class LevelSceneBuilder
     private static PlayerDrawer BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
     {
         var obj = world.CreateObject("Drawer");
-        var pool = obj.CreateChild("Shadow Pool").AddComponent<ObjectPool>();
-        pool.template = BlockTemplates.CreateShadow(world, materials, layers.GroundMask);
-        pool.prewarmCount = ShadowPoolSize;
+        // A stroke passes each tile once, so the level's tiles bound what one stroke takes; the copies are made behind the loading cover.
+        var strokeLength = TileCount(level);
+        var blocks = obj.CreateChild("Block Pool").AddComponent<ObjectPool>();
+        blocks.template = blockTemplate.SceneObject;
+        blocks.prewarmCount = strokeLength;
+        var shadows = obj.CreateChild("Shadow Pool").AddComponent<ObjectPool>();
+        shadows.template = BlockTemplates.CreateShadow(world, materials, layers.GroundMask);
+        shadows.prewarmCount = strokeLength;
         var drawer = obj.AddComponent<PlayerDrawer>();
         drawer.mainCamera = cameraController.Transform;
         drawer.gridTileLayer = 1 << layers.GridTile;
         drawer.blockLayer = 1 << layers.Block;
         drawer.drawAreaLayer = 1 << layers.DrawArea;
         drawer.groundLayer = layers.GroundMask;
-        drawer.blockPrefab = blockTemplate;
-        drawer.blockShadowPool = pool;
+        drawer.blockPool = blocks;
+        drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
         return drawer;

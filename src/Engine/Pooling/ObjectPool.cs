@@ -31,6 +31,8 @@ public sealed class ObjectPool : Component
     {
         var source = RequireTemplate();
         var holder = Holder();
+        // Copies that are never handed back (say, blocks that stay in the level) still pass through the set.
+        _handedOut.EnsureCapacity(_handedOut.Count + count);
         while (_free.Count < count)
         {
             var copy = World.Instantiate(source, holder.Transform);

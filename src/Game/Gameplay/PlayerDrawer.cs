@@ -9,7 +9,8 @@ namespace Drawbridge.Game.Gameplay;
 
 /// <summary>
 /// Turns pointer strokes over the grid into blocks: one block per tile passed, hanging still with
-/// a pooled shadow below it while the stroke lasts, falling (joined into one piece when
+/// a pooled shadow below it while the stroke lasts (blocks come from a pool too, made before
+/// play, though they stay in the level once drawn), falling (joined into one piece when
 /// <see cref="useFixedJoint"/> is set: each block to the stroke's block beside it) once the pointer is released.
 /// </summary>
 public sealed class PlayerDrawer : Component
@@ -25,7 +26,7 @@ public sealed class PlayerDrawer : Component
     public int blockLayer;
     public int drawAreaLayer;
     public int groundLayer;
-    public Block? blockPrefab;
+    public ObjectPool? blockPool;
     public ObjectPool? blockShadowPool;
     public CameraController? cameraController;
     public bool useFixedJoint;
@@ -90,9 +91,8 @@ public sealed class PlayerDrawer : Component
         var tile = hit.Collider.SceneObject.GetComponent<GridTile>();
         if (tile == null || _usedGridTiles.Contains(tile)) return;
         _usedGridTiles.Add(tile);
-        if (blockPrefab == null) return;
-
-        var block = World.Instantiate(blockPrefab, tile.Transform.Position, Quaternion.Identity, Transform);
+        var block = blockPool?.Take(tile.Transform.Position, Quaternion.Identity, Transform).GetComponent<Block>();
+        if (block == null) return;
         LayShadow(block.Transform.Position);
         block.Activate(false);
         var neighbour = useFixedJoint ? LatestNeighbour(block.Transform.Position) : null;

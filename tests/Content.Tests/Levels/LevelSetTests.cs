@@ -61,7 +61,7 @@ public sealed class LevelSetTests
 
         var drawer = Assert.Single(world.FindObjectsOfType<PlayerDrawer>());
         Assert.Same(pan, drawer.cameraController);
-        Assert.NotNull(drawer.blockPrefab);
+        Assert.NotNull(drawer.blockPool);
         Assert.NotNull(drawer.blockShadowPool);
         Assert.Equal(definition.UseFixedJoint, drawer.useFixedJoint);
     }
