@@ -57,6 +57,10 @@ public sealed class PlayerCharacter : Component
     private bool _jumpingThisFrame;
     private float _gravityForce;
     private bool _stepAhead;
+    // The wall probe ahead, cast once per step: walking needs it to idle, turning and hopping to act.
+    private bool _wallAhead;
+    private bool _wallAboveStep;
+    private RaycastHit _wall;
     private Vector3 _fallRayOrigin;
     private double _fallRayUntil = double.NegativeInfinity;
 
@@ -240,8 +244,9 @@ public sealed class PlayerCharacter : Component
         IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
         IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
         IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
-        _stepAhead = physics.Raycast(p + 0.05f * Up, m, rayDistance, groundLayer, QueryTriggerInteraction.Ignore)
-                     && !physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
+        _wallAhead = physics.Raycast(p + 0.05f * Up, m, out _wall, rayDistance, groundLayer, QueryTriggerInteraction.Ignore);
+        _wallAboveStep = _wallAhead && physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
+        _stepAhead = _wallAhead && !_wallAboveStep;
         IsFallingIntoVoid = !IsGrounded && !physics.SphereCast(p + Up, VoidProbeRadius, Down, out _, VoidProbeLength, groundLayer, QueryTriggerInteraction.Ignore);
     }
 
@@ -250,10 +255,10 @@ public sealed class PlayerCharacter : Component
         var physics = World.Physics;
         var p = Transform.Position;
         var m = GetMoveDirection();
-        if (physics.Raycast(p + 0.05f * Up, m, out var wall, rayDistance, groundLayer, QueryTriggerInteraction.Ignore))
+        if (_wallAhead)
         {
-            if (wall.RigidBody != null && wall.RigidBody.Velocity.Length() > 1f) return;
-            if (physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
+            if (_wall.RigidBody != null && _wall.RigidBody.Velocity.Length() > 1f) return;
+            if (_wallAboveStep) IsMovingRight = !IsMovingRight;
             else Jump(jumpHeight, SfxType.Hop);
             return;
         }
