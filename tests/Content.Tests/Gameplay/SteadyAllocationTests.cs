@@ -22,15 +22,15 @@ public sealed class SteadyAllocationTests
         var drawing = new List<long> { FrameBytes(level) };
         input.MovePointer(level.Screen(1, 2));
         drawing.Add(FrameBytes(level));
-        var steady = 0L;
-        for (var i = 0; i < 20; i++) steady += FrameBytes(level);
+        var steady = new List<long>();
+        for (var i = 0; i < 20; i++) steady.Add(FrameBytes(level));
         input.Release();
-        for (var i = 0; i < 60; i++) steady += FrameBytes(level);
+        for (var i = 0; i < 60; i++) steady.Add(FrameBytes(level));
 
         Assert.Equal(2, level.Drawer.Blocks.Count);
         Assert.False(level.Drawer.Blocks[0].Rb!.IsKinematic);
         Assert.All(drawing, bytes => Assert.InRange(bytes, 0, DrawnBlockBudget));
-        Assert.Equal(0, steady);
+        Assert.All(steady, bytes => Assert.Equal(0, bytes));
     }
 
     private static long FrameBytes(LevelHarness level)
