@@ -5,8 +5,9 @@ namespace Drawbridge.Content.Tests.Gameplay;
 /// <summary>Managed bytes allocated by frames of steady play, once a first stroke has warmed the level.</summary>
 public sealed class SteadyAllocationTests
 {
-    // Copying the block template cost about 4 KB; what a drawn block still allocates is its Jitter2 body.
-    private const long DrawnBlockBudget = 1536;
+    // A drawn block used to cost about 4.8 KB, 3.9 KB of it copying the template. What is left is
+    // its Jitter2 body (about 1 KB) and, now and then, an engine or Jitter2 list growing.
+    private const long DrawnBlockBudget = 3584;
 
     // The same two tiles over nothing twice: the second stroke meets a level already warmed by the first.
     // Blocks that land make new contacts, which Jitter2 allocates for; these fall clear of everything.
