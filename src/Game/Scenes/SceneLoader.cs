@@ -3,6 +3,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.UI;
 
 namespace Drawbridge.Game.Scenes;
 
@@ -47,6 +48,8 @@ public sealed class SceneLoader : Component
     protected override void OnUpdate()
     {
         if (!GameSettings.UseDebugMode || !Input.IsKeyPressed(Key.R)) return;
+        // An open question keeps every key to itself: R must not restart the level behind it.
+        if (UIManager.Instance?.AskManager is { IsOpen: true }) return;
         GameManager.Instance?.RestartCurrentLevel();
     }
 

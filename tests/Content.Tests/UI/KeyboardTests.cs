@@ -75,6 +75,18 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void R_waits_while_a_question_is_open()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + "key Escape\nwait 0.2\nkey R\nwait 1.5");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.True(UIManager.Instance!.AskManager!.IsOpen);
+        Assert.DoesNotContain(player.Host.LogCapture.Entries, entry => entry.Message.Contains("Reset Current Game", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_focus_stays_inside_the_topmost_panel_and_enter_presses_the_focused_button()
     {
         var player = new ScriptPlayer();
