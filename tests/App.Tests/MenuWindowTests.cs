@@ -26,7 +26,7 @@ public sealed class MenuWindowTests : IDisposable
         // 540×960 is the reference screen at half size: the play button spans y 745..845 in the middle.
         Assert.True(Share(image, 170, 370, 750, 840, IsGold) > 0.5f, "no golden play button at the bottom");
         Assert.True(Share(image, 60, 480, 135, 185, IsInk) > 0.08f, "no dark title at the top");
-        Assert.True(Share(image, 200, 340, 255, 295, IsInk) > 0.3f, "no dark level badge under the title");
+        Assert.True(Share(image, 80, 230, 250, 285, IsInk) > 0.3f, "no dark level badge under the title, left of the best score");
         Assert.True(Share(image, 0, 540, 400, 700, IsGroundBrown) > 0.1f, "the level is not visible behind the menu");
     }
 

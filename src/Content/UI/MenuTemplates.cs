@@ -27,6 +27,10 @@ internal static class MenuTemplates
     // The end cards wait a beat, so the player sees the walkers meet or the block strike before a card covers it.
     public const float WinCardDelay = 0.8f;
     public const float LoseCardDelay = 0.5f;
+    // The middle of the start menu's column on a wide window, from the left edge.
+    private const float ColumnX = 400f;
+    // The title and the hint are wider than the column; smaller, they fit it.
+    private const float WideScale = 0.72f;
 
     public static Menu[] Menus(World world, GameAssets assets) =>
         [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
@@ -40,30 +44,52 @@ internal static class MenuTemplates
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
-        Text(root, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -320), new Vector2(1040, 180), bold: true);
-        Text(root, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
-            new Vector2(0, -435), new Vector2(1040, 70));
-        var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -550), new Vector2(380, 104));
+        var title = Rect(root, "TitleBlock", Top, new Vector2(0, -300), new Vector2(1040, 300));
+        PlaceWide(title, Left, new Vector2(ColumnX, 400), WideScale);
+        Text(title.SceneObject, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -170), new Vector2(1040, 180), bold: true);
+        Text(title.SceneObject, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
+            new Vector2(0, -285), new Vector2(1040, 70));
+        // Side by side under the tagline, clear of a tall map's top rows. On a wide window the title, the
+        // pills and the hint stand in a column at the top left and the buttons along the bottom right,
+        // over sky and earth rather than the map, which spans the middle.
+        var badge = Rect(root, "LevelBadge", Top, new Vector2(-230, -530), new Vector2(380, 104));
+        PlaceWide(badge, Left, new Vector2(ColumnX, 150));
         Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
-        var best = Rect(root, "Best", Top, new Vector2(0, -650), new Vector2(440, 76));
+        var best = Rect(root, "Best", Top, new Vector2(230, -530), new Vector2(440, 76));
+        PlaceWide(best, Left, new Vector2(ColumnX, 55));
         Panel(best, Ink.WithAlpha(0.45f), 38);
         ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 40, White, Centre, new Vector2(0, 2));
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
+        PlaceWide(play, BottomRight, new Vector2(-380, 150));
         play.SceneObject.AddComponent<Pulse>();
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
         var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
+        PlaceWide(shop, BottomRight, new Vector2(-990, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
-        RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
+        var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
+        PlaceWide(settings, BottomLeft, new Vector2(125, 135));
         var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(940, 84));
+        PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
         Panel(hint, TextBackdrop, 42);
         Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
         return menu;
+    }
+
+    private static void PlaceWide(Component element, Vector2 anchor, Vector2 position, float scale = 1f)
+    {
+        var rect = element.GetComponent<UIRect>()!;
+        var placement = element.SceneObject.AddComponent<AspectPlacement>();
+        placement.tallAnchor = rect.anchorMin;
+        placement.tallPosition = rect.anchoredPosition;
+        placement.wideAnchor = anchor;
+        placement.widePosition = position;
+        placement.wideScale = scale;
     }
 
     // Behind everything else on the start menu: a tap on the level starts the game, and no stroke

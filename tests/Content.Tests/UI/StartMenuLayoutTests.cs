@@ -1,0 +1,65 @@
+using System.Numerics;
+using Drawbridge.Content.Levels;
+using Drawbridge.Content.Tests.Levels;
+using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine.UI;
+using Drawbridge.Game.Scripting;
+
+namespace Drawbridge.Content.Tests.UI;
+
+/// <summary>The start menu leaves the level it opens on in view: its buttons and pills lie off every tile.</summary>
+public sealed class StartMenuLayoutTests
+{
+    public static TheoryData<int> Levels => LevelPlay.Numbers;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_a_wide_screen_the_start_menu_covers_no_tile(int level) =>
+        AssertClearOfTiles(level, new Vector2(1280, 720), "StartButton", "ShopButton", "LevelBadge", "Best", "HintBackdrop");
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_a_portrait_screen_the_level_badge_and_best_score_cover_no_tile(int level) =>
+        AssertClearOfTiles(level, new Vector2(540, 960), "LevelBadge", "Best");
+
+    private static void AssertClearOfTiles(int level, Vector2 screen, params string[] elements)
+    {
+        var (result, player) = LevelPlay.Play(level, $"expect scene Level {level} within 3\nwait 0.5");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+        world.ScreenSize = screen;
+        player.Host.RunFrames(2);
+
+        var tiles = TileRects(player).ToList();
+        Assert.NotEmpty(tiles);
+        foreach (var name in elements)
+        {
+            var rect = Assert.Single(world.FindObjectsOfType<UIRect>(), r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
+            var covered = tiles.Where(tile => Overlap(rect, tile.Rect)).Select(tile => tile.Name);
+            Assert.True(!covered.Any(), $"{name} at {rect} covers tiles {string.Join(", ", covered)} of level {level} on {screen.X}x{screen.Y}");
+        }
+    }
+
+    // A tile's square on the screen, as wide as the step from one cell's centre to the next.
+    private static IEnumerable<(string Name, ScreenRect Rect)> TileRects(ScriptPlayer player)
+    {
+        var world = player.Host.World;
+        var locator = new LevelTileLocator();
+        var map = LevelGrid.Find(world)!.Definition;
+        Assert.True(locator.TryLocate(world, new TileCoordinate(0, 0), out var first, out var problem), problem);
+        Assert.True(locator.TryLocate(world, new TileCoordinate(1, 0), out var next, out problem), problem);
+        var half = Vector2.Distance(first, next) / 2f;
+        for (var x = 0; x < map.Width; x++)
+        {
+            for (var y = 0; y < map.Height; y++)
+            {
+                if (map[x, y].Kind != CellKind.Tile) continue;
+                Assert.True(locator.TryLocate(world, new TileCoordinate(x, y), out var centre, out problem), problem);
+                yield return ($"{x},{y}", ScreenRect.FromCorners(centre - new Vector2(half), centre + new Vector2(half)));
+            }
+        }
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
