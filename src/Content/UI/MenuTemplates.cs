@@ -84,7 +84,7 @@ internal static class MenuTemplates
     private static void PlaceWide(Component element, Vector2 anchor, Vector2 position, float scale = 1f)
     {
         var rect = element.GetComponent<UIRect>()!;
-        var placement = element.SceneObject.AddComponent<AspectPlacement>();
+        var placement = element.SceneObject.AddComponent<OrientationPlacement>();
         placement.tallAnchor = rect.anchorMin;
         placement.tallPosition = rect.anchoredPosition;
         placement.wideAnchor = anchor;

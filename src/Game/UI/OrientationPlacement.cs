@@ -9,7 +9,7 @@ namespace Drawbridge.Game.UI;
 /// a wider one, again whenever the window changes shape, so a menu can keep clear of the level on
 /// any window. The element keeps its size; on a wide screen it can be drawn smaller.
 /// </summary>
-public sealed class AspectPlacement : Component
+public sealed class OrientationPlacement : Component
 {
     public Vector2 tallAnchor = new(0.5f, 0.5f);
     public Vector2 tallPosition;
