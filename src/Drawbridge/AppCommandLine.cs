@@ -122,8 +122,6 @@ public sealed class AppCommandLine
                 result.AddError("--fps sets the headless frame rate; a window runs at its display's rate. Add --headless.");
             if (result.GetValue(_headless) && result.GetValue(_stats))
                 result.AddError("--stats needs a window; it cannot be used with --headless.");
-            if (!result.GetValue(_headless) && result.GetValue(_fps) != null)
-                result.AddError("--fps sets the headless frame rate; a window runs at its display's rate. Add --headless.");
         });
         _root.SetAction(parse => run(ToOptions(parse)));
     }
