@@ -42,27 +42,14 @@ public static class LevelSceneBuilder
         var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers);
         BuildGround(root, level, materials, layers);
         BuildCells(world, root, level, materials, layers, blockTemplate);
-        BuildTiles(root, level, materials, layers);
+        var tileCount = BuildTiles(root, level, materials, layers);
         BuildCharacters(world, root, level, materials, layers, camera.Transform);
-        var drawer = BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!);
+        var drawer = BuildDrawer(world, level, layers, materials, blockTemplate, camera.GetComponent<CameraController>()!, tileCount);
         var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
-    }
-
-    private static int TileCount(LevelDefinition level)
-    {
-        var count = 0;
-        for (var y = 0; y < level.Height; y++)
-        {
-            for (var x = 0; x < level.Width; x++)
-            {
-                if (level[x, y].Kind == CellKind.Tile) count++;
-            }
-        }
-        return count;
     }
 
     // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
@@ -239,9 +226,11 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildTiles(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
+    /// <summary>Builds the drawable tiles and the area around them; returns how many tiles there are.</summary>
+    private static int BuildTiles(SceneObject root, LevelDefinition level, LevelMaterials materials, LevelLayers layers)
     {
         var tiles = root.CreateChild("Tiles");
+        var count = 0;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (var y = 0; y < level.Height; y++)
         {
@@ -254,6 +243,7 @@ public static class LevelSceneBuilder
                 tile.AddComponent<GridTile>();
                 tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
                 AddTileFace(tile, materials);
+                count++;
                 minX = Math.Min(minX, x);
                 maxX = Math.Max(maxX, x);
                 minY = Math.Min(minY, y);
@@ -265,6 +255,7 @@ public static class LevelSceneBuilder
         area.Transform.Position = (level.CellCentre(minX, minY) + level.CellCentre(maxX, maxY)) / 2f;
         area.AddComponent<GridArea>();
         area.AddComponent<BoxCollider>().size = new Vector3(maxX - minX + 1, maxY - minY + 1, TileDepth);
+        return count;
     }
 
     // A pale face in a dark rim, at the back of the cell so blocks and walkers pass in front of it.
@@ -297,11 +288,10 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static PlayerDrawer BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController)
+    private static PlayerDrawer BuildDrawer(World world, LevelDefinition level, LevelLayers layers, LevelMaterials materials, Block blockTemplate, CameraController cameraController, int strokeLength)
     {
         var obj = world.CreateObject("Drawer");
         // A stroke passes each tile once, so the level's tiles bound what one stroke takes; the copies are made behind the loading cover.
-        var strokeLength = TileCount(level);
         var blocks = obj.CreateChild("Block Pool").AddComponent<ObjectPool>();
         blocks.template = blockTemplate.SceneObject;
         blocks.prewarmCount = strokeLength;
