@@ -97,9 +97,11 @@ public sealed class StuckDetector : Component
                 progressed = true;
                 continue;
             }
+            if (!walkers[i].IsAlive) continue;
             var (min, max) = _stretches[i];
-            if (!walkers[i].IsAlive || (Vector3.Min(min, at) - min).Length() + (Vector3.Max(max, at) - max).Length() <= Progress) continue;
-            _stretches[i] = (Vector3.Min(min, at), Vector3.Max(max, at));
+            var (grownMin, grownMax) = (Vector3.Min(min, at), Vector3.Max(max, at));
+            if ((grownMin - min).Length() + (grownMax - max).Length() <= Progress) continue;
+            _stretches[i] = (grownMin, grownMax);
             progressed = true;
         }
         return progressed;

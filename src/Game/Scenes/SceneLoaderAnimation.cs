@@ -13,13 +13,13 @@ public class SceneLoaderAnimation : Component
     public CanvasGroup? canvasGroup;
     public float fadeDuration = 0.5f;
 
+    /// <summary>Whether the cover is up or on its way, so nothing behind it should take input.</summary>
+    public bool IsCovering => canvasGroup is { blocksRaycasts: true };
+
     /// <summary>
     /// The frame time the transitions run on: scaled, but unscaled while the time scale is 0, so
     /// that a load begun while the game stands still still uncovers the screen.
     /// </summary>
-    /// <summary>Whether the cover is up or on its way, so nothing behind it should take input.</summary>
-    public bool IsCovering => canvasGroup is { blocksRaycasts: true };
-
     protected float FrameTime => Time.TimeScale > 0f ? Time.DeltaTime : Time.UnscaledDeltaTime;
 
     /// <summary>The cover is fully shown: a load begun now need not cover the screen again.</summary>

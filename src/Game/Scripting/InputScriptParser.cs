@@ -131,7 +131,7 @@ public static class InputScriptParser
     private static Key[] KeysNamed(string combination)
     {
         var names = combination.Split('+', StringSplitOptions.TrimEntries);
-        if (names.Length == 0 || names.Any(string.IsNullOrEmpty)) throw new FormatException($"'{combination}' is not a key name");
+        if (names.Any(string.IsNullOrEmpty)) throw new FormatException($"'{combination}' is not a key name");
         return Array.ConvertAll(names, KeyNamed);
     }
 
