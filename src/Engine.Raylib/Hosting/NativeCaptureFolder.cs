@@ -42,20 +42,18 @@ internal sealed class NativeCaptureFolder : IDisposable
     /// <summary>Removes what the library has saved so far.</summary>
     public void Clear()
     {
-        foreach (var file in Directory.GetFiles(Path)) TryDelete(() => File.Delete(file));
+        foreach (var file in Directory.GetFiles(Path))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A stray file in the temp folder harms nothing; the next clear tries again.
+            }
+        }
     }
 
     public void Dispose() => Clear();
-
-    private static void TryDelete(Action delete)
-    {
-        try
-        {
-            delete();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray file in the temp folder harms nothing; the next clear tries again.
-        }
-    }
 }

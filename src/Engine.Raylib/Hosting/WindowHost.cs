@@ -36,7 +36,7 @@ public sealed class WindowHost : IDisposable
     private string? _pendingScreenshot;
     private bool _nativeCapturePending;
     private bool _disposed;
-    private WindowPlacement _windowed = new(0, 0, WindowOptions.DefaultWidth, WindowOptions.DefaultHeight, false);
+    private WindowPlacement _windowed;
     private long _lastFrameEnd;
     private long _allocatedAtFrameEnd;
 

@@ -144,14 +144,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         var first = 0;
         for (var line = 0; line < lines; line++)
         {
-            var end = first;
-            var width = 0f;
-            while (end < runs.Count && runs[end].Line == line)
-            {
-                if (end > first) width += spacing;
-                width += Measure(font, runs[end].Text, pixelSize, spacing);
-                end++;
-            }
+            var width = LineWidth(runs, first, line, font, pixelSize, spacing, out var end);
             var x = rect.X + (rect.Width - width) * column * 0.5f;
             var y = top + line * lineHeight;
             for (var r = first; r < end; r++)
@@ -191,21 +184,27 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         var font = _fonts.Get(pixelSize);
         var spacing = RaylibFonts.Spacing(pixelSize);
         var widest = 0f;
-        var width = 0f;
-        for (var r = 0; r < runs.Count; r++)
+        var first = 0;
+        while (first < runs.Count)
         {
-            if (r > 0 && runs[r].Line != runs[r - 1].Line)
-            {
-                widest = MathF.Max(widest, width);
-                width = 0f;
-            }
-            else if (r > 0)
-            {
-                width += spacing;
-            }
-            width += Measure(font, runs[r].Text, pixelSize, spacing);
+            widest = MathF.Max(widest, LineWidth(runs, first, runs[first].Line, font, pixelSize, spacing, out var end));
+            first = end;
         }
-        return MathF.Max(widest, width);
+        return widest;
+    }
+
+    // The width of the runs from first on that lie on line; end is the run after them.
+    private float LineWidth(IReadOnlyList<TextRun> runs, int first, int line, Font font, float pixelSize, float spacing, out int end)
+    {
+        var width = 0f;
+        end = first;
+        while (end < runs.Count && runs[end].Line == line)
+        {
+            if (end > first) width += spacing;
+            width += Measure(font, runs[end].Text, pixelSize, spacing);
+            end++;
+        }
+        return width;
     }
 
     private float Measure(Font font, string text, float pixelSize, float spacing)
