@@ -40,10 +40,12 @@ public sealed class CameraController : Component
     public void Reframe(float height, Vector2 panClamp)
     {
         clamp = panClamp;
-        var x = Math.Clamp(_currentCameraPos.X, clamp.X, clamp.Y);
-        _currentCameraPos = new Vector3(x, height, _currentCameraPos.Z);
-        Transform.Position = new Vector3(Math.Clamp(Transform.Position.X, clamp.X, clamp.Y), height, Transform.Position.Z);
+        _currentCameraPos = new Vector3(ClampX(_currentCameraPos.X), height, _currentCameraPos.Z);
+        Transform.Position = new Vector3(ClampX(Transform.Position.X), height, Transform.Position.Z);
     }
+
+    // A clamp given the wrong way round still holds between its two bounds.
+    private float ClampX(float x) => Math.Clamp(x, MathF.Min(clamp.X, clamp.Y), MathF.Max(clamp.X, clamp.Y));
 
     protected override void OnCreate()
     {
@@ -69,9 +71,7 @@ public sealed class CameraController : Component
         if (_isDragging)
         {
             var p = GetWorldPositionOnPlane(Input.PointerPosition);
-            // A clamp given the wrong way round still holds between its two bounds.
-            var x = Math.Clamp(_startCameraPos.X + _startMousePos.X - p.X, MathF.Min(clamp.X, clamp.Y), MathF.Max(clamp.X, clamp.Y));
-            _currentCameraPos = new Vector3(x, _startCameraPos.Y, PanDepth);
+            _currentCameraPos = new Vector3(ClampX(_startCameraPos.X + _startMousePos.X - p.X), _startCameraPos.Y, PanDepth);
         }
         var factor = Math.Clamp(Time.DeltaTime * GlideRate, 0f, 1f);
         var position = Transform.Position;
