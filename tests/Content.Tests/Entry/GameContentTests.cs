@@ -69,7 +69,7 @@ public sealed class GameContentTests
         var shop = manager.ShopManager.GetShop(GameAssets.CharacterShopName)!;
         var reward = manager.GetComponent<WinReward>()!;
 
-        Assert.True(shop.Items.Count >= 6);
+        Assert.Equal(6, shop.Items.Count);
         Assert.All(shop.Items, item => Assert.IsType<CharacterShopItem>(item));
         Assert.True(shop.Items[0].IsFree);
         Assert.Equal(ShopItemState.Selected, shop.Items[0].CurrentState);

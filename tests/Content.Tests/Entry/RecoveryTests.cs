@@ -57,7 +57,7 @@ public sealed class RecoveryTests : IDisposable
         Assert.True(result.Passed, result.Message);
         var banner = Banner(player);
         Assert.Contains($"Level {stored} could not be loaded", string.Join('\n', player.Host.LogCapture.Entries.Select(e => e.Message)));
-        Assert.NotNull(banner.CurrentMessage);
+        Assert.StartsWith($"Level {stored} could not be loaded", banner.CurrentMessage);
         Assert.Contains(LevelLibrary.FileName(broken[^1]), string.Join(' ', player.Host.LogCapture.Entries.Select(e => e.Message)));
         // Skipping is not winning: the save still names the broken level, to be tried again next time.
         Assert.Equal(stored, store.GetInt(StoredKeys.CurrentLevel));

@@ -12,15 +12,15 @@ public sealed class RagdollTests
 {
     public static TheoryData<int, string> HeadHits => new()
     {
-        // A block dropped on the stranded walker of level 10, drawn at once or later.
+        // A block dropped on the stranded walker of level 6, drawn at once or later.
         { 6, "stroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 0.3\nstroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 0.7\nstroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 2.9\nstroke 4,8 6,9\nexpect state Lose within 10" },
-        // Level 7 buried under three full-width planks, bottom row first and top row first.
-        { 7, "stroke 2,7 3,7 4,7 5,7 6,7 7,7\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
-        { 7, "stroke 2,9 3,9 4,9 5,9 6,9 7,9\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,7 3,7 4,7 5,7 6,7 7,7" },
-        { 7, "wait 2\nstroke 2,7 3,7 4,7 5,7 6,7 7,7\nwait 0.5\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nwait 0.5\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
+        // Level 8 buried under three full-width planks, bottom row first and top row first.
+        { 8, "stroke 2,7 3,7 4,7 5,7 6,7 7,7\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
+        { 8, "stroke 2,9 3,9 4,9 5,9 6,9 7,9\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,7 3,7 4,7 5,7 6,7 7,7" },
+        { 8, "wait 2\nstroke 2,7 3,7 4,7 5,7 6,7 7,7\nwait 0.5\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nwait 0.5\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
     };
 
     [Theory]
@@ -32,6 +32,8 @@ public sealed class RagdollTests
         Assert.True(result.Passed, result.Message);
         Assert.DoesNotContain(player.Host.LogCapture.Entries, entry => entry.Level == LogLevel.Error);
         var dead = player.Host.World.FindObjectsOfType<PlayerCharacter>().Where(walker => walker.IsAlive == false).ToList();
+        Assert.NotEmpty(dead);
+        Assert.All(dead, walker => Assert.NotEmpty(walker.ragdollRbs));
         Assert.All(dead.SelectMany(walker => walker.ragdollRbs), body =>
         {
             Assert.True(body.IsActiveAndEnabled, $"{body.SceneObject.Name} was taken out");
