@@ -1,8 +1,6 @@
 using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
-using Drawbridge.Game.UI.AskDialog;
 
 namespace Drawbridge.Game.UI;
 
@@ -10,21 +8,11 @@ namespace Drawbridge.Game.UI;
 /// A button that asks the player, through the UI root's ask dialog, whether to forget all saved
 /// progress; on yes the game manager forgets it and opens the first level.
 /// </summary>
-public sealed class ResetProgressButton : Component
+public sealed class ResetProgressButton : ClickableButton
 {
     public const string Question = "Reset all progress?";
 
-    public Button? button;
-
-    public Button? Button => button;
-
-    protected override void OnCreate()
-    {
-        button ??= GetComponent<Button>();
-        if (button != null) button.OnClick += OnButtonClicked;
-    }
-
-    private void OnButtonClicked()
+    protected override void OnButtonClicked()
     {
         SoundManager.Instance?.Click();
         var ask = GetComponentInParent<UIManager>()?.AskManager;
@@ -33,7 +21,7 @@ public sealed class ResetProgressButton : Component
             Log.Warning($"'{SceneObject.Name}' has no ask dialog above it to ask before resetting progress; nothing is reset.");
             return;
         }
-        ask.Ask(Question, OnAnswer, AskManager.DefaultYes, AskManager.DefaultNo);
+        ask.Ask(Question, OnAnswer);
     }
 
     private void OnAnswer(bool yes)

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI;
 
 namespace Drawbridge.Game.Progression.Displays;
 
@@ -10,21 +10,14 @@ namespace Drawbridge.Game.Progression.Displays;
 /// The win menu's reward button: shows the amount the win offers and pays it on a click. Once
 /// paid it shows the claimed caption and takes no more clicks.
 /// </summary>
-public sealed class ClaimRewardButton : Component
+public sealed class ClaimRewardButton : ClickableButton
 {
-    public Button? button;
     public Label? amountText;
     public Label? caption;
     public string claimCaption = "CLAIM";
     public string claimedCaption = "CLAIMED";
 
     private WinReward? _reward;
-
-    protected override void OnCreate()
-    {
-        button ??= GetComponent<Button>();
-        if (button != null) button.OnClick += OnButtonClicked;
-    }
 
     protected override void OnEnable()
     {
@@ -40,7 +33,7 @@ public sealed class ClaimRewardButton : Component
         _reward = null;
     }
 
-    private void OnButtonClicked()
+    protected override void OnButtonClicked()
     {
         if (_reward == null) return;
         SoundManager.Instance?.Click();

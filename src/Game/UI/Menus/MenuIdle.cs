@@ -25,10 +25,10 @@ public sealed class MenuIdle : Menu
 
     public override void SetActive(bool value, bool withAnimation)
     {
-        if (value) Transform.SetAsLastSibling();
         IsOpen = value;
         if (value)
         {
+            Transform.SetAsLastSibling();
             Show();
             return;
         }

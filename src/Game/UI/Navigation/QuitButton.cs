@@ -1,21 +1,11 @@
-using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Game.UI.Navigation;
 
 /// <summary>A button that asks the quit question of the UI root it sits under.</summary>
-public sealed class QuitButton : Component
+public sealed class QuitButton : ClickableButton
 {
-    public Button? button;
-
-    protected override void OnCreate()
-    {
-        button ??= GetComponent<Button>();
-        if (button != null) button.OnClick += OnClicked;
-    }
-
-    private void OnClicked()
+    protected override void OnButtonClicked()
     {
         SoundManager.Instance?.Click();
         GetComponentInParent<QuitQuestion>()?.Ask();
