@@ -5,13 +5,19 @@ namespace Drawbridge.Bench;
 
 /// <summary>
 /// A bare Jitter2 world holding copies of another world's bodies (shapes, poses, velocities,
-/// motion types): the physics alone of a game moment, for an anchor beside the whole game frame.
+/// motion types) and solver settings: the physics alone of a game moment, for an anchor beside
+/// the whole game frame.
 /// </summary>
 public static class BareJitterCopy
 {
     public static Jitter2.World Of(Jitter2.World source)
     {
-        var copy = new Jitter2.World();
+        var copy = new Jitter2.World
+        {
+            SolverIterations = source.SolverIterations,
+            SubstepCount = source.SubstepCount,
+            Gravity = source.Gravity,
+        };
         foreach (var body in source.RigidBodies)
         {
             if (body == source.NullBody || body.Shapes.Count == 0) continue;

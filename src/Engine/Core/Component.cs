@@ -21,6 +21,7 @@ public abstract class Component
     internal bool _started;
     internal bool _startQueued;
     internal int _updateSlot = -1;
+    internal FrameCalls _frameCalls;
     internal bool _destroyPending;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

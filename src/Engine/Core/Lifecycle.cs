@@ -8,6 +8,9 @@ internal sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Component?> _updateOrder = new();
+    private readonly FrameCallList _updates = new();
+    private readonly FrameCallList _fixedUpdates = new();
+    private readonly Dictionary<Type, FrameCalls> _callsByType = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<SceneObject> _pendingObjectDestroys = new();
     private readonly List<Component> _pendingComponentDestroys = new();
@@ -50,6 +53,7 @@ internal sealed class Lifecycle
             component._created = true;
             component._updateSlot = _updateOrder.Count;
             _updateOrder.Add(component);
+            ListFrameCalls(component);
             Guard(component, static c => c.OnCreate(), "OnCreate");
         }
         if (component.EnabledField && component.SceneObject.ActiveInHierarchy && !component._live) Enable(component);
@@ -93,19 +97,32 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveRange(0, count);
     }
 
-    public void RunUpdates() => RunStarted(static c => c.OnUpdate(), "OnUpdate");
+    public void RunUpdates() => RunStarted(_updates, static c => c.OnUpdate(), "OnUpdate");
 
-    public void RunFixedUpdates() => RunStarted(static c => c.OnFixedUpdate(), "OnFixedUpdate");
+    public void RunFixedUpdates() => RunStarted(_fixedUpdates, static c => c.OnFixedUpdate(), "OnFixedUpdate");
 
-    private void RunStarted(Action<Component> call, string what)
+    private void RunStarted(FrameCallList list, Action<Component> call, string what)
     {
-        var count = _updateOrder.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = _updateOrder[i];
-            if (component == null || !component._live || !component._started) continue;
+            var component = list[i];
+            if (!component._live || !component._started) continue;
             Guard(component, call, what);
         }
+    }
+
+    private void ListFrameCalls(Component component)
+    {
+        var type = component.GetType();
+        if (!_callsByType.TryGetValue(type, out var calls))
+        {
+            calls = FrameCallList.OverriddenBy(type);
+            _callsByType.Add(type, calls);
+        }
+        component._frameCalls = calls;
+        if ((calls & FrameCalls.Update) != 0) _updates.Add(component);
+        if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(component);
     }
 
     /// <summary>Calls <paramref name="call"/> on every live component, in creation order.</summary>
@@ -149,6 +166,8 @@ internal sealed class Lifecycle
         for (var i = 0; i < _pendingObjectDestroys.Count; i++) DestroyNow(_pendingObjectDestroys[i]);
         _pendingObjectDestroys.Clear();
         if (_holes > 64 && _holes > _updateOrder.Count / 4) Compact();
+        _updates.Compact();
+        _fixedUpdates.Compact();
     }
 
     /// <summary>Destroys an object and its subtree at once: disabled first (pre-order), then destroyed.</summary>
@@ -191,6 +210,8 @@ internal sealed class Lifecycle
             _updateOrder[component._updateSlot] = null;
             component._updateSlot = -1;
             _holes++;
+            if ((component._frameCalls & FrameCalls.Update) != 0) _updates.NoteDestroyed();
+            if ((component._frameCalls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.NoteDestroyed();
         }
         if (wasCreated) Guard(component, static c => c.OnDestroy(), "OnDestroy");
     }

@@ -211,6 +211,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Updates_and_fixed_updates_keep_creation_order_after_most_components_are_destroyed()
+    {
+        var all = new List<Component>();
+        for (var i = 0; i < 300; i++)
+        {
+            var obj = World.CreateObject($"o{i}");
+            all.Add(i % 3 == 0 ? obj.AddComponent<FixedRecorder>() : obj.AddComponent<OtherRecorder>());
+            obj.AddComponent<QuitListener>();
+        }
+        _host.RunFrame();
+        var survivors = all.Where((_, i) => i % 10 == 0 || i % 10 == 4).ToList();
+        foreach (var component in all.Except(survivors)) World.Destroy(component.SceneObject);
+        _host.RunFrame();
+        Lines.Clear();
+
+        _host.RunFrame();
+
+        var expected = survivors.OfType<FixedRecorder>().Select(c => $"{c.SceneObject.Name}.OnFixedUpdate")
+            .Concat(survivors.OfType<OtherRecorder>().Select(c => $"{c.SceneObject.Name}.OnUpdate"));
+        Assert.Equal(expected, Lines);
+    }
+
+    [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
         var faulty = World.CreateObject("faulty").AddComponent<Recorder>();
@@ -277,6 +300,11 @@ public sealed class LifecycleTests
         {
             label = "added";
         }
+    }
+
+    private sealed class FixedRecorder : Component
+    {
+        protected internal override void OnFixedUpdate() => Journal.Of(World).Add($"{SceneObject.Name}.OnFixedUpdate");
     }
 
     private sealed class QuitListener : Component
