@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Bench;
 
@@ -42,6 +43,7 @@ public sealed class HeadlessBench : IBench
             Console.WriteLine($"{level,5} {median.Frames,7} {median.TimesRealTime,12:F0} {median.GameSeconds / bareMedian,15:F0} {median.Elapsed.TotalSeconds / bareMedian,15:F2} {median.AllocatedBytes / (double)median.Frames,12:F0}");
         }
         Console.WriteLine($"all warmed: {gameSeconds / gameWall:F0}x real time (goal >= 500)");
+        Console.WriteLine($"an empty Jitter2 world with the game's solver passes: {EmptyWorldTimesRealTime():F0}x real time (the floor under any frame)");
 
         var cold = ColdProcess(levels);
         Console.WriteLine($"all {levels.Count} solutions in a fresh process, start-up included: {cold.GameSeconds:F1} s of game in {cold.Wall.TotalSeconds:F2} s = {cold.GameSeconds / cold.Wall.TotalSeconds:F0}x real time (goal >= 50)");
@@ -58,6 +60,17 @@ public sealed class HeadlessBench : IBench
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         run.Host.World.Physics.Dispose();
         return seconds;
+    }
+
+    // Jitter2's fixed cost of a step, with nothing in the world: it scans its whole pair table every step.
+    private static double EmptyWorldTimesRealTime()
+    {
+        const int steps = 20_000;
+        using var empty = new Jitter2.World { SolverIterations = (PhysicsWorld.SolverPasses, PhysicsWorld.RelaxationPasses) };
+        for (var i = 0; i < steps / 10; i++) empty.Step(1f / 60f, multiThread: false);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < steps; i++) empty.Step(1f / 60f, multiThread: false);
+        return steps / 60.0 / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private static (double GameSeconds, TimeSpan Wall) ColdProcess(IReadOnlyList<int> levels)
