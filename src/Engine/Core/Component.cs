@@ -54,6 +54,8 @@ public abstract class Component
     {
         if (_sceneObject != null) throw new InvalidOperationException($"{GetType().Name} is already attached.");
         _sceneObject = owner;
+        // Looked up while the scene is built, so a type first brought to life in play costs no reflection.
+        _frameCalls = FrameCallList.OverriddenBy(GetType());
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

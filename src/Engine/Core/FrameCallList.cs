@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Drawbridge.Engine;
@@ -18,6 +19,9 @@ internal enum FrameCalls
 /// </summary>
 internal sealed class FrameCallList
 {
+    // Worlds on several threads (tests, the level checker) share what reflection found.
+    private static readonly ConcurrentDictionary<Type, FrameCalls> CallsByType = new();
+
     private readonly List<Component> _components = new();
     private int _destroyed;
 
@@ -37,7 +41,9 @@ internal sealed class FrameCallList
         _destroyed = 0;
     }
 
-    public static FrameCalls OverriddenBy(Type type)
+    public static FrameCalls OverriddenBy(Type type) => CallsByType.GetOrAdd(type, Find);
+
+    private static FrameCalls Find(Type type)
     {
         var calls = FrameCalls.None;
         if (Overrides(type, nameof(Component.OnUpdate))) calls |= FrameCalls.Update;

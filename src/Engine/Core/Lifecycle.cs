@@ -10,7 +10,6 @@ internal sealed class Lifecycle
     private readonly List<Component?> _updateOrder = new();
     private readonly FrameCallList _updates = new();
     private readonly FrameCallList _fixedUpdates = new();
-    private readonly Dictionary<Type, FrameCalls> _callsByType = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<SceneObject> _pendingObjectDestroys = new();
     private readonly List<Component> _pendingComponentDestroys = new();
@@ -114,13 +113,7 @@ internal sealed class Lifecycle
 
     private void ListFrameCalls(Component component)
     {
-        var type = component.GetType();
-        if (!_callsByType.TryGetValue(type, out var calls))
-        {
-            calls = FrameCallList.OverriddenBy(type);
-            _callsByType.Add(type, calls);
-        }
-        component._frameCalls = calls;
+        var calls = component._frameCalls;
         if ((calls & FrameCalls.Update) != 0) _updates.Add(component);
         if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(component);
     }
