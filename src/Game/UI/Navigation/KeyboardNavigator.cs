@@ -109,11 +109,17 @@ public sealed class KeyboardNavigator : Component
         }
     }
 
-    // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
+    /// <summary>Whether P pauses or resumes now: other keys bound to P give way to it then.</summary>
+    public bool PauseKeyActs => TopmostPanel() is { } panel && IsPlayPanel(panel);
+
     private static void TogglePause(GameManager game, Component panel)
     {
-        if (panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName }) game.SetPause(!game.IsPaused);
+        if (IsPlayPanel(panel)) game.SetPause(!game.IsPaused);
     }
+
+    // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
+    private static bool IsPlayPanel(Component panel) =>
+        panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName };
 
     private void PressButton(Component panel)
     {
