@@ -202,10 +202,10 @@ internal static class MenuTemplates
         var rect = Rect(card, "ClaimButton", Centre, position, size);
         Button(rect, Gold, GoldEdge, size.Y / 2f, action: null);
         var claim = rect.SceneObject.AddComponent<ClaimRewardButton>();
-        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-220, 4), 76);
-        claim.amountText = Text(rect.SceneObject, "Amount", "+0", 60, White, Centre, new Vector2(-100, 4), new Vector2(150, size.Y), bold: true,
+        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-240, 4), 76);
+        claim.amountText = Text(rect.SceneObject, "Amount", "+0.0 ", 56, White, Centre, new Vector2(-100, 4), new Vector2(190, size.Y), bold: true,
             shadow: true);
-        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(125, 4), new Vector2(300, size.Y),
+        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(140, 4), new Vector2(270, size.Y),
             bold: true, shadow: true);
     }
 
