@@ -4,6 +4,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
@@ -78,6 +79,11 @@ internal static class MenuTemplates
         PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
         Panel(hint, TextBackdrop, 42);
         Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
+        // The map is framed clear of all that: below the pills and above the buttons on a tall screen,
+        // right of the column and above the buttons on a wide one.
+        var clearance = root.AddComponent<MapClearance>();
+        clearance.tall = new ViewInsets(0, 0, 660, 610);
+        clearance.wide = new ViewInsets(ColumnX + 420, 0, 280, 0);
         return menu;
     }
 
