@@ -44,10 +44,10 @@ public sealed class ShopLayoutTests
             Assert.True(player.Continue("key Tab\nwait 0.1").Passed);
             if (navigator.Focused?.GetComponent<UIRect>() is not { } focused || !slots.Contains(focused)) continue;
             // As much room again as the ring stands out: a ring that all but touches the next slot reads as a merge.
-            var ring = Grow(navigator.focusRing!.ScreenRect, navigator.ringMargin * Canvas.ScaleFor(world.ScreenSize, Canvas.DefaultReferenceResolution));
+            var ring = ScreenRects.Grow(navigator.focusRing!.ScreenRect, navigator.ringMargin * Canvas.ScaleFor(world.ScreenSize, Canvas.DefaultReferenceResolution));
             foreach (var other in slots.Where(s => s != focused))
             {
-                Assert.False(Overlap(ring, other.ScreenRect), $"the ring around {focused.SceneObject.Name} touches {other.SceneObject.Name}");
+                Assert.False(ScreenRects.Overlap(ring, other.ScreenRect), $"the ring around {focused.SceneObject.Name} touches {other.SceneObject.Name}");
             }
         }
     }
@@ -55,10 +55,4 @@ public sealed class ShopLayoutTests
     private static ScreenRect Shown(Engine.World world, string parent, string name) =>
         Assert.Single(world.FindObjectsOfType<UIRect>(),
             r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && r.Transform.Parent?.SceneObject.Name.StartsWith(parent, StringComparison.Ordinal) == true).ScreenRect;
-
-    private static ScreenRect Grow(ScreenRect rect, float by) =>
-        ScreenRect.FromCorners(new Vector2(rect.X - by, rect.Y - by), new Vector2(rect.X + rect.Width + by, rect.Y + rect.Height + by));
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -71,7 +71,7 @@ public sealed class StartMenuLayoutTests
         foreach (var name in elements)
         {
             var rect = Assert.Single(world.FindObjectsOfType<UIRect>(), r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
-            var covered = tiles.Where(tile => Overlap(rect, tile.Rect)).Select(tile => tile.Name);
+            var covered = tiles.Where(tile => ScreenRects.Overlap(rect, tile.Rect)).Select(tile => tile.Name);
             Assert.True(!covered.Any(), $"{name} at {rect} covers tiles {string.Join(", ", covered)} of level {level} on {screen.X}x{screen.Y}");
         }
     }
@@ -95,7 +95,4 @@ public sealed class StartMenuLayoutTests
             }
         }
     }
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

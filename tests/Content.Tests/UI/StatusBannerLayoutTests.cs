@@ -36,13 +36,10 @@ public sealed class StatusBannerLayoutTests
         foreach (var name in elements)
         {
             var rect = Shown(world.FindObjectsOfType<UIRect>(), name);
-            Assert.False(Overlap(banner, rect), $"the banner at {banner} covers {name} at {rect} on {width}x{height}");
+            Assert.False(ScreenRects.Overlap(banner, rect), $"the banner at {banner} covers {name} at {rect} on {width}x{height}");
         }
     }
 
     private static ScreenRect Shown(IEnumerable<UIRect> rects, string name) =>
         Assert.Single(rects, r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
