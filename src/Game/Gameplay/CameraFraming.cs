@@ -40,7 +40,7 @@ public sealed class CameraFraming : Component
     /// <summary>The edges a menu keeps for itself now; all 0 when none does.</summary>
     public ViewInsets Kept => _kept;
 
-    /// <summary>Frames the map clear of <paramref name="insets"/> (all 0: back to the view of play, at the start of its pan range).</summary>
+    /// <summary>Frames the map clear of <paramref name="insets"/> (all 0: back to the view of play, where it stood before).</summary>
     public void KeepClear(ViewInsets insets)
     {
         if (insets == _kept) return;
@@ -92,8 +92,8 @@ public sealed class CameraFraming : Component
             _controller?.Reframe(height, clamp, distance);
             return;
         }
-        var start = MathF.Min(clamp.X, clamp.Y);
-        var x = start - (left + room.X / 2f - 0.5f) * 2f * shown * aspect;
+        var playX = Math.Clamp(_playX, MathF.Min(clamp.X, clamp.Y), MathF.Max(clamp.X, clamp.Y));
+        var x = playX - (left + room.X / 2f - 0.5f) * 2f * shown * aspect;
         _controller?.Reframe(height, new Vector2(x, x), depth);
     }
 
