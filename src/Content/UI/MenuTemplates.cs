@@ -28,6 +28,10 @@ internal static class MenuTemplates
     // The end cards wait a beat, so the player sees the walkers meet or the block strike before a card covers it.
     public const float WinCardDelay = 0.8f;
     public const float LoseCardDelay = 0.5f;
+    // Under the win card, for the money pill.
+    private const float WinPillRoom = 182f;
+    // Above the game menu's hint, which stays under the win menu's dimmer.
+    private const float WinFrameBottomClear = 190f;
     // The middle of the start menu's column on a wide window, from the left edge.
     private const float ColumnX = 400f;
     // The title and the hint are wider than the column; smaller, they fit it.
@@ -142,9 +146,11 @@ internal static class MenuTemplates
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 1240), WinCardDelay);
-        // Below the card, clear of the game menu's corner buttons: the claimed coins land here.
-        ProgressWidgets.MoneyPill(root, assets.Money, icons, Bottom, new Vector2(0, 250));
+        var card = Card(root, new Vector2(860, 1240), WinCardDelay, below: WinPillRoom);
+        // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
+        var frame = card.Transform.Parent!.SceneObject;
+        frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
+        ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
         Stars(card, icons, new Vector2(0, 450));
         // The usual title, or after the last level the news that the set is complete, in the same place.
         var levelTitle = Fill(card, "LevelTitle").SceneObject;

@@ -5,21 +5,28 @@ using Drawbridge.Engine.UI;
 namespace Drawbridge.Game.UI;
 
 /// <summary>
-/// Keeps a tall panel whole on any window shape: it shrinks the panel (never grows it) to the
-/// canvas less a band kept clear at the top, where notifications drop in, and a margin on the
-/// other sides, and centres it in the room left. Again whenever the window changes shape.
+/// Keeps a centred panel whole on any window shape and out of the band at the top where
+/// notifications drop in: where it has room it stays as authored; else it moves down as far as
+/// needed and, when even that is not enough, shrinks (never grows) to the room there is. Again
+/// whenever the window changes shape.
 /// </summary>
 public sealed class FitOnScreen : Component
 {
-    /// <summary>The band at the top left clear, in reference pixels.</summary>
+    /// <summary>The bands at the top and bottom left clear, in reference pixels.</summary>
     public float topClear = 290f;
-    public float margin = 40f;
+    public float bottomClear = 40f;
+    public float sideMargin = 40f;
 
     private UIRect? _rect;
     private Canvas? _canvas;
+    private Vector2 _authored;
     private Vector2 _fittedFor;
 
-    protected override void OnCreate() => _rect = GetComponent<UIRect>();
+    protected override void OnCreate()
+    {
+        _rect = GetComponent<UIRect>();
+        if (_rect != null) _authored = _rect.anchoredPosition;
+    }
 
     protected override void OnEnable()
     {
@@ -37,8 +44,12 @@ public sealed class FitOnScreen : Component
         if (room == _fittedFor) return;
         _fittedFor = room;
         var size = _rect.sizeDelta;
-        var scale = MathF.Min(1f, MathF.Min((room.Y - topClear - margin) / size.Y, (room.X - 2f * margin) / size.X));
+        var scale = MathF.Min(1f, MathF.Min((room.Y - topClear - bottomClear) / size.Y, (room.X - 2f * sideMargin) / size.X));
+        var half = size.Y * scale / 2f;
+        // Offsets from the middle of the screen between which the panel's centre keeps it in the room.
+        var highest = room.Y / 2f - topClear - half;
+        var lowest = bottomClear - room.Y / 2f + half;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        _rect.anchoredPosition = new Vector2(0f, -(topClear - margin) / 2f);
+        _rect.anchoredPosition = new Vector2(_authored.X, MathF.Max(lowest, MathF.Min(highest, _authored.Y)));
     }
 }
