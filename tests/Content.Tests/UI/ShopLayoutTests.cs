@@ -23,8 +23,8 @@ public sealed class ShopLayoutTests
         world.ScreenSize = new Vector2(width, height);
         player.Host.RunFrames(2);
 
-        var card = Shown(world, "ShopPopUp", "Card");
-        var notification = Shown(world, "Notifications", "NotificationPanel");
+        var card = ScreenRects.Shown(world, "Card", "ShopPopUp");
+        var notification = ScreenRects.Shown(world, "NotificationPanel", "Notifications");
         Assert.True(card.Y >= 0 && card.X >= 0 && card.Y + card.Height <= height && card.X + card.Width <= width,
             $"the card at {card} leaves the {width}x{height} screen");
         Assert.True(notification.Y >= card.Y + card.Height, $"the notification at {notification} covers the card at {card}");
@@ -51,8 +51,4 @@ public sealed class ShopLayoutTests
             }
         }
     }
-
-    private static ScreenRect Shown(Engine.World world, string parent, string name) =>
-        Assert.Single(world.FindObjectsOfType<UIRect>(),
-            r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && r.Transform.Parent?.SceneObject.Name.StartsWith(parent, StringComparison.Ordinal) == true).ScreenRect;
 }

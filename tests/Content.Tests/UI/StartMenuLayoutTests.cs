@@ -70,7 +70,7 @@ public sealed class StartMenuLayoutTests
         Assert.NotEmpty(tiles);
         foreach (var name in elements)
         {
-            var rect = Assert.Single(world.FindObjectsOfType<UIRect>(), r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
+            var rect = ScreenRects.Shown(world, name);
             var covered = tiles.Where(tile => ScreenRects.Overlap(rect, tile.Rect)).Select(tile => tile.Name);
             Assert.True(!covered.Any(), $"{name} at {rect} covers tiles {string.Join(", ", covered)} of level {level} on {screen.X}x{screen.Y}");
         }

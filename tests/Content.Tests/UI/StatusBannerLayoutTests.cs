@@ -1,6 +1,5 @@
 using System.Numerics;
 using Drawbridge.Content.Tests.Scripts;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.UI;
 
 namespace Drawbridge.Content.Tests.UI;
@@ -32,14 +31,11 @@ public sealed class StatusBannerLayoutTests
         world.ScreenSize = new Vector2(width, height);
         player.Host.RunFrames(2);
 
-        var banner = Shown(world.FindObjectsOfType<UIRect>(), "Strip");
+        var banner = ScreenRects.Shown(world, "Strip");
         foreach (var name in elements)
         {
-            var rect = Shown(world.FindObjectsOfType<UIRect>(), name);
+            var rect = ScreenRects.Shown(world, name);
             Assert.False(ScreenRects.Overlap(banner, rect), $"the banner at {banner} covers {name} at {rect} on {width}x{height}");
         }
     }
-
-    private static ScreenRect Shown(IEnumerable<UIRect> rects, string name) =>
-        Assert.Single(rects, r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Drawbridge.Content.Tests.Scripts;
-using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Content.Tests.UI;
 
@@ -23,26 +21,13 @@ public sealed class WinMenuLayoutTests
         world.ScreenSize = new Vector2(width, height);
         player.Host.RunFrames(2);
 
-        var card = Shown(world, "WinMenu", "Card");
-        var pill = Shown(world, "WinMenu", "MoneyPill");
-        var notification = Shown(world, "Notifications", "NotificationPanel");
-        var hint = Shown(world, "GameMenu", "HintPanel");
+        var card = ScreenRects.Shown(world, "Card", "WinMenu");
+        var pill = ScreenRects.Shown(world, "MoneyPill", "WinMenu");
+        var notification = ScreenRects.Shown(world, "NotificationPanel", "Notifications");
+        var hint = ScreenRects.Shown(world, "HintPanel", "GameMenu");
         Assert.True(notification.Y >= card.Y + card.Height, $"the notification at {notification} covers the card at {card} on {width}x{height}");
         Assert.False(ScreenRects.Overlap(pill, card), $"the money pill at {pill} covers the card at {card} on {width}x{height}");
         Assert.False(ScreenRects.Overlap(pill, hint), $"the money pill at {pill} covers the hint at {hint} on {width}x{height}");
         Assert.True(pill.Y >= 0f, $"the money pill at {pill} leaves the {width}x{height} screen");
-    }
-
-    // The element of that name shown under the named panel.
-    private static ScreenRect Shown(World world, string panel, string name) =>
-        Assert.Single(world.FindObjectsOfType<UIRect>(), r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && Under(r.Transform, panel)).ScreenRect;
-
-    private static bool Under(Transform transform, string panel)
-    {
-        for (var node = transform.Parent; node != null; node = node.Parent)
-        {
-            if (node.SceneObject.Name.StartsWith(panel, StringComparison.Ordinal)) return true;
-        }
-        return false;
     }
 }
