@@ -90,6 +90,28 @@ public sealed class CommandLineTests
         Assert.Contains("--size", result.Error);
     }
 
+    [Theory]
+    [InlineData("", 0, "script passed")]
+    [InlineData("expect state InGame within 1\n", 3, "quit.script:4: the game quit before this line had run")]
+    public void A_script_whose_last_click_quits_the_game_has_ended(string after, int exitCode, string report)
+    {
+        var folder = Directory.CreateTempSubdirectory("drawbridge-quit-");
+        try
+        {
+            var script = Path.Combine(folder.FullName, "quit.script");
+            File.WriteAllText(script, "expect state StartMenu within 5\nclick QuitButton\nclick YesButton\n" + after);
+
+            var result = AppProcess.Run(null, "--headless", "--script", script, "--data-dir", folder.FullName);
+
+            Assert.True(result.ExitCode == exitCode, $"exit code {result.ExitCode}: {result.Output}{result.Error}");
+            Assert.Contains(report, result.Output + result.Error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Render_sounds_writes_a_playable_wav_per_sound_and_a_folder_it_cannot_write_gives_exit_code_4()
     {

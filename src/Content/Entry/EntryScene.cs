@@ -10,6 +10,7 @@ using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
 
 namespace Drawbridge.Content.Entry;
 
@@ -76,6 +77,7 @@ public sealed class EntryScene
         StatusBannerBuilder.Build(root.CreateChild("StatusBanner"));
         root.AddComponent<UnloadableLevelSkipper>();
         root.AddComponent<SaveProblemNotice>();
+        root.AddComponent<KeysUnderCover>();
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

@@ -23,7 +23,8 @@ public static class LevelSceneBuilder
     private const float CameraDistance = 10f;
     private const int WidestFramedMap = 10;
     private const float TileDepth = 0.1f;
-    private const float FoundationDepth = 12f;
+    // Deep enough for the start menu's view, which steps back to show a tall map beside the menu.
+    private const float FoundationDepth = 40f;
     private const float LandBeyond = 40f;
 
     public static void Build(World world, LevelDefinition level)

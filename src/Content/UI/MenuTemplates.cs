@@ -4,6 +4,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
@@ -27,6 +28,10 @@ internal static class MenuTemplates
     // The end cards wait a beat, so the player sees the walkers meet or the block strike before a card covers it.
     public const float WinCardDelay = 0.8f;
     public const float LoseCardDelay = 0.5f;
+    // Under the win card, for the money pill.
+    private const float WinPillRoom = 182f;
+    // Above the game menu's hint, which stays under the win menu's dimmer.
+    private const float WinFrameBottomClear = 190f;
     // The middle of the start menu's column on a wide window, from the left edge.
     private const float ColumnX = 400f;
     // The title and the hint are wider than the column; smaller, they fit it.
@@ -78,6 +83,11 @@ internal static class MenuTemplates
         PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
         Panel(hint, TextBackdrop, 42);
         Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
+        // The map is framed clear of all that: below the pills and above the buttons on a tall screen,
+        // right of the column and above the buttons on a wide one.
+        var clearance = root.AddComponent<MapClearance>();
+        clearance.tall = new ViewInsets(0, 0, 660, 610);
+        clearance.wide = new ViewInsets(ColumnX + 420, 0, 280, 0);
         return menu;
     }
 
@@ -136,9 +146,11 @@ internal static class MenuTemplates
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 1240), WinCardDelay);
-        // Below the card, clear of the game menu's corner buttons: the claimed coins land here.
-        ProgressWidgets.MoneyPill(root, assets.Money, icons, Bottom, new Vector2(0, 250));
+        var card = Card(root, new Vector2(860, 1240), WinCardDelay, below: WinPillRoom);
+        // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
+        var frame = card.Transform.Parent!.SceneObject;
+        frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
+        ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
         Stars(card, icons, new Vector2(0, 450));
         // The usual title, or after the last level the news that the set is complete, in the same place.
         var levelTitle = Fill(card, "LevelTitle").SceneObject;
@@ -202,10 +214,10 @@ internal static class MenuTemplates
         var rect = Rect(card, "ClaimButton", Centre, position, size);
         Button(rect, Gold, GoldEdge, size.Y / 2f, action: null);
         var claim = rect.SceneObject.AddComponent<ClaimRewardButton>();
-        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-220, 4), 76);
-        claim.amountText = Text(rect.SceneObject, "Amount", "+0", 60, White, Centre, new Vector2(-100, 4), new Vector2(150, size.Y), bold: true,
+        Icon(rect.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-240, 4), 76);
+        claim.amountText = Text(rect.SceneObject, "Amount", "+0.0 ", 56, White, Centre, new Vector2(-100, 4), new Vector2(190, size.Y), bold: true,
             shadow: true);
-        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(125, 4), new Vector2(300, size.Y),
+        claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(140, 4), new Vector2(270, size.Y),
             bold: true, shadow: true);
     }
 

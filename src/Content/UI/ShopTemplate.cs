@@ -18,9 +18,10 @@ namespace Drawbridge.Content.UI;
 internal static class ShopTemplate
 {
     private const int Columns = 2;
-    private static readonly Vector2 CardSize = new(940, 1480);
+    private static readonly Vector2 CardSize = new(940, 1540);
     private static readonly Vector2 SlotSize = new(400, 340);
-    private static readonly Vector2 SlotGap = new(30, 16);
+    // Room for the focus ring around a slot and as much again before the next one.
+    private static readonly Vector2 SlotGap = new(44, 36);
     private static readonly Vector2 PillSize = new(300, 78);
     private static readonly Color SlotFace = Color.FromHex("#F3F4FB");
     private static readonly Color Pupil = Color.FromHex("#1F2937");
@@ -34,6 +35,8 @@ internal static class ShopTemplate
         var rect = Rect(root, "Card", Centre, Vector2.Zero, CardSize);
         Panel(rect, White, 64, CardShadow, 22);
         var card = rect.SceneObject;
+        // Below the notification that a refused purchase drops in, and whole on a short screen.
+        card.AddComponent<FitOnScreen>();
         var top = CardSize.Y / 2f;
         Text(card, "Title", "SHOP", 92, Ink, Centre, new Vector2(0, top - 95), new Vector2(600, 120), bold: true);
         ProgressWidgets.MoneyPill(card, assets.Money, assets.Icons, Centre, new Vector2(0, top - 195), Ink.WithAlpha(0.85f));

@@ -18,9 +18,15 @@ internal static class StatusBannerBuilder
     public static StatusBanner Build(SceneObject obj)
     {
         obj.AddComponent<Canvas>().sortOrder = SortOrder;
-        // Below the game menu's top row of buttons, so it hides none of them.
-        var strip = Rect(obj, "Strip", Top, new Vector2(0, -400), new Vector2(1000, 190));
+        // Below the game menu's top row of buttons, and on a tall screen below the start menu's title
+        // and pills too, so it hides none of them.
+        var strip = Rect(obj, "Strip", Top, new Vector2(0, -610), new Vector2(1000, 190));
         strip.pivot = new Vector2(0.5f, 1f);
+        var placement = strip.SceneObject.AddComponent<OrientationPlacement>();
+        placement.tallAnchor = Top;
+        placement.tallPosition = strip.anchoredPosition;
+        placement.wideAnchor = Top;
+        placement.widePosition = new Vector2(0, -400);
         Panel(strip, Ink.WithAlpha(0.92f), 28, CardShadow, 10);
         var banner = obj.AddComponent<StatusBanner>();
         banner.canvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();

@@ -72,10 +72,16 @@ internal static class UIKit
         return image;
     }
 
-    /// <summary>A white card that pops in with a little overshoot each time it is shown, after <paramref name="delay"/> seconds.</summary>
-    public static SceneObject Card(SceneObject root, Vector2 size, float delay = 0f)
+    /// <summary>
+    /// A white card that pops in with a little overshoot each time it is shown, after <paramref name="delay"/>
+    /// seconds. It stands in a frame that keeps it whole on a short screen and below the notifications,
+    /// with room under the card (<paramref name="below"/>) for what goes with it.
+    /// </summary>
+    public static SceneObject Card(SceneObject root, Vector2 size, float delay = 0f, float below = 0f)
     {
-        var rect = Rect(root, "Card", Centre, new Vector2(0, 40), size);
+        var frame = Rect(root, "CardFrame", Centre, new Vector2(0, 40 - below / 2f), size + new Vector2(0, below));
+        frame.SceneObject.AddComponent<FitOnScreen>();
+        var rect = Rect(frame.SceneObject, "Card", Top, new Vector2(0, -size.Y / 2f), size);
         Panel(rect, White, 64, CardShadow, 22);
         var pop = rect.SceneObject.AddComponent<UIItemAnimation>();
         pop.from = new Vector3(0.75f, 0.75f, 1f);

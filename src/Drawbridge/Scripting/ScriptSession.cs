@@ -8,9 +8,12 @@ namespace Drawbridge.Scripting;
 /// <summary>One run of an input script by the executable: loading it, playing it, and its exit code.</summary>
 internal sealed class ScriptSession
 {
-    private ScriptSession(ScriptRunner runner)
+    private readonly World _world;
+
+    private ScriptSession(ScriptRunner runner, World world)
     {
         Runner = runner;
+        _world = world;
     }
 
     public ScriptRunner Runner { get; }
@@ -33,12 +36,13 @@ internal sealed class ScriptSession
 
     /// <summary>Plays <paramref name="script"/> into <paramref name="input"/>; create it before the content is installed, so it sees every log line.</summary>
     public static ScriptSession Start(InputScript script, World world, ScriptedInput input) =>
-        new(new ScriptRunner(script, world, input, new LevelTileLocator()));
+        new(new ScriptRunner(script, world, input, new LevelTileLocator()), world);
 
-    /// <summary>Reports how the script ended and returns its exit code; a script cut short by --frames fails.</summary>
+    /// <summary>Reports how the script ended and returns its exit code; a script cut short by --frames or a quit fails.</summary>
     public int Finish(TextWriter output, TextWriter error)
     {
-        var result = Runner.Result ?? new ScriptResult(ScriptResult.FailedCode, "the script had not ended when the run stopped");
+        Runner.EndWithRun(_world.Application.QuitRequested ? "the game quit" : "the run stopped");
+        var result = Runner.Result!;
         if (result.Passed) output.WriteLine($"script passed: {result.Message}");
         else error.WriteLine($"script failed: {result.Message}");
         return result.ExitCode;

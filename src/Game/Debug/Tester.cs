@@ -5,12 +5,14 @@ using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.AskDialog;
+using Drawbridge.Game.UI.Navigation;
 
 namespace Drawbridge.Game.Debug;
 
 /// <summary>
 /// Tries the framework out from the keyboard: A adds a point of score (and feeds the counter), L
-/// adds 100 experience, N shows a notification, P asks a question whose yes pays 20 money. It
+/// adds 100 experience, N shows a notification, P asks a question whose yes pays 20 money (except
+/// in play, where P pauses). It
 /// tints its swatch with the watched shop's current item, so buying and selecting can be seen.
 /// </summary>
 public sealed class Tester : Component
@@ -62,8 +64,11 @@ public sealed class Tester : Component
         }
         if (Input.IsKeyPressed(Key.L)) game.CurrentLevel.AddXp(ExperiencePerKey);
         if (Input.IsKeyPressed(Key.N)) game.UIManager.NotificationManager?.ShowNotification(NotificationText);
-        if (Input.IsKeyPressed(Key.P)) UIManager.Instance?.AskManager?.Ask(Question, OnAnswer, AskManager.DefaultYes, AskManager.DefaultNo);
+        if (Input.IsKeyPressed(Key.P) && !PauseTakesP()) UIManager.Instance?.AskManager?.Ask(Question, OnAnswer, AskManager.DefaultYes, AskManager.DefaultNo);
     }
+
+    // In play P pauses, as a player expects; the question is asked from the menus.
+    private static bool PauseTakesP() => UIManager.Instance?.GetComponent<KeyboardNavigator>() is { PauseKeyActs: true };
 
     private void OnItemChanged(ShopItem? item)
     {

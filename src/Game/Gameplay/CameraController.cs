@@ -36,12 +36,24 @@ public sealed class CameraController : Component
         _canMove = move;
     }
 
-    /// <summary>Moves the view to <paramref name="height"/> at once and pans it within <paramref name="panClamp"/> from now on.</summary>
-    public void Reframe(float height, Vector2 panClamp)
+    /// <summary>
+    /// Moves the view to <paramref name="height"/> (and <paramref name="distance"/> in front of the
+    /// level, when given) at once and pans it within <paramref name="panClamp"/> from now on.
+    /// </summary>
+    public void Reframe(float height, Vector2 panClamp, float? distance = null)
     {
         clamp = panClamp;
-        _currentCameraPos = new Vector3(ClampX(_currentCameraPos.X), height, _currentCameraPos.Z);
-        Transform.Position = new Vector3(ClampX(Transform.Position.X), height, Transform.Position.Z);
+        var z = distance is { } d ? -d : _currentCameraPos.Z;
+        _currentCameraPos = new Vector3(ClampX(_currentCameraPos.X), height, z);
+        Transform.Position = new Vector3(ClampX(Transform.Position.X), height, distance is null ? Transform.Position.Z : z);
+    }
+
+    /// <summary>Moves the view to <paramref name="x"/> (within the clamp) at once.</summary>
+    public void MoveTo(float x)
+    {
+        _isDragging = false;
+        _currentCameraPos = new Vector3(ClampX(x), _currentCameraPos.Y, _currentCameraPos.Z);
+        Transform.Position = new Vector3(ClampX(x), Transform.Position.Y, Transform.Position.Z);
     }
 
     // A clamp given the wrong way round still holds between its two bounds.

@@ -67,7 +67,18 @@ public sealed class ScriptRunner
             _commandBegun = false;
             if (outcome == Outcome.DoneWithFrame) return;
         }
-        Finish(ScriptResult.PassedCode, $"{_script.FileName}: every expectation held");
+        Pass();
+    }
+
+    /// <summary>
+    /// Ends the script when the run stops before it has: a script whose every command has been
+    /// played has ended, also when its last input quit the game; one cut short fails at its line.
+    /// </summary>
+    public void EndWithRun(string why)
+    {
+        if (IsFinished) return;
+        if (_index >= _script.Commands.Count) Pass();
+        else Fail(_script.Commands[_index], $"{why} before this line had run");
     }
 
     private enum Outcome
@@ -209,6 +220,8 @@ public sealed class ScriptRunner
         }
         return false;
     }
+
+    private void Pass() => Finish(ScriptResult.PassedCode, $"{_script.FileName}: every expectation held");
 
     private void Fail(ScriptCommand command, string message) =>
         Finish(ScriptResult.FailedCode, $"{_script.FileName}:{command.Line}: {message}");

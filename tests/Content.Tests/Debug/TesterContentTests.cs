@@ -31,6 +31,21 @@ public sealed class TesterContentTests
         Assert.Equal(tester.shop!.CurrentItem!.Color, tester.spriteRenderer!.color);
     }
 
+    [Theory]
+    [InlineData("expect scene Level 1 within 5\nwait 1.5\nkey P", false, true)]
+    [InlineData("expect scene Level 1 within 5\nwait 1.5\nclick StartButton\nexpect state InGame within 2\nkey P", true, false)]
+    [InlineData("expect scene Level 1 within 5\nwait 1.5\nclick StartButton\nexpect state InGame within 2\nkey P\nkey P", false, false)]
+    public void In_play_P_pauses_and_only_on_a_menu_does_it_ask_the_question(string script, bool paused, bool asked)
+    {
+        var player = new ScriptPlayer(withTester: true);
+
+        var result = player.Play(script + "\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.Equal(paused, Game.Core.GameManager.Instance!.IsPaused);
+        Assert.Equal(asked, Game.UI.UIManager.Instance!.AskManager!.IsOpen);
+    }
+
     [Fact]
     public void Without_the_debug_option_there_is_no_tester_and_its_keys_do_nothing()
     {

@@ -44,7 +44,7 @@ public sealed class StarTests
         var lit = player.Host.World.FindObjectsOfType<LevelStarContainer>().Single().stars.Select(star => star.ActiveSelf);
         Assert.All(lit, Assert.True);
         var claim = player.Host.World.FindObjectsOfType<ClaimRewardButton>().Single();
-        Assert.Equal("+50", claim.amountText!.text);
+        Assert.Equal("+50.0 ", claim.amountText!.text);
         // Each star sparkles once when it is collected and once more when it lights on the win menu.
         Assert.Equal(6, player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ScoreName));
         claim.button!.Click();

@@ -43,6 +43,32 @@ public sealed class KeyboardTests
         Assert.Equal(paused, UIManager.Instance!.PopUpManager!.GetPopUp(PopUpManager.PausePopUpName)!.IsActive);
     }
 
+    public static TheoryData<string, BaseGameState, bool, bool> KeysUnderTheCover => new()
+    {
+        // Pressed at start-up, before the first cover lifts off the start menu.
+        { "key Enter", BaseGameState.InGame, false, false },
+        { "wait 0.3\nkey Escape", BaseGameState.StartMenu, false, true },
+        // Alt+Enter is the window's full screen, never Enter for the menu.
+        { "key Alt+Enter", BaseGameState.StartMenu, false, false },
+        // Pressed while R's restart covers the screen.
+        { Ready + "key Enter\nwait 0.3\nkey R\nwait 0.2\nkey P", BaseGameState.InGame, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysUnderTheCover))]
+    public void Keys_pressed_while_the_transition_covers_the_screen_act_once_it_lifts(string keys, BaseGameState state, bool paused, bool asked)
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(keys + "\nwait 2.5");
+
+        Assert.True(result.Passed, result.Message);
+        var game = GameManager.Instance!;
+        Assert.Equal(state, game.CurrentBaseState);
+        Assert.Equal(paused, game.IsPaused);
+        Assert.Equal(asked, UIManager.Instance!.AskManager!.IsOpen);
+    }
+
     [Fact]
     public void Enter_on_the_win_menu_opens_the_next_level()
     {

@@ -3,6 +3,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.UI;
@@ -22,10 +23,45 @@ public sealed class StartMenuLayoutTests
     public void On_a_portrait_screen_the_level_badge_and_best_score_cover_no_tile(int level) =>
         AssertClearOfTiles(level, new Vector2(540, 960), "LevelBadge", "Best");
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_any_window_shape_nothing_on_the_start_menu_covers_a_tile(int level)
+    {
+        var (result, player) = LevelPlay.Play(level, $"expect scene Level {level} within 3\nwait 0.5");
+        Assert.True(result.Passed, result.Message);
+        foreach (var screen in (ReadOnlySpan<Vector2>)[new(400, 400), new(960, 540), new(540, 960), new(320, 240), new(600, 800), new(800, 600)])
+        {
+            AssertClearOfTiles(player, level, screen, "StartButton", "ShopButton", "SettingsButton", "QuitButton", "LevelBadge", "Best",
+                "HintBackdrop", "TitleBlock", "ExperienceBadge", "MoneyPill");
+        }
+    }
+
+    [Fact]
+    public void Once_play_starts_the_view_is_plays_own_again_at_the_start_of_its_pan_range()
+    {
+        var (result, player) = LevelPlay.Play(9, "expect scene Level 9 within 3\nwait 0.5");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+        var framing = world.FindObjectOfType<CameraFraming>()!;
+        var camera = framing.GetComponent<CameraController>()!;
+        Assert.NotEqual(default, framing.Kept);
+
+        Assert.True(player.Continue("click StartButton\nexpect state InGame within 2\nwait 0.1").Passed);
+
+        Assert.Equal(default, framing.Kept);
+        Assert.True(framing.Pans);
+        Assert.Equal(new Vector3(LevelPlay.Definition(9).CameraClamp.X, camera.TargetPosition.Y, -framing.distance), camera.TargetPosition);
+    }
+
     private static void AssertClearOfTiles(int level, Vector2 screen, params string[] elements)
     {
         var (result, player) = LevelPlay.Play(level, $"expect scene Level {level} within 3\nwait 0.5");
         Assert.True(result.Passed, result.Message);
+        AssertClearOfTiles(player, level, screen, elements);
+    }
+
+    private static void AssertClearOfTiles(ScriptPlayer player, int level, Vector2 screen, params string[] elements)
+    {
         var world = player.Host.World;
         world.ScreenSize = screen;
         player.Host.RunFrames(2);
@@ -34,8 +70,8 @@ public sealed class StartMenuLayoutTests
         Assert.NotEmpty(tiles);
         foreach (var name in elements)
         {
-            var rect = Assert.Single(world.FindObjectsOfType<UIRect>(), r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).ScreenRect;
-            var covered = tiles.Where(tile => Overlap(rect, tile.Rect)).Select(tile => tile.Name);
+            var rect = ScreenRects.Shown(world, name);
+            var covered = tiles.Where(tile => ScreenRects.Overlap(rect, tile.Rect)).Select(tile => tile.Name);
             Assert.True(!covered.Any(), $"{name} at {rect} covers tiles {string.Join(", ", covered)} of level {level} on {screen.X}x{screen.Y}");
         }
     }
@@ -59,7 +95,4 @@ public sealed class StartMenuLayoutTests
             }
         }
     }
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
@@ -43,7 +42,8 @@ public sealed class ClaimRewardButton : ClickableButton
     private void Show(WinReward reward)
     {
         var claimable = reward.Pending > 0;
-        if (amountText != null) amountText.text = "+" + reward.Offered.ToString(CultureInfo.CurrentCulture);
+        // In the short form every money text on screen uses.
+        if (amountText != null) amountText.text = "+" + Utility.GetShortenNumber(reward.Offered);
         if (caption != null) caption.text = claimable ? claimCaption : claimedCaption;
         if (button != null) button.interactable = claimable;
     }

@@ -22,9 +22,18 @@ public sealed class KeyboardNavigator : Component
     /// <summary>How far the ring stands out around the focused button, in reference pixels.</summary>
     public float ringMargin = 14f;
 
+    /// <summary>Every key the navigator acts on.</summary>
+    public static readonly Key[] NavigationKeys =
+    [
+        Key.Escape, Key.P, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right,
+        Key.GamepadStart, Key.GamepadA, Key.GamepadB, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
+    ];
+
     private readonly List<Button> _buttons = new();
     private readonly List<Component> _panelSearch = new();
     private Button? _focused;
+    // A key pressed while the transition covered the screen, acted on as if pressed this frame.
+    private Key? _heldKey;
 
     public Button? Focused => _focused;
 
@@ -36,8 +45,9 @@ public sealed class KeyboardNavigator : Component
     {
         if (_focused != null && (_focused.IsDestroyed || !_focused.SceneObject.ActiveInHierarchy || !_focused.IsInteractable)) SetFocus(null);
         if (Input.PointerPressedThisFrame) SetFocus(null);
-        if (!AnyNavigationKey()) return;
         if (GameManager.Instance is not { } game || game.SceneLoader.IsLoading) return;
+        _heldKey = game.GetComponent<KeysUnderCover>() is { } held && held.TryTake(out var key) ? key : null;
+        if (!AnyNavigationKey()) return;
         var panel = TopmostPanel();
         if (panel == null) return;
         if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
@@ -79,13 +89,16 @@ public sealed class KeyboardNavigator : Component
         _ => false,
     };
 
-    private bool AnyNavigationKey() =>
-        Pressed(Key.Escape) || Pressed(Key.P) || Pressed(Key.Tab) || Pressed(Key.Enter) || Pressed(Key.Space)
-        || Pressed(Key.Up) || Pressed(Key.Down) || Pressed(Key.Left) || Pressed(Key.Right)
-        || Pressed(Key.GamepadStart) || Pressed(Key.GamepadA) || Pressed(Key.GamepadB)
-        || Pressed(Key.GamepadUp) || Pressed(Key.GamepadDown) || Pressed(Key.GamepadLeft) || Pressed(Key.GamepadRight);
+    private bool AnyNavigationKey()
+    {
+        foreach (var key in NavigationKeys)
+        {
+            if (Pressed(key)) return true;
+        }
+        return false;
+    }
 
-    private bool Pressed(Key key) => Input.IsKeyPressed(key);
+    private bool Pressed(Key key) => Input.IsKeyPressed(key) || _heldKey == key;
 
     private void Back(GameManager game, Component panel)
     {
@@ -109,11 +122,17 @@ public sealed class KeyboardNavigator : Component
         }
     }
 
-    // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
+    /// <summary>Whether P pauses or resumes now: other keys bound to P give way to it then.</summary>
+    public bool PauseKeyActs => TopmostPanel() is { } panel && IsPlayPanel(panel);
+
     private static void TogglePause(GameManager game, Component panel)
     {
-        if (panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName }) game.SetPause(!game.IsPaused);
+        if (IsPlayPanel(panel)) game.SetPause(!game.IsPaused);
     }
+
+    // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
+    private static bool IsPlayPanel(Component panel) =>
+        panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName };
 
     private void PressButton(Component panel)
     {

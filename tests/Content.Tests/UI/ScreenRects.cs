@@ -1,0 +1,29 @@
+using System.Numerics;
+using Drawbridge.Engine;
+using Drawbridge.Engine.UI;
+
+namespace Drawbridge.Content.Tests.UI;
+
+/// <summary>What the layout tests ask of rectangles on the screen.</summary>
+internal static class ScreenRects
+{
+    /// <summary>Where the one active element of that name is, below an object whose name starts with <paramref name="under"/> when given.</summary>
+    public static ScreenRect Shown(World world, string name, string? under = null) =>
+        Assert.Single(world.FindObjectsOfType<UIRect>(),
+            r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && (under == null || IsBelow(r.Transform, under))).ScreenRect;
+
+    public static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static ScreenRect Grow(ScreenRect rect, float by) =>
+        ScreenRect.FromCorners(new Vector2(rect.X - by, rect.Y - by), new Vector2(rect.X + rect.Width + by, rect.Y + rect.Height + by));
+
+    private static bool IsBelow(Transform transform, string ancestor)
+    {
+        for (var node = transform.Parent; node != null; node = node.Parent)
+        {
+            if (node.SceneObject.Name.StartsWith(ancestor, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+}
