@@ -27,6 +27,9 @@ public sealed class PlayBench : IBench
     private const float StressSeconds = 10f;
     private const string ChildOption = "--child";
 
+    // A level plays with the tiering of the game's executable, which keeps the runtime's delay (100 ms) before it counts calls.
+    private static readonly Dictionary<string, string> ExecutableTiering = new(StringComparer.Ordinal) { ["DOTNET_TC_CallCountingDelayMs"] = "100" };
+
     public string Name => "play";
     public string Description => "level solutions in a window beside bare raylib drawing the same cubes [--levels 1,2] [--stress] [--msaa 0|4] (needs a display)";
 
@@ -50,7 +53,7 @@ public sealed class PlayBench : IBench
             if (stress) child.Add("--stress");
             if (msaa != null) child.AddRange(["--msaa", msaa.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             // Raylib's own warnings (no audio device) go to the same output; the row is the last line.
-            Console.WriteLine(BenchProcess.Run([.. child]).TrimEnd().Split('\n')[^1]);
+            Console.WriteLine(BenchProcess.Run(ExecutableTiering, [.. child]).TrimEnd().Split('\n')[^1]);
         }
         return 0;
     }
