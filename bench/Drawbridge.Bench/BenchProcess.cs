@@ -15,9 +15,14 @@ public static class BenchProcess
     }
 
     /// <summary>Runs to the end and returns what it printed; throws when it fails.</summary>
-    public static string Run(params string[] args)
+    public static string Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs to the end with <paramref name="environment"/> set over this process's variables, and returns what it printed; throws when it fails.</summary>
+    public static string Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var child = Process.Start(StartInfo(args))!;
+        var info = StartInfo(args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
+        using var child = Process.Start(info)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         if (child.ExitCode != 0) throw new InvalidOperationException($"'{string.Join(' ', args)}' failed with exit code {child.ExitCode}: {output}");

@@ -18,6 +18,7 @@ public sealed class HeadlessRun
         Level = level;
         LevelSolutions.ForgetInstances();
         GameContent.Prepare();
+        CodeWarmUp.Start(GameContent.CodeAssemblies);
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Drawbridge.Content;
 using Drawbridge.Content.Levels;
+using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
@@ -26,6 +27,9 @@ public sealed class PlayBench : IBench
     private const float StressSeconds = 10f;
     private const string ChildOption = "--child";
 
+    // A level plays with the tiering of the game's executable, which keeps the runtime's delay (100 ms) before it counts calls.
+    private static readonly Dictionary<string, string> ExecutableTiering = new(StringComparer.Ordinal) { ["DOTNET_TC_CallCountingDelayMs"] = "100" };
+
     public string Name => "play";
     public string Description => "level solutions in a window beside bare raylib drawing the same cubes [--levels 1,2] [--stress] [--msaa 0|4] (needs a display)";
 
@@ -41,7 +45,7 @@ public sealed class PlayBench : IBench
             return 0;
         }
         Console.WriteLine($"play{(stress ? " --stress" : "")}: 540x960, vsync off, {FrameTime * 1000:F1} ms of game per frame, each level in a fresh process");
-        Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms | renderer, msaa");
+        Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms/jitted | slowest in play | renderer, msaa");
         foreach (var level in levels)
         {
             // A window per process: raylib does not reopen windows reliably under Xvfb.
@@ -49,7 +53,7 @@ public sealed class PlayBench : IBench
             if (stress) child.Add("--stress");
             if (msaa != null) child.AddRange(["--msaa", msaa.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             // Raylib's own warnings (no audio device) go to the same output; the row is the last line.
-            Console.WriteLine(BenchProcess.Run([.. child]).TrimEnd().Split('\n')[^1]);
+            Console.WriteLine(BenchProcess.Run(ExecutableTiering, [.. child]).TrimEnd().Split('\n')[^1]);
         }
         return 0;
     }
@@ -73,17 +77,22 @@ public sealed class PlayBench : IBench
         var recording = new SceneRecording();
         var game = new List<double>();
         var bytes = new List<long>();
+        var jitted = new List<long>();
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var dropped = !stress;
         var playFrom = -1;
         while (!runner.IsFinished && game.Count < 60 * 120)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(FrameTime);
             game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            jitted.Add(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
             recording.Record(host.World);
+            // As the executable does: the game's code is compiled in the background from the first frame on.
+            if (game.Count == 1) CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             if (playFrom < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.InGame) playFrom = game.Count;
             if (!dropped && LevelManager.Instance is { IsGameOn: true } && host.World.FindObjectOfType<PlayerDrawer>() is { } drawer) dropped = DropBlocks(drawer);
         }
@@ -100,7 +109,7 @@ public sealed class PlayBench : IBench
                 bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
-        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, gcs, playFrom);
+        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, jitted, gcs, playFrom);
     }
 
     // A lattice of blocks over the level's tiles, released at once.
@@ -123,12 +132,13 @@ public sealed class PlayBench : IBench
     }
 
     // PlayFrom: the first frame after the start click, from which on the player sees the level move.
-    private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, (int, int, int) Collections, int PlayFrom)
+    // Jitted: methods the JIT compiled on the main thread in each frame.
+    private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, List<long> Jitted, (int, int, int) Collections, int PlayFrom)
     {
-        // The slowest frames by number, so a hitch can be told from a load behind the cover.
+        // The slowest frames by number, with the methods jitted in each, so a hitch can be told from a load behind the cover and JIT from other first-use costs.
         private double PlayMax => PlayFrom < 0 ? double.NaN : Game.Skip(PlayFrom).Max();
 
-        private string Worst() => string.Join(' ', Game.Select((ms, frame) => (ms, frame)).OrderByDescending(f => f.ms).Take(4).Select(f => $"{f.frame}:{f.ms:F0}"));
+        private string Worst(int from) => string.Join(' ', Game.Select((ms, frame) => (ms, frame)).Skip(from).OrderByDescending(f => f.ms).Take(4).Select(f => $"{f.frame}:{f.ms:F0}/{Jitted[f.frame]}"));
 
         public void Print()
         {
@@ -137,7 +147,7 @@ public sealed class PlayBench : IBench
             var ratio99 = Samples.Percentile(Game, 0.99) / Samples.Percentile(Bare, 0.99);
             Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
                 + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
-                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst()} | {Renderer}, {Msaa}");
+                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {Renderer}, {Msaa}");
         }
     }
 }

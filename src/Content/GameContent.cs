@@ -1,9 +1,11 @@
+using System.Reflection;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
+using Drawbridge.Game.Core;
 
 namespace Drawbridge.Content;
 
@@ -14,6 +16,9 @@ namespace Drawbridge.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>The assemblies that hold the game's code, gameplay first, for <see cref="Engine.Hosting.CodeWarmUp"/>.</summary>
+    public static IReadOnlyList<Assembly> CodeAssemblies { get; } = [typeof(GameManager).Assembly, typeof(World).Assembly, typeof(GameContent).Assembly];
+
     /// <summary>Starts the slow, world-free work (warming the physics up, synthesizing the sounds, painting the icons) in the background, so a host can open its window meanwhile.</summary>
     public static void Prepare()
     {

@@ -1,4 +1,5 @@
 using Drawbridge.Checking;
+using Drawbridge.Content;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
@@ -72,6 +73,7 @@ internal static class AppRunner
 
     private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)
     {
+        CodeWarmUp.Start(GameContent.CodeAssemblies);
         var host = new HeadlessHost(store, 1f / options.Fps, new ConsoleLogSink());
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
         GameBootstrap.Install(host.World, options);
@@ -121,9 +123,22 @@ internal static class AppRunner
             var session = script == null ? null : Play(script, host.World, scripted!);
             GameBootstrap.Install(host.World, options);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
+            WarmUpCodeAfterFirstFrame(host);
             host.Run(options.Frames, options.ScreenshotPath);
             placementFile.Write(host.Placement);
             return session?.Finish(Console.Out, Console.Error) ?? 0;
+        }
+    }
+
+    // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
+    private static void WarmUpCodeAfterFirstFrame(WindowHost host)
+    {
+        host.OnFrameDrawn += Start;
+
+        void Start()
+        {
+            host.OnFrameDrawn -= Start;
+            CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
         }
     }
 

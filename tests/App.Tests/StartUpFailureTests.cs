@@ -26,6 +26,16 @@ public sealed class StartUpFailureTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_is_refused_with_its_exit_code_and_a_hint()
+    {
+        var result = AppProcess.Run(null, new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" }, "--frames", "1", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == ExitCodes.WindowUnavailable, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains("drawbridge: The window could not be opened (no display", result.Error);
+        Assert.Contains("Try --headless.", result.Error);
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_is_a_bad_argument()
     {
         File.WriteAllText(ProgressFile, "{}");

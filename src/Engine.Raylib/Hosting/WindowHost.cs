@@ -191,12 +191,24 @@ public sealed class WindowHost : IDisposable
 
     private void Init(WindowOptions options, ConfigFlags flags)
     {
+        // Without a display the native library does not stop at its failed platform start: it
+        // goes on into its GL set-up and crashes the process.
+        if (!HasDisplay())
+        {
+            _nativeCaptures.Dispose();
+            throw new WindowUnavailableException("The window could not be opened (no display: DISPLAY is not set).");
+        }
         RL.SetConfigFlags(flags);
         _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
         if (RL.IsWindowReady()) return;
         _nativeCaptures.Dispose();
         throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
     }
+
+    private static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     // The loop ended early (window closed, game quit): draw the current state once more to capture it.
     private void SaveCurrentScene(string path)
