@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Raylib.Diagnostics;
 using Drawbridge.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Drawbridge.Engine.Rendering.Material;
@@ -8,9 +9,10 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the world's 3D scene through its main camera: the background gradient, opaque meshes
-/// instanced by mesh and material, transparent meshes back to front, particles, and debug shapes
-/// when they are switched on. Everything is read from the engine's render registry.
+/// Draws the world's 3D scene through its main camera: opaque meshes instanced by mesh and
+/// material, the background gradient where they left the screen empty, transparent meshes back
+/// to front, particles, and debug shapes when they are switched on. Everything is read from the
+/// engine's render registry.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 {
@@ -24,6 +26,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
     private readonly TransparentQueue _transparent = new();
     private readonly InstanceBatch _particles = new(PrimitiveMesh.Box, null);
     private readonly ViewFrustum _frustum = new();
+    private readonly SkyGradient _sky = new();
 
     public RaylibSceneRenderer()
     {
@@ -36,6 +39,9 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
     /// <summary>How far particles shine in their own colour rather than being shaded (0..1).</summary>
     public float ParticleGlow { get; set; } = 0.6f;
+
+    /// <summary>Times the frame's phases when set (see <see cref="FramePhases"/>).</summary>
+    public FramePhases? Phases { get; set; }
 
     /// <summary>Draw calls issued by the last frame, for benchmarks and diagnostics.</summary>
     public int LastDrawCalls { get; private set; }
@@ -52,7 +58,8 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             RL.ClearBackground(RaylibSpace.ToRaylib(NoCameraColor));
             return;
         }
-        DrawBackground(camera, width, height);
+        var opaqueSky = IsOpaque(camera);
+        if (!opaqueSky) DrawSeeThroughBackground(camera, width, height);
 
         var cameraPosition = camera.Transform.Position;
         var cameraRotation = camera.Transform.Rotation;
@@ -64,27 +71,24 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
         _frustum.Set(camera, aspect);
         GatherMeshes(rendering.MeshRenderers);
+        Phases?.Mark(FramePhases.SceneGather);
         DrawOpaque();
+        Phases?.Mark(FramePhases.Opaque);
+        if (opaqueSky) _sky.DrawBehind(RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+        Phases?.Mark(FramePhases.Sky);
         DrawTransparent();
         DrawParticles(rendering.ParticleEffects);
         if (rendering.Debug.Visible) DebugShapeRenderer.Draw(rendering.Debug);
         RL.EndMode3D();
+        Phases?.Mark(FramePhases.Transparent);
     }
 
-    // An opaque sky needs no blending; without it a software rasteriser skips reading back every pixel.
-    private static void DrawBackground(Camera camera, int width, int height)
-    {
-        var opaque = camera.backgroundTop.A >= 1f && camera.backgroundBottom.A >= 1f;
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
+    // A see-through sky is blended over the clear before anything else; an opaque one waits for
+    // the opaque meshes and fills only what they left.
+    private static bool IsOpaque(Camera camera) => camera.backgroundTop.A >= 1f && camera.backgroundBottom.A >= 1f;
+
+    private static void DrawSeeThroughBackground(Camera camera, int width, int height) =>
         RL.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
-        if (!opaque) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
 
     private void SetLight(DirectionalLight? light, Vector3 viewPosition)
     {
@@ -199,6 +203,7 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _sky.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
         RL.MemFree(_material.Maps);
