@@ -55,7 +55,7 @@ public sealed class PlayBench : IBench
         }
         Console.WriteLine($"play{(stress ? " --stress" : "")}: 540x960, vsync off, {FrameTime * 1000:F1} ms of game per frame, each level in a fresh process");
         if (split) Console.WriteLine($"median ms per phase, frames in play, the GL waited for after each phase: {"level",5} | game {string.Join(' ', FramePhases.Names)} | bare {string.Join(' ', FramePhases.Names)}");
-        else Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms/jitted | slowest in play | renderer, msaa");
+        else Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms/jitted | slowest in play | cpu ms/frame game bare ratio | renderer, msaa");
         foreach (var level in levels)
         {
             // A window per process: raylib does not reopen windows reliably under Xvfb.
@@ -96,6 +96,7 @@ public sealed class PlayBench : IBench
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var dropped = !stress;
         var playFrom = -1;
+        var gameCpuFrom = ProcessorTime();
         while (!runner.IsFinished && game.Count < 60 * 120)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -111,25 +112,44 @@ public sealed class PlayBench : IBench
             // As the executable does: the game's code is compiled in the background from the first frame on.
             if (game.Count == 1) CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             if (phases != null) gamePhases.Add([.. phases.Last, host.SceneRenderer.LastDrawCalls]);
-            if (playFrom < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.InGame) playFrom = game.Count;
+            if (playFrom < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.InGame)
+            {
+                playFrom = game.Count;
+                gameCpuFrom = ProcessorTime();
+            }
             if (!dropped && LevelManager.Instance is { IsGameOn: true } && host.World.FindObjectOfType<PlayerDrawer>() is { } drawer) dropped = DropBlocks(drawer);
         }
+        var gameCpu = ProcessorTime() - gameCpuFrom;
         var gcs = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
         if (!stress && runner.Result is not { Passed: true }) throw new InvalidOperationException($"level {level}: the solution did not win ({runner.Result?.Message})");
 
         var bare = new List<double>();
         var barePhases = new List<double[]>();
+        var bareCpu = TimeSpan.Zero;
         using (var cubes = new BareCubes())
         {
             foreach (var frame in recording.Frames)
             {
+                if (bare.Count == Math.Max(playFrom, 0)) bareCpu = -ProcessorTime();
                 var start = Stopwatch.GetTimestamp();
                 cubes.Draw(recording, frame, phases);
                 bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 if (phases != null) barePhases.Add([.. phases.Last, cubes.LastDrawCalls]);
             }
         }
-        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, jitted, gcs, playFrom, gamePhases, barePhases);
+        bareCpu += ProcessorTime();
+        var inPlay = game.Count - Math.Max(playFrom, 0);
+        var cpu = (gameCpu.TotalMilliseconds / inPlay, bareCpu.TotalMilliseconds / inPlay);
+        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, jitted, gcs, playFrom, gamePhases, barePhases, cpu);
+    }
+
+    // All the process's threads, the rasteriser's and the background code warm-up's included:
+    // less disturbed by other work on the machine than wall time, which waits whenever a thread
+    // is not scheduled.
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     // A lattice of blocks over the level's tiles, released at once.
@@ -154,7 +174,7 @@ public sealed class PlayBench : IBench
     // PlayFrom: the first frame after the start click, from which on the player sees the level move.
     // Jitted: methods the JIT compiled on the main thread in each frame.
     private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, List<long> Jitted, (int, int, int) Collections, int PlayFrom,
-        List<double[]> GamePhases, List<double[]> BarePhases)
+        List<double[]> GamePhases, List<double[]> BarePhases, (double Game, double Bare) CpuPerFrame)
     {
         // The slowest frames by number, with the methods jitted in each, so a hitch can be told from a load behind the cover and JIT from other first-use costs.
         private double PlayMax => PlayFrom < 0 ? double.NaN : Game.Skip(PlayFrom).Max();
@@ -184,7 +204,7 @@ public sealed class PlayBench : IBench
             var ratio99 = Samples.Percentile(Game, 0.99) / Samples.Percentile(Bare, 0.99);
             Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
                 + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
-                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {Renderer}, {Msaa}");
+                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {CpuPerFrame.Game:F2} {CpuPerFrame.Bare:F2} {CpuPerFrame.Game / CpuPerFrame.Bare:F2} | {Renderer}, {Msaa}");
         }
     }
 }
