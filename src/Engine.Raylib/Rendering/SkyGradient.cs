@@ -24,23 +24,7 @@ internal sealed class SkyGradient : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
-    private readonly Shader _shader;
-
-    public SkyGradient()
-    {
-        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("The sky shader did not compile.");
-    }
+    private readonly Shader _shader = ShaderSources.Load(VertexSource, ShaderSources.PassThroughFragment, "sky");
 
     /// <summary>
     /// Fills what the depth buffer still holds at the far plane, without blending and without

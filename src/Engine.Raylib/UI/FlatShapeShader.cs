@@ -1,3 +1,4 @@
+using Drawbridge.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -35,14 +36,8 @@ internal sealed class FlatShapeShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
+    private readonly Shader _shader = ShaderSources.Load(VertexSource, FragmentSource, "flat shape");
     private bool _active;
-
-    public FlatShapeShader()
-    {
-        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("The flat shape shader did not compile.");
-    }
 
     /// <summary>Before drawing untextured shapes.</summary>
     public void Begin()
