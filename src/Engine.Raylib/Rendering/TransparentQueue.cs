@@ -17,9 +17,6 @@ internal sealed class TransparentQueue
 
     public int Count { get; private set; }
 
-    /// <summary>The batch consecutive items with the same mesh and material are drawn through.</summary>
-    public InstanceBatch Run { get; } = new(PrimitiveMesh.Quad, null);
-
     public ref readonly Entry this[int index] => ref _items[index];
 
     public void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 instance, float depth)
