@@ -25,7 +25,6 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
     private readonly RaylibFonts _fonts;
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly ConditionalWeakTable<string, byte[]> _utf8 = new();
-    private readonly FlatShapeShader _flat = new();
 
     public RaylibUIRenderer(RaylibFonts fonts)
     {
@@ -57,7 +56,6 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             }
             if (item.IsTurned) Rlgl.PopMatrix();
         }
-        _flat.End();
     }
 
     // Everything of a turned graphic is drawn in its unturned place and turned about its pivot by
@@ -90,11 +88,9 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         rect.Width *= fraction;
         if (image.sprite != null)
         {
-            _flat.End();
             DrawSprite(image, rect, fraction, RaylibSpace.ToRaylib(colour));
             return;
         }
-        _flat.Begin();
         var radius = image.cornerRadius * item.UniformScale;
         var shorter = MathF.Min(rect.Width, rect.Height);
         var roundness = radius <= 0.5f || shorter <= 1f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
@@ -137,7 +133,6 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         if (label.shrinkToFit) pixelSize = FittingSize(runs, pixelSize, rect.Width);
         var font = _fonts.Get(pixelSize);
         var spacing = RaylibFonts.Spacing(pixelSize);
-        _flat.End();
         var lineHeight = pixelSize * label.lineSpacing;
         var lines = runs[^1].Line + 1;
         var textHeight = pixelSize + (lines - 1) * lineHeight;
@@ -261,7 +256,6 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        _flat.Dispose();
         foreach (var texture in _textures.Values)
         {
             if (texture.Id != 0) RL.UnloadTexture(texture);
