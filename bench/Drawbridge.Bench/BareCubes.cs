@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Raylib.Diagnostics;
 using Drawbridge.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -16,18 +17,25 @@ public sealed unsafe class BareCubes : IDisposable
     private readonly Raylib_cs.Material _material;
     private readonly InstanceBatch _batch = new(Engine.Rendering.PrimitiveMesh.Box, null);
 
+    /// <summary>Instanced draws of the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public BareCubes()
     {
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
 
-    public void Draw(SceneRecording recording, in SceneRecording.Frame frame)
+    /// <summary>Draws one recorded frame; with <paramref name="phases"/> it times the clear, the cubes and the swap, waiting for the GL after each.</summary>
+    public void Draw(SceneRecording recording, in SceneRecording.Frame frame, FramePhases? phases = null)
     {
+        phases?.BeginFrame();
+        LastDrawCalls = 0;
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         RL.BeginDrawing();
         RL.ClearBackground(RaylibSpace.ToRaylib(frame.Sky));
+        phases?.Mark(FramePhases.Sky);
         RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, frame.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibSpace.Perspective(frame.FieldOfView, width / (float)height, frame.Near, frame.Far));
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibView(frame.CameraPosition, frame.CameraRotation));
@@ -42,7 +50,9 @@ public sealed unsafe class BareCubes : IDisposable
         }
         if (_batch.Count > 0) Flush(cubes[^1]);
         RL.EndMode3D();
+        phases?.Mark(FramePhases.Opaque);
         RL.EndDrawing();
+        phases?.Mark(FramePhases.Swap);
     }
 
     private void Flush(in SceneRecording.Cube cube)
@@ -52,6 +62,7 @@ public sealed unsafe class BareCubes : IDisposable
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(cube.Color);
         _batch.Draw(_meshes[_batch.Mesh], _material);
         _batch.Clear();
+        LastDrawCalls++;
         Rlgl.EnableDepthMask();
     }
 

@@ -94,6 +94,13 @@ public sealed class WindowHost : IDisposable
 
     public StatsOverlay Overlay { get; }
 
+    /// <summary>When set, every frame is timed phase by phase, waiting for the GL between phases (slower; for analysis).</summary>
+    public FramePhases? Phases
+    {
+        get => SceneRenderer.Phases;
+        set => SceneRenderer.Phases = value;
+    }
+
     public int FramesRun { get; private set; }
 
     public static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
@@ -143,11 +150,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs and draws one frame of <paramref name="frameTime"/> seconds, or of the time the last one took.</summary>
     public void RunFrame(float? frameTime = null)
     {
+        Phases?.BeginFrame();
         RaiseApplicationEvents();
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.RunFrame(frameTime ?? RL.GetFrameTime());
         HandleHostKeys();
         if (!IsFullscreen) _windowed = CurrentWindowed();
+        Phases?.Mark(FramePhases.Update, finishGl: false);
         Draw();
         FramesRun++;
         RecordFrame();
@@ -222,6 +231,7 @@ public sealed class WindowHost : IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].Render(World);
+        Phases?.Mark(FramePhases.Ui);
         if (_pendingScreenshot != null)
         {
             var path = _pendingScreenshot;
@@ -229,6 +239,7 @@ public sealed class WindowHost : IDisposable
             if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
         }
         RL.EndDrawing();
+        Phases?.Mark(FramePhases.Swap);
         // The library saves its own copy while ending the frame in which F12 was pressed.
         if (_nativeCapturePending)
         {

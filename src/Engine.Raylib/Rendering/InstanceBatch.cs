@@ -24,6 +24,8 @@ internal sealed class InstanceBatch
 
     public int Count { get; private set; }
 
+    public ReadOnlySpan<Matrix4x4> Instances => _instances.AsSpan(0, Count);
+
     /// <summary>Adds an instance at a depth in front of the camera (used to draw near ones first).</summary>
     public void Add(in Matrix4x4 raylibInstance, float depth = 0f)
     {

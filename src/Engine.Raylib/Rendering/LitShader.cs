@@ -62,16 +62,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
@@ -83,8 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <param name="vertexSource">A vertex stage with a LIGHTING line where <see cref="LightingSource"/> goes.</param>
     public LitShader(string vertexSource = VertexSource)
     {
-        Shader = RL.LoadShaderFromMemory(vertexSource.Replace("LIGHTING", LightingSource, StringComparison.Ordinal), FragmentSource);
-        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        Shader = ShaderSources.Load(vertexSource.Replace("LIGHTING", LightingSource, StringComparison.Ordinal), ShaderSources.PassThroughFragment, "lit");
         // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
         var instanceAttribute = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         if (instanceAttribute >= 0) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceAttribute;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine.Hosting;
+using Drawbridge.Engine.Raylib.Diagnostics;
 using Drawbridge.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Drawbridge.Engine.Rendering.Material;
@@ -8,34 +9,35 @@ using RL = Raylib_cs.Raylib;
 namespace Drawbridge.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the world's 3D scene through its main camera: the background gradient, opaque meshes
-/// instanced by mesh and material, transparent meshes back to front, particles, and debug shapes
-/// when they are switched on. Everything is read from the engine's render registry.
+/// Draws the world's 3D scene through its main camera: opaque meshes instanced by mesh and
+/// material, the background gradient where they left the screen empty, transparent meshes back
+/// to front, particles, and debug shapes when they are switched on. Everything is read from the
+/// engine's render registry.
 /// </summary>
-public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
+public sealed class RaylibSceneRenderer : IRenderer, IDisposable
 {
     private static readonly Engine.Rendering.Color NoCameraColor = new(0.08f, 0.09f, 0.12f);
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
-    private readonly Raylib_cs.Material _material;
     private readonly Dictionary<(PrimitiveMesh, EngineMaterial), InstanceBatch> _opaque = new();
     private readonly List<InstanceBatch> _opaqueInUse = new();
     private readonly TransparentQueue _transparent = new();
-    private readonly InstanceBatch _particles = new(PrimitiveMesh.Box, null);
+    private readonly FrameInstances _instances = new();
+    private readonly List<PlannedDraw> _draws = new();
     private readonly ViewFrustum _frustum = new();
-
-    public RaylibSceneRenderer()
-    {
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-    }
+    private readonly SkyGradient _sky = new();
+    private int _opaqueDraws;
+    private int _translucentDraws;
 
     /// <summary>The mesh each particle is drawn as.</summary>
     public PrimitiveMesh ParticleMesh { get; set; } = PrimitiveMesh.Box;
 
     /// <summary>How far particles shine in their own colour rather than being shaded (0..1).</summary>
     public float ParticleGlow { get; set; } = 0.6f;
+
+    /// <summary>Times the frame's phases when set (see <see cref="FramePhases"/>).</summary>
+    public FramePhases? Phases { get; set; }
 
     /// <summary>Draw calls issued by the last frame, for benchmarks and diagnostics.</summary>
     public int LastDrawCalls { get; private set; }
@@ -52,7 +54,8 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
             RL.ClearBackground(RaylibSpace.ToRaylib(NoCameraColor));
             return;
         }
-        DrawBackground(camera, width, height);
+        var opaqueSky = IsOpaque(camera);
+        if (!opaqueSky) DrawSeeThroughBackground(camera, width, height);
 
         var cameraPosition = camera.Transform.Position;
         var cameraRotation = camera.Transform.Rotation;
@@ -64,27 +67,28 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
 
         _frustum.Set(camera, aspect);
         GatherMeshes(rendering.MeshRenderers);
-        DrawOpaque();
-        DrawTransparent();
-        DrawParticles(rendering.ParticleEffects);
+        PlanDraws(rendering.ParticleEffects);
+        Phases?.Mark(FramePhases.SceneGather);
+        Draw(0, _opaqueDraws);
+        Phases?.Mark(FramePhases.Opaque);
+        if (opaqueSky) _sky.DrawBehind(RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+        Phases?.Mark(FramePhases.Sky);
+        // Translucent surfaces still test depth but do not hide what lies behind them.
+        Rlgl.DisableDepthMask();
+        Draw(_opaqueDraws, _opaqueDraws + _translucentDraws);
+        Rlgl.EnableDepthMask();
+        Draw(_opaqueDraws + _translucentDraws, _draws.Count);
         if (rendering.Debug.Visible) DebugShapeRenderer.Draw(rendering.Debug);
         RL.EndMode3D();
+        Phases?.Mark(FramePhases.Transparent);
     }
 
-    // An opaque sky needs no blending; without it a software rasteriser skips reading back every pixel.
-    private static void DrawBackground(Camera camera, int width, int height)
-    {
-        var opaque = camera.backgroundTop.A >= 1f && camera.backgroundBottom.A >= 1f;
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
+    // A see-through sky is blended over the clear before anything else; an opaque one waits for
+    // the opaque meshes and fills only what they left.
+    private static bool IsOpaque(Camera camera) => camera.backgroundTop.A >= 1f && camera.backgroundBottom.A >= 1f;
+
+    private static void DrawSeeThroughBackground(Camera camera, int width, int height) =>
         RL.DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
-        if (!opaque) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
 
     private void SetLight(DirectionalLight? light, Vector3 viewPosition)
     {
@@ -136,38 +140,46 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
         return batch;
     }
 
-    private void DrawOpaque()
+    // Every instance of the frame is staged and uploaded before the first draw: opaque batches
+    // near to far, then translucent runs far to near, then particles.
+    private void PlanDraws(ReadOnlySpan<ParticleEffect> effects)
     {
+        _instances.Clear();
+        _draws.Clear();
         for (var i = 0; i < _opaqueInUse.Count; i++)
         {
-            _opaqueInUse[i].SortFrontToBack();
-            DrawBatch(_opaqueInUse[i], _opaqueInUse[i].Material!);
+            var batch = _opaqueInUse[i];
+            batch.SortFrontToBack();
+            var first = _instances.Count;
+            foreach (ref readonly var instance in batch.Instances) _instances.Add(instance);
+            Plan(batch.Mesh, batch.Material!, first, batch.Count);
         }
+        _opaqueDraws = _draws.Count;
+        PlanTransparent();
+        _translucentDraws = _draws.Count - _opaqueDraws;
+        PlanParticles(effects);
+        _instances.Upload();
+        LastDrawCalls = _draws.Count;
     }
 
-    private void DrawTransparent()
+    // Consecutive items with one mesh and material go out in one draw.
+    private void PlanTransparent()
     {
-        if (_transparent.Count == 0) return;
         _transparent.SortBackToFront();
-        // Translucent surfaces still test depth but do not hide what lies behind them.
-        Rlgl.DisableDepthMask();
-        var run = _transparent.Run;
-        run.Clear();
+        var runStart = _instances.Count;
         for (var i = 0; i < _transparent.Count; i++)
         {
             ref readonly var item = ref _transparent[i];
-            if (run.Count > 0 && (run.Mesh != item.Mesh || run.Material != item.Material)) DrawBatch(run, run.Material!);
-            if (run.Count == 0) run.Reset(item.Mesh, item.Material);
-            run.Add(item.Instance);
+            _instances.Add(item.Instance);
+            if (i + 1 < _transparent.Count && _transparent[i + 1].Mesh == item.Mesh && _transparent[i + 1].Material == item.Material) continue;
+            Plan(item.Mesh, item.Material, runStart, _instances.Count - runStart);
+            runStart = _instances.Count;
         }
-        if (run.Count > 0) DrawBatch(run, run.Material!);
-        Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(ReadOnlySpan<ParticleEffect> effects)
+    private void PlanParticles(ReadOnlySpan<ParticleEffect> effects)
     {
-        var batch = _particles;
-        batch.Reset(ParticleMesh, null);
+        var first = _instances.Count;
         foreach (var effect in effects)
         {
             foreach (ref readonly var particle in effect.Particles)
@@ -177,30 +189,31 @@ public sealed unsafe class RaylibSceneRenderer : IRenderer, IDisposable
                 var pose = Matrix4x4.CreateScale(size)
                            * Matrix4x4.CreateFromAxisAngle(particle.SpinAxis, particle.SpinDegrees * MathF.PI / 180f)
                            * Matrix4x4.CreateTranslation(particle.Position);
-                batch.Add(RaylibSpace.ToRaylibInstance(pose, effect.ColorOf(particle)));
+                _instances.Add(RaylibSpace.ToRaylibInstance(pose, effect.ColorOf(particle)));
             }
         }
-        if (batch.Count == 0) return;
-        _shader.SetUnlit(ParticleGlow);
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(Engine.Rendering.Color.White);
-        batch.Draw(_meshes[batch.Mesh], _material);
-        LastDrawCalls++;
-        batch.Clear();
+        if (_instances.Count > first) _draws.Add(new PlannedDraw(ParticleMesh, Raylib_cs.Color.White, ParticleGlow, first, _instances.Count - first));
     }
 
-    private void DrawBatch(InstanceBatch batch, EngineMaterial material)
+    private void Plan(PrimitiveMesh mesh, EngineMaterial material, int first, int count) =>
+        _draws.Add(new PlannedDraw(mesh, RaylibSpace.ToRaylib(material.BaseColor), material.Unlit ? 1f : 0f, first, count));
+
+    private void Draw(int from, int to)
     {
-        _shader.SetUnlit(material.Unlit ? 1f : 0f);
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibSpace.ToRaylib(material.BaseColor);
-        batch.Draw(_meshes[batch.Mesh], _material);
-        batch.Clear();
-        LastDrawCalls++;
+        for (var i = from; i < to; i++)
+        {
+            var draw = _draws[i];
+            _shader.SetUnlit(draw.Unlit);
+            _instances.Draw(_meshes[draw.Mesh], _shader.Shader, draw.Color, draw.First, draw.Count);
+        }
     }
 
+    private readonly record struct PlannedDraw(PrimitiveMesh Mesh, Raylib_cs.Color Color, float Unlit, int First, int Count);
     public void Dispose()
     {
+        _sky.Dispose();
+        _instances.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
-        RL.MemFree(_material.Maps);
     }
 }
