@@ -1,3 +1,4 @@
+using Drawbridge.Engine.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -12,12 +13,9 @@ public static class BareJitterCopy
 {
     public static Jitter2.World Of(Jitter2.World source)
     {
-        var copy = new Jitter2.World
-        {
-            SolverIterations = source.SolverIterations,
-            SubstepCount = source.SubstepCount,
-            Gravity = source.Gravity,
-        };
+        var copy = PhysicsWorld.NewSimulation();
+        copy.SubstepCount = source.SubstepCount;
+        copy.Gravity = source.Gravity;
         foreach (var body in source.RigidBodies)
         {
             if (body == source.NullBody || body.Shapes.Count == 0) continue;

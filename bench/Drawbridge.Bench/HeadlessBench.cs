@@ -66,7 +66,7 @@ public sealed class HeadlessBench : IBench
     private static double EmptyWorldTimesRealTime()
     {
         const int steps = 20_000;
-        using var empty = new Jitter2.World { SolverIterations = (PhysicsWorld.SolverPasses, PhysicsWorld.RelaxationPasses) };
+        using var empty = PhysicsWorld.NewSimulation();
         for (var i = 0; i < steps / 10; i++) empty.Step(1f / 60f, multiThread: false);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++) empty.Step(1f / 60f, multiThread: false);

@@ -151,9 +151,8 @@ public sealed class PhysicsBench : IBench
     /// <summary>Milliseconds per step of a Jitter2 world built like the engine builds it, and the pile's mean height.</summary>
     private static (double MsPerStep, double MeanHeight) RunBare()
     {
-        using var world = new Jitter2.World();
-        // The same work as the engine: it runs more solver passes than Jitter's default so welds hold.
-        world.SolverIterations = (PhysicsWorld.SolverPasses, PhysicsWorld.RelaxationPasses);
+        // The same work as the engine: its solver passes and solving order.
+        using var world = PhysicsWorld.NewSimulation();
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(60, 1, 60), MassInertiaUpdateMode.Preserve);
         ground.Position = new JVector(0, -0.5f, 0);

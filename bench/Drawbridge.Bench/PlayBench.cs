@@ -153,7 +153,7 @@ public sealed class PlayBench : IBench
     }
 
     // A lattice of blocks over the level's tiles, released at once.
-    private static bool DropBlocks(PlayerDrawer drawer)
+    internal static bool DropBlocks(PlayerDrawer drawer)
     {
         var tiles = drawer.World.FindObjectsOfType<GridTile>();
         if (drawer.blockPool == null || tiles.Count == 0) return false;

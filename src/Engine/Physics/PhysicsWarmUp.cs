@@ -37,7 +37,7 @@ public static class PhysicsWarmUp
 
     private static void Run()
     {
-        using var world = new Jitter2.World();
+        using var world = PhysicsWorld.NewSimulation();
         Body(world, new BoxShape(20f, 1f, 4f), new JVector(0f, -0.5f, 0f), MotionType.Static);
         var walker = Body(world, new CapsuleShape(0.3f, 0.9f), new JVector(-3f, 0.8f, 0f), MotionType.Kinematic);
         walker.Velocity = new JVector(1f, 0f, 0f);

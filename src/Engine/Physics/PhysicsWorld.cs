@@ -10,8 +10,8 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal const int SolverPasses = 24;
-    internal const int RelaxationPasses = 4;
+    private const int SolverPasses = 24;
+    private const int RelaxationPasses = 4;
 
     private readonly World _world;
     private readonly Jitter2.World _jitter;
@@ -23,15 +23,23 @@ public sealed class PhysicsWorld : IDisposable
     {
         _world = world;
         PhysicsWarmUp.WaitUntilDone();
-        _jitter = new Jitter2.World();
-        // Jitter's six solver passes let a chain of six welded bodies slip off its supports; 24 hold it.
-        _jitter.SolverIterations = (SolverPasses, RelaxationPasses);
+        _jitter = NewSimulation();
         _jitter.BroadPhaseFilter = new ContactFilter(world.Layers);
         _registry = new PhysicsRegistry(_jitter, world.Log);
         _triggers = new TriggerTracker(world, _jitter);
         Queries = new PhysicsQueries(_jitter);
         Motion = new MoverMotion(Queries);
     }
+
+    /// <summary>A Jitter2 world with the engine's solver settings, for this world, the warm-up and benchmarks.</summary>
+    internal static Jitter2.World NewSimulation() => new()
+    {
+        // Jitter's six solver passes let a chain of six welded bodies slip off its supports; 24 hold it.
+        SolverIterations = (SolverPasses, RelaxationPasses),
+        // The regular solver's contact order changes from run to run, so the same input could play out
+        // differently; this one is repeatable, and on the game's scenes no slower.
+        SolveMode = Jitter2.SolveMode.Deterministic,
+    };
 
     ~PhysicsWorld()
     {
