@@ -39,7 +39,7 @@ public sealed class RepeatBench : IBench
             Console.WriteLine($"repeat: {Processes} processes differ from frame {runs[0][line].Split(' ')[0]} on (sampled every {SampleEvery} frames)");
             return 1;
         }
-        Console.WriteLine($"repeat: {Processes} processes, {Frames} frames of the heap, every body in the same place on every sampled frame");
+        Console.WriteLine($"repeat: {Processes} processes, {Frames} frames of the heap, every body in the same place and the same overlap answer on every sampled frame");
         return 0;
     }
 
