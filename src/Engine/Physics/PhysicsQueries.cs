@@ -113,8 +113,7 @@ internal sealed class PhysicsQueries
         var orientationA = JQuaternion.Identity;
         var positionA = position.ToJitter();
         capsule.CalculateBoundingBox(orientationA, positionA, out var box);
-        _candidates.Clear();
-        _jitter.DynamicTree.Query(_candidates, box);
+        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
         for (var i = 0; i < _candidates.Count; i++)
         {
             var proxy = _candidates[i];
@@ -141,8 +140,7 @@ internal sealed class PhysicsQueries
         var extent = new JVector(radius, radius, radius);
         var origin = center.ToJitter();
         var box = new JBoundingBox(origin - extent, origin + extent);
-        _candidates.Clear();
-        _jitter.DynamicTree.Query(_candidates, box);
+        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
         for (var i = 0; i < _candidates.Count && _found.Count < limit; i++)
         {
             var proxy = _candidates[i];

@@ -40,8 +40,7 @@ internal sealed class TriggerTracker
     private void FindOverlaps(Collider trigger, RigidBodyShape shape)
     {
         var box = shape.WorldBoundingBox;
-        _candidates.Clear();
-        _jitter.DynamicTree.Query(_candidates, box);
+        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not IColliderShape { Owner: var other } || other == trigger) continue;

@@ -142,6 +142,22 @@ public sealed class PhysicsQueryTests : IDisposable
         Assert.True(Physics.CheckSphere(new Vector3(0, 0.15f, 0), 0.2f));
     }
 
+    // The tree's layout follows where things are and the order bodies sleep and wake, which differs between
+    // processes; the answer must not.
+    [Fact]
+    public void OverlapSphere_lists_colliders_in_the_order_they_were_made_wherever_they_stand()
+    {
+        int[] places = [5, 2, 7, 0, 4, 1, 6, 3];
+        var names = places.Select(x => _fixture.Box($"Crate{x}", new Vector3(100 + x, 0.5f, 0), Vector3.One).SceneObject.Name).ToArray();
+        _fixture.RunFrames(1);
+        var centre = new Vector3(103.5f, 0.5f, 0);
+
+        Assert.Equal(names, Physics.OverlapSphere(centre, 6f).Select(c => c.SceneObject.Name));
+        var firstThree = new Collider[3];
+        Assert.Equal(3, Physics.OverlapSphere(centre, 6f, firstThree));
+        Assert.Equal(names[..3], firstThree.Select(c => c.SceneObject.Name));
+    }
+
     [Fact]
     public void Disabled_collider_is_not_hit_until_enabled_again()
     {
