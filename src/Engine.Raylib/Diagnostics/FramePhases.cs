@@ -16,7 +16,7 @@ public sealed unsafe class FramePhases
     public const int SceneGather = 2;
     public const int Opaque = 3;
     public const int Transparent = 4;
-    public const int Ui = 5;
+    public const int UI = 5;
     public const int Swap = 6;
 
     private readonly double[] _last = new double[Names.Length];

@@ -231,7 +231,7 @@ public sealed class WindowHost : IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].Render(World);
-        Phases?.Mark(FramePhases.Ui);
+        Phases?.Mark(FramePhases.UI);
         if (_pendingScreenshot != null)
         {
             var path = _pendingScreenshot;

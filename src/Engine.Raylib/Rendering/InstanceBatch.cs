@@ -19,7 +19,7 @@ internal sealed class InstanceBatch
 
     public PrimitiveMesh Mesh { get; private set; }
 
-    /// <summary>None for particles, whose colour travels in each instance.</summary>
+    /// <summary>None for a batch whose colour is set by whoever draws it (the benchmarks' bare draws).</summary>
     public Engine.Rendering.Material? Material { get; private set; }
 
     public int Count { get; private set; }

@@ -209,6 +209,7 @@ public sealed class RaylibSceneRenderer : IRenderer, IDisposable
     }
 
     private readonly record struct PlannedDraw(PrimitiveMesh Mesh, Raylib_cs.Color Color, float Unlit, int First, int Count);
+
     public void Dispose()
     {
         _sky.Dispose();

@@ -34,6 +34,7 @@ public sealed class KeyboardNavigator : Component
     private Button? _focused;
     // A key pressed while the transition covered the screen, acted on as if pressed this frame.
     private Key? _heldKey;
+    private KeysUnderCover? _keysUnderCover;
 
     public Button? Focused => _focused;
 
@@ -46,7 +47,9 @@ public sealed class KeyboardNavigator : Component
         if (_focused != null && (_focused.IsDestroyed || !_focused.SceneObject.ActiveInHierarchy || !_focused.IsInteractable)) SetFocus(null);
         if (Input.PointerPressedThisFrame) SetFocus(null);
         if (GameManager.Instance is not { } game || game.SceneLoader.IsLoading) return;
-        _heldKey = game.GetComponent<KeysUnderCover>() is { } held && held.TryTake(out var key) ? key : null;
+        // The keeper lives on the game manager's object, which outlasts this navigator's UI root.
+        _keysUnderCover ??= game.GetComponent<KeysUnderCover>();
+        _heldKey = _keysUnderCover != null && _keysUnderCover.TryTake(out var key) ? key : null;
         if (!AnyNavigationKey()) return;
         var panel = TopmostPanel();
         if (panel == null) return;
