@@ -30,6 +30,9 @@ public sealed class LevelDefinition
     public IReadOnlyList<(int X, int Y)> Guide { get; init; } = [];
     public bool UseFixedJoint { get; }
 
+    /// <summary>The most blocks a player may draw in one try; null for no limit.</summary>
+    public int? BlockBudget { get; init; }
+
     /// <summary>x: the smallest, y: the largest camera x of the pan.</summary>
     public Vector2 CameraClamp { get; }
 

@@ -13,6 +13,8 @@ internal sealed class LevelDocument
     public string? Title { get; set; }
     public string? Hint { get; set; }
     public List<(string Tile, SourcePosition Position)> Guide { get; } = new();
+    public int? Blocks { get; set; }
+    public SourcePosition? BlocksPosition { get; set; }
     public bool UseFixedJoint { get; set; }
     public float ClampMin { get; set; }
     public float ClampMax { get; set; }

@@ -16,7 +16,7 @@ internal static class LevelFileParser
         AllowTrailingCommas = true,
     };
 
-    private static readonly string[] RootProperties = ["title", "hint", "guide", "useFixedJoint", "camera", "map"];
+    private static readonly string[] RootProperties = ["title", "hint", "guide", "blocks", "useFixedJoint", "camera", "map"];
     private static readonly string[] CameraProperties = ["clamp"];
 
     public static LevelDocument Parse(string file, byte[] utf8, out LevelFileError? error)
@@ -67,6 +67,7 @@ internal static class LevelFileParser
                 "title" => ReadTitle(ref reader, document, context),
                 "hint" => ReadHint(ref reader, document, context),
                 "guide" => ReadGuide(ref reader, document, context),
+                "blocks" => ReadBlocks(ref reader, document, context),
                 "useFixedJoint" => ReadBool(ref reader, context, "useFixedJoint", value => document.UseFixedJoint = value),
                 "camera" => ReadCamera(ref reader, document, context),
                 _ => ReadMap(ref reader, document, context),
@@ -106,6 +107,15 @@ internal static class LevelFileParser
             if (reader.TokenType != JsonTokenType.String) return context.WrongType(reader, "guide", "tiles written \"x,y\"");
             document.Guide.Add((reader.GetString()!, context.At(reader.TokenStartIndex)));
         }
+        return null;
+    }
+
+    private static LevelFileError? ReadBlocks(ref Utf8JsonReader reader, LevelDocument document, Context context)
+    {
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var blocks))
+            return context.WrongType(reader, "blocks", "a whole number");
+        document.Blocks = blocks;
+        document.BlocksPosition = context.At(reader.TokenStartIndex);
         return null;
     }
 

@@ -16,4 +16,5 @@ public static class LevelRules
     public const string NoTiles = "no-tiles";
     public const string Clamp = "camera-clamp";
     public const string GuideTile = "guide-tile";
+    public const string BlockBudget = "block-budget";
 }

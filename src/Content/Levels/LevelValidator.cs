@@ -18,7 +18,7 @@ internal static class LevelValidator
         if (error != null) return null;
         var cells = ReadCells(document, out error);
         if (error != null) return null;
-        error = CheckContents(document, cells);
+        error = CheckContents(document, cells) ?? CheckBudget(document, cells);
         if (error != null) return null;
         var guide = ReadGuide(document, cells, out error);
         if (error != null) return null;
@@ -27,6 +27,7 @@ internal static class LevelValidator
         {
             Hint = document.Hint ?? string.Empty,
             Guide = guide,
+            BlockBudget = document.Blocks,
         };
     }
 
@@ -122,6 +123,20 @@ internal static class LevelValidator
                 $"the map has {characters} characters; a level needs {MinCharacters} to {MaxCharacters} (> or <) so that two can meet");
         if (tiles == 0) return Error(document, map, LevelRules.NoTiles, "the map has no drawable tile (#); the player could not act");
         return null;
+    }
+
+    // A budget no tile count can spend is a typo; one of zero leaves the player nothing to do.
+    private static LevelFileError? CheckBudget(LevelDocument document, LevelCell[,] cells)
+    {
+        if (document.Blocks is not { } blocks) return null;
+        var tiles = 0;
+        foreach (var cell in cells)
+        {
+            if (cell.Kind == CellKind.Tile) tiles++;
+        }
+        if (blocks >= 1 && blocks <= tiles) return null;
+        return Error(document, document.BlocksPosition!.Value, LevelRules.BlockBudget,
+            $"'blocks' is {blocks}; it must be a whole number from 1 to the map's {tiles} drawable tiles");
     }
 
     private static LevelFileError Error(LevelDocument document, SourcePosition position, string rule, string message) =>

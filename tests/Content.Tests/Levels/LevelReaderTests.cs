@@ -46,6 +46,16 @@ public sealed class LevelReaderTests
         Assert.Equal(new Vector3(1.5f, 2f, 0f), level.CellFloor(3, 2));
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData(", \"blocks\": 1", 1)]
+    [InlineData(", \"blocks\": 2", 2)]
+    public void The_block_budget_is_read_and_a_file_without_one_has_no_limit(string field, int? budget)
+    {
+        var result = LevelReader.Read(File, "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><#\"]" + field + "}");
+        Assert.Equal(budget, result.Level!.BlockBudget);
+    }
+
     [Fact]
     public void A_file_without_a_title_is_named_after_itself()
     {
@@ -79,6 +89,10 @@ public sealed class LevelReaderTests
         { "{\"guide\": \"0,0\"}", LevelRules.WrongType, 1, 11 },
         { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"], \"guide\": [\"0,0\", \"1,0\"]}", LevelRules.GuideTile, 1, 64 },
         { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"], \"guide\": [\"x\"]}", LevelRules.GuideTile, 1, 57 },
+        { "{\"blocks\": 2.5}", LevelRules.WrongType, 1, 12 },
+        { "{\"blocks\": \"3\"}", LevelRules.WrongType, 1, 12 },
+        { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><\"], \"blocks\": 0}", LevelRules.BlockBudget, 1, 57 },
+        { "{\"camera\": {\"clamp\": [0, 0]}, \"map\": [\"#><#\"], \"blocks\": 3}", LevelRules.BlockBudget, 1, 58 },
     };
 
     [Theory]
