@@ -27,11 +27,20 @@ public static class GameContent
         Icons.Prepare();
     }
 
+    /// <summary>Starts making the music on workers: a window calls it once its first frame is up, as the music would compete with that frame for the cores.</summary>
+    public static void PrepareMusic() => MusicBed.Prepare();
+
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    public static void Install(World world, ILevelSource levels, bool withTester = false)
+    /// <summary>
+    /// Installs the game on <paramref name="levels"/>. Unless <paramref name="musicLater"/>, the music
+    /// is made first (a run without a window, whose every frame should be the same from run to
+    /// run); else it starts playing whenever <see cref="PrepareMusic"/> has made it.
+    /// </summary>
+    public static void Install(World world, ILevelSource levels, bool withTester = false, bool musicLater = false)
     {
+        if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
         var uiTemplate = UIRootTemplate.Create(world, assets);
         var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);

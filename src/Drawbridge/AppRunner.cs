@@ -61,7 +61,7 @@ internal static class AppRunner
     {
         try
         {
-            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize(), MusicBed.Prepared()).WriteAll(directory)) Console.WriteLine(path);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,23 +121,25 @@ internal static class AppRunner
         using (host)
         {
             var session = script == null ? null : Play(script, host.World, scripted!);
-            GameBootstrap.Install(host.World, options);
+            GameBootstrap.Install(host.World, options, musicLater: true);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
-            WarmUpCodeAfterFirstFrame(host);
+            WarmUpAfterFirstFrame(host);
             host.Run(options.Frames, options.ScreenshotPath);
             placementFile.Write(host.Placement);
             return session?.Finish(Console.Out, Console.Error) ?? 0;
         }
     }
 
-    // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
-    private static void WarmUpCodeAfterFirstFrame(WindowHost host)
+    // Compiling the code and making the music compete with the first frame for the cores, so they
+    // wait for that frame; play begins behind the cover that follows.
+    private static void WarmUpAfterFirstFrame(WindowHost host)
     {
         host.OnFrameDrawn += Start;
 
         void Start()
         {
             host.OnFrameDrawn -= Start;
+            GameContent.PrepareMusic();
             CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
         }
     }

@@ -14,9 +14,10 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
-    public static void Install(World world, AppOptions options)
+    /// <summary>With <paramref name="musicLater"/> (a window) the music starts once <see cref="GameContent.PrepareMusic"/> has made it.</summary>
+    public static void Install(World world, AppOptions options, bool musicLater = false)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, musicLater);
     }
 }

@@ -13,12 +13,12 @@ public sealed class SoundRenderer
     private const int Rate = SoundRecipes.EffectRate;
     private const float FrameSeconds = 1f / 60f;
 
-    private readonly SoundLibrary _library;
+    private readonly AudioClip _music;
     private readonly SoundEffects _effects;
 
-    public SoundRenderer(SoundLibrary library)
+    public SoundRenderer(SoundLibrary library, AudioClip music)
     {
-        _library = library;
+        _music = music;
         _effects = library.CreateEffects();
     }
 
@@ -35,7 +35,7 @@ public sealed class SoundRenderer
         }
 
         foreach (var sound in (SfxSound[])[_effects.Click, .. _effects.ByType]) Write(sound.clip!.Name, AsPlayed(sound));
-        Write(_library.Ambient.Name, Ambient(MusicBed.LoopSeconds + 10f));
+        Write(_music.Name, Ambient(MusicBed.LoopSeconds + 10f));
         Write("stroke", Stroke());
         Write("landings", Landings());
         Write("level-moment", LevelMoment());
@@ -92,7 +92,7 @@ public sealed class SoundRenderer
     }
 
     private void AddAmbient(AudioMixdown mix) =>
-        mix.Add(_library.Ambient, 0f, SoundMix.AmbientVolume, loop: true, fadeInSeconds: SoundMix.AmbientFadeInSeconds);
+        mix.Add(_music, 0f, SoundMix.AmbientVolume, loop: true, fadeInSeconds: SoundMix.AmbientFadeInSeconds);
 
     private void AddEffect(AudioMixdown mix, SfxType type, float at, float volume = 1f, float pitch = 1f)
     {

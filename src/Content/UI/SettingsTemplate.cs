@@ -12,17 +12,18 @@ using static Drawbridge.Content.UI.UIKit;
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The "Settings" pop-up: a card with a close button and two tabs. Sound holds the switches of
-/// the music (the ambient setting) and of the sound effects; Game holds the reset of all progress
-/// and the privacy page. The switches and tabs can be focused and pressed from the keyboard too.
-/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
-/// EffectsSwitch, ResetProgressButton, PrivacyButton.
+/// The "Settings" pop-up: a card with a close button and two tabs. Sound holds, for the music (the
+/// ambient setting) and for the sound effects, an on/off switch and a volume slider under it; Game
+/// holds the reset of all progress and the privacy page. The switches, sliders and tabs can be
+/// focused and pressed from the keyboard too (a press raises a slider a step).
+/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch, MusicVolumeSlider,
+/// EffectsSwitch, EffectsVolumeSlider, ResetProgressButton, PrivacyButton.
 /// </summary>
 internal static class SettingsTemplate
 {
-    private static readonly Vector2 CardSize = new(900, 860);
+    private static readonly Vector2 CardSize = new(900, 920);
     private static readonly Vector2 TabSize = new(370, 104);
-    private const float TabRow = 200f;
+    private const float TabRow = 235f;
 
     public static SettingsPopUp Create(World world, GameAssets assets)
     {
@@ -31,7 +32,7 @@ internal static class SettingsTemplate
         var popUp = root.AddComponent<SettingsPopUp>();
         Dimmer(root);
         var card = Card(root, CardSize);
-        Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 340), new Vector2(640, 120), bold: true);
+        Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 370), new Vector2(640, 120), bold: true);
         RoundButton(card, "CloseButton", assets.Icons.Close, Centre, new Vector2(CardSize.X / 2 - 95, CardSize.Y / 2 - 95), 120,
             MenuActionButtonType.ClosePopUp);
 
@@ -45,8 +46,8 @@ internal static class SettingsTemplate
         Tab(tabs, "SoundTab", "Sound", -1, sound);
         Tab(tabs, "GameTab", "Game", 1, game);
 
-        SwitchRow(sound.SceneObject, "MusicSwitch", "Music", assets.AmbientSound, 20);
-        SwitchRow(sound.SceneObject, "EffectsSwitch", "Sound effects", assets.SoundEffects, -180);
+        SoundRow(sound.SceneObject, "Music", "Music", assets.AmbientSound, assets.MusicVolume, 15);
+        SoundRow(sound.SceneObject, "Effects", "Sound effects", assets.SoundEffects, assets.EffectsVolume, -245);
 
         var reset = CaptionButton(game.SceneObject, "ResetProgressButton", "Reset progress", Coral, CoralEdge, Centre, new Vector2(0, 30),
             new Vector2(640, 160), action: null, assets.Icons.Restart);
@@ -77,16 +78,21 @@ internal static class SettingsTemplate
         Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
     }
 
-    // A pale row with the setting's name on the left and its switch on the right.
-    private static void SwitchRow(SceneObject page, string name, string caption, SettingsValue setting, float y)
+    // A pale row: the sound's name on the left and its switch on the right, its volume slider below.
+    private static void SoundRow(SceneObject page, string name, string caption, SettingsValue setting, VolumeSetting volume, float y)
     {
-        var row = Rect(page, name + "Row", Centre, new Vector2(0, y), new Vector2(780, 170));
+        var row = Rect(page, name + "Row", Centre, new Vector2(0, y), new Vector2(780, 240));
         Panel(row, Pale, 40);
-        var label = Text(row.SceneObject, "Caption", caption, 56, Ink, Left, new Vector2(50, 0), new Vector2(460, 120), bold: true);
+        var label = Text(row.SceneObject, "Caption", caption, 56, Ink, Left, new Vector2(50, 52), new Vector2(460, 110), bold: true);
         label.SceneObject.GetComponent<UIRect>()!.pivot = new Vector2(0f, 0.5f);
         label.alignment = TextAlignment.Left;
+        Switch(row.SceneObject, name + "Switch", setting);
+        Slider(row.SceneObject, name + "VolumeSlider", volume);
+    }
 
-        var track = Rect(row.SceneObject, name, Right, new Vector2(-140, 0), new Vector2(200, 104));
+    private static void Switch(SceneObject row, string name, SettingsValue setting)
+    {
+        var track = Rect(row, name, Right, new Vector2(-140, 52), new Vector2(200, 104));
         var toggle = track.SceneObject.AddComponent<SwitcherSettingsValue>();
         toggle.settingsValue = setting;
         toggle.track = Panel(track, toggle.trackOffColor, 52);
@@ -97,6 +103,33 @@ internal static class SettingsTemplate
         toggle.checkmark = Rect(track.SceneObject, "Knob", Centre, new Vector2(-48, 0), new Vector2(84, 84));
         Panel(toggle.checkmark, White, 42, CardShadow, 5);
         KeyboardPressable(track.SceneObject);
+    }
+
+    // A track filled up to the level with a knob on it, and the level in percent to its right. The
+    // slider's own rectangle is taller than the track, so a finger finds it easily.
+    private static void Slider(SceneObject row, string name, VolumeSetting volume)
+    {
+        const float width = 480f;
+        var hit = Rect(row, name, Centre, new Vector2(-70, -58), new Vector2(width, 96));
+        var area = hit.SceneObject.AddComponent<Image>();
+        area.color = White.WithAlpha(0f);
+        var slider = hit.SceneObject.AddComponent<VolumeSlider>();
+        slider.volume = volume;
+        var track = Rect(hit.SceneObject, "Track", Centre, Vector2.Zero, new Vector2(width, 28));
+        Panel(track, RoundEdge, 14);
+        slider.track = track;
+        var fill = Fill(track.SceneObject, "Fill").SceneObject.AddComponent<Image>();
+        fill.color = Green;
+        fill.cornerRadius = 14;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.raycastTarget = false;
+        slider.fill = fill;
+        slider.knobAtNone = new Vector2(-width / 2f, 0);
+        slider.knobAtFull = new Vector2(width / 2f, 0);
+        slider.knob = Rect(hit.SceneObject, "Knob", Centre, slider.knobAtFull, new Vector2(64, 64));
+        Panel(slider.knob, White, 32, CardShadow, 5);
+        slider.percentLabel = Text(row, "Percent", "100%", 48, Ink, Right, new Vector2(-85, -58), new Vector2(150, 80), bold: true);
+        hit.SceneObject.AddComponent<Button>();
     }
 
     // Added after the element's own click handler, so the pointer still reaches that first.
