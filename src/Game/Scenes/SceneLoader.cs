@@ -52,8 +52,8 @@ public sealed class SceneLoader : Component
     protected override void OnUpdate()
     {
         if (!GameSettings.UseDebugMode || !Input.IsKeyPressed(Key.R)) return;
-        // An open question keeps every key to itself: R must not restart the level behind it.
-        if (UIManager.Instance?.AskManager is { IsOpen: true }) return;
+        // An open question or pop-up (Settings, the shop) keeps every key to itself: R must not restart the level behind it.
+        if (UIManager.Instance is { AskManager.IsOpen: true } or { PopUpManager.IsPanelOverPlayOpen: true }) return;
         GameManager.Instance?.RestartCurrentLevel();
     }
 
