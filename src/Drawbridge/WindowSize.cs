@@ -19,6 +19,10 @@ public readonly record struct WindowSize(int Width, int Height)
         return true;
     }
 
+    /// <summary>A size from elsewhere (the remembered window) brought into the range <see cref="TryParse"/> accepts.</summary>
+    public static WindowSize Clamped(int width, int height) =>
+        new(Math.Clamp(width, MinimumSide, MaximumSide), Math.Clamp(height, MinimumSide, MaximumSide));
+
     private static bool TryParseSide(string text, out int side) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= MinimumSide and <= MaximumSide;
 
