@@ -22,6 +22,12 @@ public static class ExitCodes
     /// <summary>The data folder cannot be written for what was asked (--reset-progress).</summary>
     public const int DataFolderUnusable = 5;
 
+    /// <summary>--check-levels found a level that fails the check, or one it could not read.</summary>
+    public const int LevelCheckFailed = 6;
+
+    /// <summary>A level number that names none of the shipped levels (--level, --check-levels).</summary>
+    public const int UnknownLevel = 7;
+
     /// <summary>A fault in the game itself: an exception nothing else caught.</summary>
     public const int InternalError = 70;
 }

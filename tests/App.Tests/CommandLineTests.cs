@@ -90,6 +90,35 @@ public sealed class CommandLineTests
         Assert.Contains("--size", result.Error);
     }
 
+    [Fact]
+    public void Checking_a_level_number_that_is_not_shipped_is_its_own_exit_code()
+    {
+        var result = AppProcess.Run(null, "--check-levels", "99");
+
+        Assert.Equal(ExitCodes.UnknownLevel, result.ExitCode);
+        Assert.StartsWith("drawbridge: there is no level 99", result.Error);
+    }
+
+    [Fact]
+    public void A_level_file_that_wins_with_nothing_drawn_fails_the_check()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("drawbridge-check-").FullName, "meet.json");
+        try
+        {
+            File.WriteAllText(file, """{"camera": {"clamp": [0, 0]}, "map": ["...#...", ".>...<.", "======="]}""");
+
+            var result = AppProcess.Run(null, "--check-levels", "--level-file", file);
+
+            Assert.Equal(ExitCodes.LevelCheckFailed, result.ExitCode);
+            Assert.Contains("FAILS: won with nothing drawn", result.Output);
+            Assert.Contains("Summary: 1 level", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("", 0, "script passed")]
     [InlineData("expect state InGame within 1\n", 3, "quit.script:4: the game quit before this line had run")]

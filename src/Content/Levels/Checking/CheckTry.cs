@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace Drawbridge.Content.Levels.Checking;
+
+/// <summary>What a player does in one try of a level: strokes at steps of play, in order.</summary>
+public sealed record CheckTry(TryFamily Family, IReadOnlyList<PlannedStroke> Strokes)
+{
+    public int Blocks => Strokes.Sum(s => s.Tiles.Count);
+
+    /// <summary>The step on which the last stroke is released, or 0 when nothing is drawn.</summary>
+    public int LastInputStep => Strokes.Count == 0 ? 0 : Strokes[^1].ReleaseStep;
+
+    /// <summary>The try as an input script for the level's first try from its start menu.</summary>
+    public IEnumerable<string> ScriptLines()
+    {
+        yield return "click StartButton";
+        var at = 0;
+        foreach (var stroke in Strokes)
+        {
+            if (stroke.Step > at) yield return string.Create(CultureInfo.InvariantCulture, $"wait {PlayerPace.Seconds(stroke.Step - at):0.###}");
+            yield return stroke.ScriptLine;
+            at = stroke.ReleaseStep + 1;
+        }
+    }
+
+    /// <summary>The same try begun later by a number of steps.</summary>
+    public CheckTry Delayed(int steps) => this with { Strokes = [.. Strokes.Select(s => s with { Step = s.Step + steps })] };
+}
