@@ -21,7 +21,7 @@ internal static class LevelCheckCommand
         var check = new LevelCheck();
         var clock = Stopwatch.StartNew();
         var progress = new CheckProgressLine(error, isTerminal: !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error));
-        var reports = check.Run(levels, new Printer(output, progress));
+        var reports = check.Run(levels, new Printer(output, progress, check.Settings.FamilyTimeLimit));
         progress.Clear();
         output.Write(LevelCheckText.Summary(reports, clock.Elapsed, check.Settings.Parallelism));
         output.Flush();
@@ -57,10 +57,10 @@ internal static class LevelCheckCommand
     }
 
     // Each level's lines go out as they are done, so a long level shows how it goes.
-    private sealed class Printer(TextWriter output, CheckProgressLine line) : ILevelCheckListener
+    private sealed class Printer(TextWriter output, CheckProgressLine line, TimeSpan familyTimeLimit) : ILevelCheckListener
     {
         public void LevelStarted(CheckedLevel level, int tileCount) => Write(LevelCheckText.Header(level, tileCount));
-        public void FamilyDone(CheckedLevel level, FamilyTally tally) => Write(LevelCheckText.Family(tally));
+        public void FamilyDone(CheckedLevel level, FamilyTally tally) => Write(LevelCheckText.Family(tally, familyTimeLimit));
         public void LevelDone(LevelCheckReport report) => Write(LevelCheckText.Footer(report));
         public void Progress(CheckProgress progress) => line.Show(progress);
 

@@ -125,18 +125,18 @@ public sealed class LevelCheckTests
         Assert.Equal(fails, report.Fails);
         Assert.Equal(TryFamily.TwoTileStrokes, report.First(TryOutcome.Win)!.Value.Family.Family);
         Assert.NotNull(report.Difficulty);
-        Assert.DoesNotContain("search bounded", LevelCheckText.Footer(report) + string.Concat(report.Families.Select(LevelCheckText.Family)));
+        Assert.DoesNotContain("search bounded", LevelCheckText.Footer(report) + string.Concat(report.Families.Select(f => LevelCheckText.Family(f, TimeSpan.Zero))));
     }
 
     [Fact]
     public void A_search_too_big_for_its_bounds_says_where_it_stopped()
     {
-        var settings = new LevelCheckSettings { StartTimings = [0], RandomPlays = 4, MaxTriesPerFamily = 3, LevelTimeLimit = TimeSpan.Zero };
+        var settings = new LevelCheckSettings { StartTimings = [0], RandomPlays = 4, MaxTriesPerFamily = 3, FamilyTimeLimit = TimeSpan.Zero };
         var heard = new Heard();
 
         var report = new LevelCheck(settings).Run([new CheckedLevel("Big", Level(Row))], heard)[0];
 
-        var text = string.Concat(report.Families.Select(LevelCheckText.Family));
+        var text = string.Concat(report.Families.Select(f => LevelCheckText.Family(f, TimeSpan.Zero)));
         Assert.True(report.IsBounded);
         Assert.Contains("search bounded at 3 of 10 pairs of singles", text);
         Assert.Contains("not played", text);

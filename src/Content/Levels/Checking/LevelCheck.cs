@@ -6,7 +6,8 @@ namespace Drawbridge.Content.Levels.Checking;
 /// <summary>
 /// Plays every try of every level (<see cref="CandidateTries"/>), each on a fresh world, all of them
 /// in parallel in one queue so no core idles between levels, and reports each family and level in
-/// order as soon as it is done. A level stops taking tries once its time limit is up.
+/// order as soon as it is done. A family stops taking tries once its time limit is up, so a big
+/// level gets a share of every family rather than all of the first.
 /// </summary>
 public sealed class LevelCheck
 {
@@ -92,15 +93,16 @@ public sealed class LevelCheck
 
     private readonly record struct WorkItem(int Level, int Family, int Index);
 
-    // One level's tries and what they led to; its clock starts with its first try.
+    // One level's tries and what they led to; its clock starts with its first try, each family's time limit with the family's.
     private sealed class LevelWork : IDisposable
     {
         private readonly LevelCheckSettings _settings;
         private readonly TryOutcome[][] _outcomes;
         private readonly int[] _finished;
-        private readonly CancellationTokenSource _limit = new();
+        private readonly CancellationTokenSource[] _limits;
+        private readonly int[] _begun;
         private readonly Stopwatch _clock = new();
-        private int _begun;
+        private int _levelBegun;
         private long _lastFinishTicks;
         private volatile bool _started;
 
@@ -111,6 +113,8 @@ public sealed class LevelCheck
             _settings = settings;
             _outcomes = [.. plans.Select(p => new TryOutcome[p.Tries.Count])];
             _finished = new int[plans.Count];
+            _begun = new int[plans.Count];
+            _limits = [.. plans.Select(_ => new CancellationTokenSource())];
             TileCount = new LevelTiles(level.Level).Count;
         }
 
@@ -127,18 +131,19 @@ public sealed class LevelCheck
 
         public void Play(int family, int index)
         {
-            if (Interlocked.Exchange(ref _begun, 1) == 0)
+            if (Interlocked.Exchange(ref _begun[family], 1) == 0)
             {
-                _clock.Start();
-                _limit.CancelAfter(_settings.LevelTimeLimit);
+                if (Interlocked.Exchange(ref _levelBegun, 1) == 0) _clock.Start();
+                _limits[family].CancelAfter(_settings.FamilyTimeLimit);
                 _started = true;
             }
+            var limit = _limits[family].Token;
             var outcome = TryOutcome.NotRun;
-            if (!_limit.IsCancellationRequested)
+            if (!limit.IsCancellationRequested)
             {
                 try
                 {
-                    outcome = TryRunner.Play(Level.Level, Plans[family].Tries[index], _settings.SettleSeconds, _limit.Token);
+                    outcome = TryRunner.Play(Level.Level, Plans[family].Tries[index], _settings.SettleSeconds, limit);
                 }
                 catch (OperationCanceledException)
                 {
@@ -163,7 +168,10 @@ public sealed class LevelCheck
 
         public FamilyTally Tally(int family) => FamilyTally.Of(Plans[family], _outcomes[family]);
 
-        public void Dispose() => _limit.Dispose();
+        public void Dispose()
+        {
+            foreach (var limit in _limits) limit.Dispose();
+        }
 
         public LevelCheckReport Report() =>
             new(Level, TileCount, [.. Plans.Select((_, family) => Tally(family))], TimeSpan.FromTicks(Interlocked.Read(ref _lastFinishTicks)));

@@ -17,8 +17,8 @@ public sealed record LevelCheckSettings
     /// <summary>A family with more tries than this (a big level of a player's own) is sampled evenly.</summary>
     public int MaxTriesPerFamily { get; init; } = 5000;
 
-    /// <summary>Wall-clock time one level may take; tries not begun by then are left out and said so.</summary>
-    public TimeSpan LevelTimeLimit { get; init; } = TimeSpan.FromMinutes(2);
+    /// <summary>Wall-clock time one family of tries may take on a level; tries not begun by then are left out and said so.</summary>
+    public TimeSpan FamilyTimeLimit { get; init; } = TimeSpan.FromSeconds(15);
 
     public int Parallelism { get; init; } = Environment.ProcessorCount;
 }

@@ -14,14 +14,14 @@ public static class LevelCheckText
         return Format($"{level.Name} \"{level.Level.Title}\": {tileCount} tiles, {(level.Level.UseFixedJoint ? "rigid" : "loose")} strokes, {budget}\n");
     }
 
-    public static string Family(FamilyTally tally)
+    public static string Family(FamilyTally tally, TimeSpan timeLimit)
     {
         var label = $"  {TryFamilies.Label(tally.Family),-18}:";
         if (tally.Plan.SkippedBecause is { } why) return Format($"{label} none: {why}\n");
         var noun = (tally.Family == TryFamily.RandomPlays ? "play" : "tr") + (tally.Run == 1 ? (tally.Family == TryFamily.RandomPlays ? "" : "y") : (tally.Family == TryFamily.RandomPlays ? "s" : "ies"));
         var text = new StringBuilder(Format($"{label} {tally.Run,6:N0} {noun}, {tally.Wins,5:N0} win, {tally.Losses,5:N0} lose, {tally.Stuck,6:N0} stuck\n"));
         if (tally.Plan.IsSampled) text.Append(Format($"      search bounded at {tally.Plan.Tries.Count:N0} of {tally.Plan.FullSize:N0} {TryFamilies.Label(tally.Family)}, an even sample\n"));
-        if (tally.NotRun > 0) text.Append(Format($"      search bounded at the level's time limit: {tally.NotRun:N0} {noun} not played\n"));
+        if (tally.NotRun > 0) text.Append(Format($"      search bounded at {timeLimit.TotalSeconds:0} s: {tally.NotRun:N0} {noun} not played\n"));
         return text.ToString();
     }
 
