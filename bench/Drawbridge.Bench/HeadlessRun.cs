@@ -16,7 +16,6 @@ public sealed class HeadlessRun
     public HeadlessRun(int level)
     {
         Level = level;
-        LevelSolutions.ForgetInstances();
         GameContent.Prepare();
         CodeWarmUp.Start(GameContent.CodeAssemblies);
         var store = new MemoryKeyValueStore();

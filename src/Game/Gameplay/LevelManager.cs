@@ -26,11 +26,10 @@ public sealed class LevelManager : Component
 
     private PlayerCharacter[] _playerCharacters = [];
 
-    // One slot per thread: the game runs on one, the level check plays a level on each of several.
-    [ThreadStatic] private static LevelManager? _instance;
+    private static readonly WorldSlot<LevelManager?> Slot = new();
 
-    /// <summary>The live level controller; the next level's controller overwrites it.</summary>
-    public static LevelManager? Instance => _instance;
+    /// <summary>The live level controller of the world running on this thread; the next level's controller overwrites it.</summary>
+    public static LevelManager? Instance => Slot.Current;
 
     public bool IsGameOn { get; private set; } = true;
 
@@ -66,7 +65,7 @@ public sealed class LevelManager : Component
 
     public void ResetTime() => SetSpeed(NormalSpeed);
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Slot.Set(World, this);
 
     protected override void OnEnable()
     {

@@ -1,5 +1,8 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Checking;
+using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Game.Core;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Levels;
 
@@ -48,5 +51,22 @@ public class LevelCheckTests
         var outcome = new LevelCheck().Play(level, CandidateStrokes.Tiles(level));
 
         Assert.Equal(StrokeOutcome.Win, outcome);
+    }
+
+    [Fact]
+    public void A_check_run_beside_a_game_leaves_the_games_sound_and_managers_alone()
+    {
+        var game = LevelHarness.FromShipped(1, withGame: true);
+        game.Host.RunFrames(5);
+        var playsBefore = game.Host.Audio.Plays.Count;
+        var manager = GameManager.Instance;
+
+        var tally = new LevelCheck().Tally(LevelPlay.Definition(1), length: 2);
+        game.Host.RunFrame();
+
+        Assert.True(tally.Wins > 0, "no stroke won, so no check world played its meeting sound");
+        Assert.Equal(playsBefore, game.Host.Audio.Plays.Count);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.NotNull(SoundManager.Instance);
     }
 }
