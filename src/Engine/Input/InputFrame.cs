@@ -11,4 +11,7 @@ public struct InputFrame
     public bool PointerReleased { get; set; }
     public KeySet KeysPressed { get; set; }
     public KeySet KeysDown { get; set; }
+
+    /// <summary>The source already gave this frame's pointer changes to the fixed steps (<see cref="IStepInputSource"/>); they are not passed on again.</summary>
+    public bool PointerGivenToSteps { get; set; }
 }

@@ -126,9 +126,10 @@ public sealed class PlayerCharacter : Component
     }
 
     // Walking decides how a level ends, so it runs on the fixed step: the same at any frame rate.
+    // Until play begins the walker stands at its start, facing its way.
     protected override void OnFixedUpdate()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !LevelManager.IsPlaying(LevelManager.Instance)) return;
         if (Transform.Position.Y < voidHeight)
         {
             FellIntoVoid = true;
