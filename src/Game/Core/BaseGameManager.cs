@@ -116,7 +116,8 @@ public abstract class BaseGameManager : Component
     // A manager that could not set up stays inert: its one error says why.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!_isSetUp || hasFocus || !canPause || !CurrentGame.IsGameOn) return;
+        // Paused already (perhaps with Settings open over the pause): a second pause would reorder the pop-ups.
+        if (!_isSetUp || hasFocus || IsPaused || !canPause || !CurrentGame.IsGameOn) return;
         SetPause(true);
     }
 

@@ -63,7 +63,7 @@ public sealed class LevelManager : Component
     public void Win()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Won;
         SoundManager.Instance?.PlaySound(SfxType.Meet);
@@ -75,7 +75,7 @@ public sealed class LevelManager : Component
     public void Lose()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Lost;
         StartSequence(IELose());
@@ -124,6 +124,14 @@ public sealed class LevelManager : Component
     {
         ColorManagerOrNull()?.AssignColor();
         _playerCharacters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
+    }
+
+    // A pause that came earlier in this frame (a click is dispatched before the fixed steps that
+    // end the level) holds; its resume brings the normal speed back.
+    private void EndSpeed()
+    {
+        if (GameManager.Instance is { IsPaused: true }) CurrentLevelSpeed = NormalSpeed;
+        else SetSpeed(NormalSpeed);
     }
 
     private void SetSpeed(float speed)

@@ -11,7 +11,7 @@ namespace Drawbridge.Content.Tests.Levels;
 /// more (the full sweep of two and three tiles runs behind --check-levels), and the check tries
 /// the strokes it says it does.
 /// </summary>
-public class LevelCheckTests
+public sealed class LevelCheckTests
 {
     /// <summary>Levels 1 to 4 teach drawing, stairs, climbing and pads, and may fall to a block or two.</summary>
     private const int FirstLevelWithoutCheapWins = 5;
