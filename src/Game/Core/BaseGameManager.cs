@@ -178,6 +178,8 @@ public abstract class BaseGameManager : Component
         EndGame(true);
         ChangeState(BaseGameState.Win);
         LevelsManager.WinCurrentLevel();
+        // What the win earned while it was announced (score, experience) goes out with the advance, in one commit.
+        Save();
     }
 
     public virtual void Lose()
