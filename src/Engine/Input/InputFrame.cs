@@ -11,4 +11,7 @@ public struct InputFrame
     public bool PointerReleased { get; set; }
     public KeySet KeysPressed { get; set; }
     public KeySet KeysDown { get; set; }
+
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
+    public float WheelDelta { get; set; }
 }

@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private bool _pressed;
     private bool _released;
     private KeySet _keys;
+    private float _wheel;
 
     public Vector2 PointerPosition => _position;
     public bool IsPointerDown => _down;
@@ -41,6 +42,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressKey(Key key) => _keys.Add(key);
 
+    /// <summary>Turns the wheel by notches (positive scrolls up) for the next frame.</summary>
+    public void TurnWheel(float notches) => _wheel += notches;
+
     public void Poll(ref InputFrame frame)
     {
         frame.PointerPosition = _position;
@@ -49,6 +53,8 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerReleased = _released;
         frame.KeysPressed = _keys;
         frame.KeysDown = _keys;
+        frame.WheelDelta = _wheel;
+        _wheel = 0f;
         _pressed = false;
         _released = false;
         _keys.Clear();
