@@ -33,8 +33,9 @@ public static class GameContent
     public static void Install(World world, ILevelSource levels, bool withTester = false)
     {
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, assets);
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);
+        var levelCount = levels.CountLevels();
+        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester);
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);
