@@ -33,4 +33,19 @@ public static class ExitCodes
 
     /// <summary>A fault in the game itself: an exception nothing else caught (a crash report is written).</summary>
     public const int InternalError = 70;
+
+    /// <summary>Every code and what it means, as --help and README.md show them.</summary>
+    public static IReadOnlyList<(int Code, string Meaning)> Table { get; } =
+    [
+        (Success, "the run ended normally (or its script passed)"),
+        (WindowUnavailable, "no window could be opened (no display, no OpenGL 3.3); try --headless"),
+        (UsageError, "a bad argument (a value out of its range, options that cannot go together), or an input script that cannot run"),
+        (ScriptFailed, "an input script ran and an expectation failed"),
+        (SoundsNotWritten, "--render-sounds could not write its files"),
+        (DataFolderUnusable, "the data folder cannot be written for what was asked (--reset-progress)"),
+        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read"),
+        (UnknownLevel, "a level number that names no shipped level (--level, --check-levels)"),
+        (ScreenshotNotWritten, "--screenshot could not write its file"),
+        (InternalError, "a fault in the game itself; a crash report is written in the data folder"),
+    ];
 }
