@@ -63,7 +63,7 @@ public sealed class KillDuringSaveTests : IDisposable
         {
             var current = (level - 1 + i) % LevelCount + 1;
             var next = current % LevelCount + 1;
-            script.AppendLine(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelData", $"level-{current:00}.solution")));
+            script.AppendLine(Content.Levels.ShippedSolutions.Text(current));
             script.AppendLine(CultureInfo.InvariantCulture, $"click NextLevelButton\nexpect scene Level {next} within 5");
         }
         return script.ToString();
