@@ -62,7 +62,7 @@ public sealed class KillDuringSaveTests : IDisposable
     public void A_kill_right_after_a_win_finds_everything_the_win_earned_stored_with_the_advance()
     {
         // The script waits on the win card, where nothing else saves.
-        KillOnceStored("CurrentLevel", File.ReadAllText(Solution(1)) + "\nwait 60");
+        KillOnceStored("CurrentLevel", Content.Levels.ShippedSolutions.Text(1) + "\nwait 60");
 
         Assert.Equal(2, Stored("CurrentLevel"));
         // Level 1's ten points complete the first experience level.
@@ -85,8 +85,6 @@ public sealed class KillDuringSaveTests : IDisposable
         }
         game.Kill();
     }
-
-    private static string Solution(int level) => Path.Combine(AppContext.BaseDirectory, "LevelData", $"level-{level:00}.solution");
 
     // While the game runs the file may be replaced under the reader; a torn read is never seen, only a missing file.
     private int? StoredOrNull(string key)
@@ -125,7 +123,7 @@ public sealed class KillDuringSaveTests : IDisposable
         {
             var current = (level - 1 + i) % LevelCount + 1;
             var next = current % LevelCount + 1;
-            script.AppendLine(File.ReadAllText(Solution(current)));
+            script.AppendLine(Content.Levels.ShippedSolutions.Text(current));
             script.AppendLine(CultureInfo.InvariantCulture, $"click NextLevelButton\nexpect scene Level {next} within 5");
         }
         return script.ToString();

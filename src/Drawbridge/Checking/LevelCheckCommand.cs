@@ -7,7 +7,7 @@ namespace Drawbridge.Checking;
 /// <summary>--check-levels: brute-forces the shipped levels (or one of them, or a level file) and prints a report per level.</summary>
 internal static class LevelCheckCommand
 {
-    public const int BrokenLevelExitCode = 3;
+    public const int BrokenLevelExitCode = ExitCodes.LevelCheckFailed;
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
