@@ -23,7 +23,7 @@ public sealed class HeadlessBench : IBench
         foreach (var level in levels) new HeadlessRun(level).Play();
 
         Console.WriteLine($"headless: level solutions at 60 frames per game second, median of {Rounds} warmed runs each");
-        Console.WriteLine($"{"level",5} {"frames",7} {"x real time",12} {"bare Jitter2 x",15} {"game/bare time",15} {"bytes/frame",12}");
+        Console.WriteLine($"{"level",5} {"frames",7} {"x real time",12} {"game/own step",14} {"bare Jitter2 x",15} {"game/bare time",15} {"bytes/frame",12}");
         var gameSeconds = 0.0;
         var gameWall = 0.0;
         foreach (var level in levels)
@@ -40,7 +40,7 @@ public sealed class HeadlessBench : IBench
             var bareMedian = Samples.Median(bare);
             gameSeconds += median.GameSeconds;
             gameWall += median.Elapsed.TotalSeconds;
-            Console.WriteLine($"{level,5} {median.Frames,7} {median.TimesRealTime,12:F0} {median.GameSeconds / bareMedian,15:F0} {median.Elapsed.TotalSeconds / bareMedian,15:F2} {median.AllocatedBytes / (double)median.Frames,12:F0}");
+            Console.WriteLine($"{level,5} {median.Frames,7} {median.TimesRealTime,12:F0} {median.Elapsed / median.StepTime,14:F2} {median.GameSeconds / bareMedian,15:F0} {median.Elapsed.TotalSeconds / bareMedian,15:F2} {median.AllocatedBytes / (double)median.Frames,12:F0}");
         }
         Console.WriteLine($"all warmed: {gameSeconds / gameWall:F0}x real time (goal >= 500)");
         Console.WriteLine($"an empty Jitter2 world with the game's solver passes: {EmptyWorldTimesRealTime():F0}x real time (the floor under any frame)");

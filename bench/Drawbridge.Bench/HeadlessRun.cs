@@ -12,6 +12,7 @@ namespace Drawbridge.Bench;
 public sealed class HeadlessRun
 {
     private readonly ScriptRunner _runner;
+    private long _stepStarted;
 
     public HeadlessRun(int level)
     {
@@ -25,12 +26,23 @@ public sealed class HeadlessRun
         Host = new HeadlessHost(store);
         _runner = new ScriptRunner(LevelSolutions.Load(level), Host.World, Host.Input, new LevelTileLocator());
         GameContent.Install(Host.World);
+        var simulation = Host.World.Physics.Simulation;
+        simulation.PreStep += _ => _stepStarted = Stopwatch.GetTimestamp();
+        simulation.PostStep += _ =>
+        {
+            StepTime += Stopwatch.GetElapsedTime(_stepStarted);
+            Steps++;
+        };
     }
 
     public int Level { get; }
     public HeadlessHost Host { get; }
     public int Frames { get; private set; }
     public TimeSpan Elapsed { get; private set; }
+
+    /// <summary>Time spent inside the game's own Jitter2 steps, and how many there were.</summary>
+    public TimeSpan StepTime { get; private set; }
+    public int Steps { get; private set; }
     public long AllocatedBytes { get; private set; }
     public ScriptResult? Result => _runner.Result;
     public double GameSeconds => Frames * (double)Host.FrameTime;
