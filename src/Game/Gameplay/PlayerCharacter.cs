@@ -59,6 +59,7 @@ public sealed class PlayerCharacter : Component
 
     private bool _jumpingThisFrame;
     private float _gravityForce;
+    private bool _risingFromPad;
     private bool _stepAhead;
     // The wall probe ahead, cast once per step: walking needs it to idle, turning and hopping to act.
     private bool _wallAhead;
@@ -223,10 +224,13 @@ public sealed class PlayerCharacter : Component
 
     // A positive gravity has no real jump speed; it jumps with none rather than poisoning the pose with NaN.
     // A jump asked for again while still rising (each frame a step or pad stays in reach) is the
-    // same jump, so only one that starts from standing or falling is heard.
+    // same jump and is heard once; but a pad launches a walker still rising from a step hop too.
     private void Jump(float height, SfxType sound)
     {
-        if (_gravityForce <= 0f) SoundManager.Instance?.PlaySound(sound);
+        var rising = _gravityForce > 0f;
+        var padLaunch = sound == SfxType.Spring;
+        if (!rising || (padLaunch && !_risingFromPad)) SoundManager.Instance?.PlaySound(sound);
+        _risingFromPad = padLaunch || (rising && _risingFromPad);
         _gravityForce = MathF.Sqrt(MathF.Max(0f, -gravity * height));
         StartSequence(ResetJump());
     }
