@@ -91,7 +91,6 @@ public sealed class OutcomesBench : IBench
 
     private static (ScriptResult Result, int Frames, HeadlessHost Host) PlaySolution(int level, string timing)
     {
-        LevelSolutions.ForgetInstances();
         GameContent.Prepare();
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
