@@ -54,16 +54,19 @@ public sealed class OutcomesBench : IBench
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    // "stroke L LENGTH win|lose 3,4 5,4" per deciding stroke, and "strokes L LENGTH stuck N" for the rest.
+    // "try L FAMILY win|lose wait 0.5 / stroke 3,4 5,4" per deciding try, and "tries L FAMILY stuck N" for the rest.
     private static IEnumerable<string> StrokeLines(int level)
     {
         var definition = LevelLibrary.Default.Load(level).Level!;
-        var report = new LevelCheck().Run(definition);
-        foreach (var tally in report.Tallies)
+        var report = new LevelCheck().Run(new CheckedLevel($"Level {level}", definition));
+        foreach (var tally in report.Families)
         {
-            foreach (var stroke in tally.Winning) yield return $"stroke {level} {tally.Length} win {string.Join(' ', stroke)}";
-            foreach (var stroke in tally.Losing) yield return $"stroke {level} {tally.Length} lose {string.Join(' ', stroke)}";
-            yield return $"strokes {level} {tally.Length} stuck {tally.Stuck}";
+            for (var i = 0; i < tally.Outcomes.Count; i++)
+            {
+                if (tally.Outcomes[i] is not (TryOutcome.Win or TryOutcome.Lose)) continue;
+                yield return $"try {level} {tally.Family} {tally.Outcomes[i].ToString().ToLowerInvariant()} {string.Join(" / ", tally.Plan.Tries[i].ScriptLines().Skip(1))}";
+            }
+            yield return $"tries {level} {tally.Family} stuck {tally.Stuck}";
         }
     }
 

@@ -49,6 +49,7 @@ public static class LevelSceneBuilder
         var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
+        stuck.voidHeight = level.LowestGroundBottom();
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
     }
