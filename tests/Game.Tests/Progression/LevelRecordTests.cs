@@ -44,9 +44,10 @@ public sealed class LevelRecordTests
         var record = rig.Records.Get(1);
         Assert.Equal((true, 1, first.BestScore, first.BestSeconds), (record.Won, record.Stars, record.BestScore, record.BestSeconds));
         Assert.InRange(record.BestSeconds!.Value, 39.9f, 41f);
-        Assert.Equal(0, record.FewestBlocks);
+        // No level here has a drawer, so there are no blocks to count.
+        Assert.Null(record.FewestBlocks);
         Assert.Equal(
-            ["LevelRecord1BestScore", "LevelRecord1BestTime", "LevelRecord1FewestBlocks", "LevelRecord1Stars", "LevelRecord1Won", "LevelRecords"],
+            ["LevelRecord1BestScore", "LevelRecord1BestTime", "LevelRecord1Stars", "LevelRecord1Won", "LevelRecords"],
             rig.Store.Ints.Keys.Where(k => k.StartsWith("LevelRecord", StringComparison.Ordinal)).Order());
     }
 
