@@ -111,14 +111,14 @@ public sealed class UISystem
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        var mask = obj.GetComponent<RectMask>();
-        if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
                 _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip));
         }
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
