@@ -295,7 +295,7 @@ public sealed class ScriptRunner
     private Outcome TurnWheel(WheelCommand wheel)
     {
         _input.TurnWheel(wheel.Notches);
-        return Outcome.DoneWithFrame;
+        return Outcome.DoneWithInput;
     }
 
     private Outcome Expect<TCommand>(TCommand command, double elapsed, float within, bool holds, Func<TCommand, ScriptRunner, string> describe)

@@ -1,7 +1,6 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Fixtures;
@@ -20,13 +19,13 @@ internal static class FixtureLevels
         return result.Level ?? throw new InvalidOperationException(result.Error!.ToString());
     }
 
-    /// <summary>Opens the game at the fixture level and runs the script to its end.</summary>
+    /// <summary>
+    /// Opens the game on the fixture level, as the only level (the copies skip numbers, and the game
+    /// keeps a stored level within the set), and runs the script to its end.
+    /// </summary>
     public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(StoredKeys.CurrentLevel, level);
-        store.SetInt(StoredKeys.CurrentLevelContinues, level);
-        var player = new ScriptPlayer(store, levels: Library);
+        var player = new ScriptPlayer(new MemoryKeyValueStore(), levels: new SingleLevelFile(Library.PathOf(level)));
         return (player.Play(script), player);
     }
 }
