@@ -3,16 +3,14 @@ using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Bench;
 
-/// <summary>The shipped levels and the solution script beside each, as the level tests replay them.</summary>
+/// <summary>The shipped levels and the solution script of each, as the level tests replay them.</summary>
 public static class LevelSolutions
 {
-    public const string Extension = ".solution";
-
     public static int Count => LevelLibrary.Default.CountLevels();
 
     public static IEnumerable<int> Levels => Enumerable.Range(1, Count);
 
-    public static InputScript Load(int level) => InputScript.Load(Path.ChangeExtension(LevelLibrary.Default.PathOf(level), Extension));
+    public static InputScript Load(int level) => ShippedSolutions.Script(level);
 
     /// <summary>Picks the levels named by "--levels 1,3,5" among the arguments, or all of them.</summary>
     public static IReadOnlyList<int> Select(string[] args)

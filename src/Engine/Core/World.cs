@@ -27,6 +27,7 @@ public sealed class World
     [ThreadStatic] private static World? _current;
 
     private readonly Scene _persistentScene;
+    private readonly Func<Vector2, bool> _isOverUI;
 
     public World(WorldServices services)
     {
@@ -52,6 +53,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
+        _isOverUI = UI.IsOverUI;
         _persistentScene = new Scene(this, "KeptAlive", -1) { IsLive = true };
         ActiveScene = new Scene(this, "Untitled", -1) { IsLive = true };
     }
@@ -189,6 +191,7 @@ public sealed class World
         Time.Advance(unscaledDeltaTime);
         Input.BeginFrame(InputSource);
         UI.DispatchPointerEvents();
+        Input.EndFrameDispatch();
         Lifecycle.RunPendingStarts();
         StepFixed();
         Lifecycle.RunUpdates();
@@ -210,6 +213,7 @@ public sealed class World
         if (steps > 0) Interpolation.RestoreSimulated();
         for (var i = 0; i < steps; i++)
         {
+            Input.BeginFixedStep(InputSource, _isOverUI);
             Time.BeginFixedStep();
             Sequences.ResumeFixed();
             Lifecycle.RunFixedUpdates();

@@ -45,7 +45,7 @@ public sealed class UISystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true);
+            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true, null);
         }
     }
 
@@ -119,7 +119,7 @@ public sealed class UISystem
         return null;
     }
 
-    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks)
+    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks, ScreenRect? clip)
     {
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled)
@@ -131,15 +131,17 @@ public sealed class UISystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn));
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip));
         }
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveInHierarchy) continue;
             var rect = child.GetComponent<UIRect>();
-            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks);
+            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks, clip);
         }
     }
 }

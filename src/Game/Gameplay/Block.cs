@@ -81,13 +81,16 @@ public sealed class Block : Component
         ShowSeam(leaderRb.Transform.Position - Transform.Position);
     }
 
-    // The seam template lies along x; a seam to a block above or below is turned a quarter.
+    // The seam template lies along x; a seam to a block above or below is turned a quarter. It is placed
+    // in the block's own frame, not through the visual, whose scale is still growing while a stroke is drawn.
     private void ShowSeam(Vector3 towardsLeader)
     {
         if (seamTemplate == null) return;
-        var upright = MathF.Abs(towardsLeader.Y) > MathF.Abs(towardsLeader.X);
-        var turn = upright ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
-        World.Instantiate(seamTemplate, Transform.Position + towardsLeader / 2f, turn, visual ?? Transform);
+        var halfway = Vector3.Transform(towardsLeader / 2f, Quaternion.Inverse(Transform.Rotation));
+        var upright = MathF.Abs(halfway.Y) > MathF.Abs(halfway.X);
+        var seam = World.Instantiate(seamTemplate, visual ?? Transform).Transform;
+        seam.LocalPosition = halfway;
+        seam.LocalRotation = upright ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
     }
 
     protected override void OnDisable() => _waitsForWalker = false;

@@ -35,7 +35,7 @@ public sealed class CameraFramingTests
         if (framing.Pans) return;
 
         var bar = TopBar * Engine.UI.Canvas.ScaleFor(harness.World.ScreenSize, Engine.UI.Canvas.DefaultReferenceResolution);
-        foreach (var tile in Content.Levels.Checking.CandidateStrokes.Tiles(harness.Level))
+        foreach (var tile in new Content.Levels.Checking.LevelTiles(harness.Level).All)
         {
             var point = harness.Screen(tile.X, tile.Y);
             Assert.True(point.X > 0f && point.X < width && point.Y > 0f && point.Y < height - bar, $"tile {tile} at {point} on {width}x{height}");
