@@ -56,16 +56,32 @@ internal static class AppRunner
         return false;
     }
 
-    // A file that is not there is a usage error; one that breaks the rules is reported and played once it is mended.
+    // A file that is not there or cannot be read (a folder, a pipe, a device, too large) is a usage
+    // error; one that breaks the rules is reported and played once it is mended.
     private static bool CheckLevelFile(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             Console.Error.WriteLine($"drawbridge: --level-file {path}: no such file.");
             return false;
         }
-        if (LevelReader.ReadFile(path, path).Error is { } error) Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
+        if (LevelReader.ReadFile(path, path).Error is not { } error) return true;
+        if (error.Rule == LevelRules.Unreadable)
+        {
+            Console.Error.WriteLine($"drawbridge: --level-file {path}: {error.Message}.");
+            return false;
+        }
+        Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
         return true;
+    }
+
+    // A hand-edited or stale window.json must not open a window the display refuses, or a pixel wide.
+    private static WindowSize RememberedSize(WindowPlacement placement, Log log)
+    {
+        var size = WindowSize.Clamped(placement.Width, placement.Height);
+        if (size.Width != placement.Width || size.Height != placement.Height)
+            log.Warning($"The remembered window size {placement.Width}x{placement.Height} is out of range; opening at {size}.");
+        return size;
     }
 
     private static int RenderSounds(string directory)
@@ -108,13 +124,14 @@ internal static class AppRunner
         var placementFile = new WindowPlacementFile(dataDirectory, log);
         // The command line wins over the remembered window; a remembered one keeps its place.
         var remembered = placementFile.Read();
-        var size = options.Size ?? (remembered is { } last ? new WindowSize(last.Width, last.Height)
+        var size = options.Size ?? (remembered is { } last ? RememberedSize(last, log)
             : new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight));
         var windowOptions = new WindowOptions
         {
             Width = size.Width,
             Height = size.Height,
             Fullscreen = options.Fullscreen || (options.Size == null && remembered is { Fullscreen: true }),
+            FitToMonitor = options.Size == null && remembered != null,
             Placement = remembered,
             Icon = WindowIcon.Paint(),
             ShippedFontPath = ShippedFont.Path,

@@ -40,6 +40,24 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.InRange(placement.GetProperty("Y").GetInt32(), 0, 1024 - 100);
     }
 
+    [WindowTheory]
+    [InlineData(100000, 100000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(1, 1)]
+    public void A_remembered_size_out_of_range_is_brought_within_the_monitor_and_what_size_accepts(int width, int height)
+    {
+        File.WriteAllText(WindowFile, $$"""{ "X": 0, "Y": 0, "Width": {{width}}, "Height": {{height}}, "Fullscreen": false }""");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains("out of range", result.Output + result.Error);
+        var placement = JsonDocument.Parse(File.ReadAllText(WindowFile)).RootElement;
+        // The test display is 1280x1024; --size takes sides of 100 and more.
+        Assert.InRange(placement.GetProperty("Width").GetInt32(), 100, 1280);
+        Assert.InRange(placement.GetProperty("Height").GetInt32(), 100, 1024);
+    }
+
     [WindowFact]
     public void A_broken_window_file_is_reported_and_the_window_opens_as_new()
     {

@@ -55,7 +55,8 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.Icon != null) SpriteImages.Use(options.Icon, static image => { RL.SetWindowIcon(image); return true; });
-        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, placement.Width, placement.Height))
+        if (options.FitToMonitor) FitMonitor();
+        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, RL.GetScreenWidth(), RL.GetScreenHeight()))
             RL.SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
         if (options.Fullscreen) ToggleFullscreen();
@@ -263,6 +264,18 @@ public sealed class WindowHost : IDisposable
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
         }
+    }
+
+    // A remembered window larger than its monitor comes back at the monitor's size, in its corner.
+    private static void FitMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var width = RL.GetMonitorWidth(monitor);
+        var height = RL.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0 || (RL.GetScreenWidth() <= width && RL.GetScreenHeight() <= height)) return;
+        RL.SetWindowSize(Math.Min(RL.GetScreenWidth(), width), Math.Min(RL.GetScreenHeight(), height));
+        var corner = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)corner.X, (int)corner.Y);
     }
 
     private static WindowPlacement CurrentWindowed()
