@@ -50,6 +50,7 @@ internal static class MenuTemplates
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));

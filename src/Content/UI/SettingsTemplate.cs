@@ -23,6 +23,10 @@ internal static class SettingsTemplate
     private static readonly Vector2 CardSize = new(900, 860);
     private static readonly Vector2 TabSize = new(370, 104);
     private const float TabRow = 200f;
+    private const float TabGap = 16f;
+    // The track stands this far out around the tabs; a tab's focus ring keeps inside it.
+    private const float TrackRim = 14f;
+    private const float TabRingMargin = 4f;
 
     public static SettingsPopUp Create(World world, GameAssets assets)
     {
@@ -39,7 +43,8 @@ internal static class SettingsTemplate
         tabs.AddComponent<TabSection>();
         // The section gathers its tab buttons in hierarchy order: Sound first, so it opens on Sound.
         tabs.AddComponent<SelectorSection>();
-        Panel(Rect(tabs, "TabTrack", Centre, new Vector2(0, TabRow), new Vector2(2 * TabSize.X + 28, TabSize.Y + 24)), Pale, 64);
+        Panel(Rect(tabs, "TabTrack", Centre, new Vector2(0, TabRow), new Vector2(2 * TabSize.X + TabGap + 2 * TrackRim, TabSize.Y + 2 * TrackRim)),
+            Pale, TabSize.Y / 2f + TrackRim);
         var sound = Page(tabs, "SoundPage", -1);
         var game = Page(tabs, "GamePage", 1);
         Tab(tabs, "SoundTab", "Sound", -1, sound);
@@ -62,18 +67,23 @@ internal static class SettingsTemplate
     private static TabBody Page(SceneObject tabs, string name, int side)
     {
         var page = Fill(tabs, name).SceneObject;
-        var pill = Rect(page, "Selected", Centre, new Vector2(side * (TabSize.X + 4) / 2, TabRow), TabSize);
+        var pill = Rect(page, "Selected", Centre, TabPlace(side), TabSize);
         Panel(pill, White, TabSize.Y / 2, RoundEdge, 6);
         return page.AddComponent<TabBody>();
     }
 
-    // The tab's own face is clear: the pill of the shown page lies under its caption.
+    private static Vector2 TabPlace(int side) => new(side * (TabSize.X + TabGap) / 2, TabRow);
+
+    // The tab's own face is clear and shaped like the pill of the shown page that lies under its caption.
     private static void Tab(SceneObject tabs, string name, string caption, int side, TabBody body)
     {
-        var rect = Rect(tabs, name, Centre, new Vector2(side * (TabSize.X + 4) / 2, TabRow), TabSize);
-        rect.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
+        var rect = Rect(tabs, name, Centre, TabPlace(side), TabSize);
+        var face = rect.SceneObject.AddComponent<Image>();
+        face.color = White.WithAlpha(0f);
+        face.cornerRadius = TabSize.Y / 2f;
         rect.SceneObject.AddComponent<TabButton>().tabBody = body;
         KeyboardPressable(rect.SceneObject);
+        rect.SceneObject.AddComponent<FocusRingMargin>().margin = TabRingMargin;
         Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
     }
 
