@@ -8,8 +8,8 @@ namespace Drawbridge.Game.Tests.Settings;
 
 public sealed class SwitcherSettingsValueTests
 {
-    private static readonly Vector2 OffPoint = new(-60, 0);
-    private static readonly Vector2 OnPoint = new(60, 0);
+    private static readonly Vector2 OffPoint = KnobSwitches.OffPoint;
+    private static readonly Vector2 OnPoint = KnobSwitches.OnPoint;
 
     private readonly GameFixture _fixture = new();
     private readonly SceneObject _canvas;
@@ -153,27 +153,6 @@ public sealed class SwitcherSettingsValueTests
 
     // A switch 400 reference pixels wide (200 screen pixels at the headless canvas scale), built
     // asleep and then shown, as a pop-up shows it.
-    private SwitcherSettingsValue Switch(SettingsValue setting, float y = 0f)
-    {
-        var obj = _canvas.CreateChild("Switch");
-        obj.SetActive(false);
-        obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 160));
-        var track = obj.AddComponent<Image>();
-        var toggle = obj.AddComponent<SwitcherSettingsValue>();
-        toggle.settingsValue = setting;
-        toggle.track = track;
-        toggle.trackOnColor = new Engine.Rendering.Color(0.25f, 0.75f, 0.5f);
-        toggle.offPoint = Point(obj, "Off", OffPoint);
-        toggle.onPoint = Point(obj, "On", OnPoint);
-        toggle.checkmark = Point(obj, "Knob", Vector2.Zero);
-        obj.SetActive(true);
-        return toggle;
-    }
-
-    private static UIRect Point(SceneObject parent, string name, Vector2 position)
-    {
-        var rect = parent.CreateChild(name).AddComponent<UIRect>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(100, 100));
-        return rect;
-    }
+    private SwitcherSettingsValue Switch(SettingsValue setting, float y = 0f) =>
+        KnobSwitches.Add<SwitcherSettingsValue>(_canvas, toggle => toggle.settingsValue = setting, y);
 }
