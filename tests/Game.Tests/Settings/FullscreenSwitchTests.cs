@@ -1,6 +1,4 @@
 using System.Numerics;
-using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Tests.Fixtures;
 
@@ -8,36 +6,30 @@ namespace Drawbridge.Game.Tests.Settings;
 
 public sealed class FullscreenSwitchTests
 {
-    private static readonly Vector2 OffPoint = KnobSwitches.OffPoint;
-    private static readonly Vector2 OnPoint = KnobSwitches.OnPoint;
+    private static readonly Vector2 OffPoint = SwitchRig.OffPoint;
+    private static readonly Vector2 OnPoint = SwitchRig.OnPoint;
 
-    private readonly GameFixture _fixture = new();
-    private readonly SceneObject _canvas;
+    private readonly SwitchRig _rig = new();
     private readonly List<bool> _applied = new();
 
-    public FullscreenSwitchTests()
-    {
-        _fixture.Start();
-        _canvas = _fixture.World.CreateObject("Canvas");
-        _canvas.AddComponent<Canvas>();
-    }
+    private GameFixture Fixture => _rig.Fixture;
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_click_switches_the_window_over_once_and_the_knob_slides_there_while_storing_nothing(bool before)
     {
-        _fixture.World.Screen.Attach(before, _applied.Add);
+        Fixture.World.Screen.Attach(before, _applied.Add);
         var toggle = Switch();
-        _fixture.Host.RunFrame();
+        Fixture.Host.RunFrame();
         var writes = new List<string>();
-        _fixture.Memory.OnWrite += (key, _) => writes.Add(key);
+        Fixture.Memory.OnWrite += (key, _) => writes.Add(key);
 
-        Pointer.Tap(_fixture.Host, toggle);
-        _fixture.Host.RunSeconds(0.25f);
+        Pointer.Tap(Fixture.Host, toggle);
+        Fixture.Host.RunSeconds(0.25f);
 
         Assert.Equal([!before], _applied);
-        Assert.Equal(!before, _fixture.World.Screen.IsFullscreen);
+        Assert.Equal(!before, Fixture.World.Screen.IsFullscreen);
         Assert.True(toggle.Shows(!before));
         Assert.Equal(before ? OffPoint : OnPoint, toggle.checkmark!.anchoredPosition);
         Assert.Empty(writes);
@@ -46,13 +38,13 @@ public sealed class FullscreenSwitchTests
     [Fact]
     public void A_switch_shown_later_stands_where_the_window_is_and_follows_a_key_that_switches_it()
     {
-        _fixture.World.Screen.Attach(true, _applied.Add);
+        Fixture.World.Screen.Attach(true, _applied.Add);
 
         var toggle = Switch();
 
         Assert.Equal(OnPoint, toggle.checkmark!.anchoredPosition);
-        _fixture.World.Screen.Changed(false);
-        _fixture.Host.RunSeconds(0.25f);
+        Fixture.World.Screen.Changed(false);
+        Fixture.Host.RunSeconds(0.25f);
         Assert.True(toggle.Shows(false));
         Assert.Empty(_applied);
     }
@@ -63,10 +55,10 @@ public sealed class FullscreenSwitchTests
         var toggle = Switch();
         toggle.SceneObject.SetActive(false);
 
-        _fixture.World.Screen.Changed(true);
+        Fixture.World.Screen.Changed(true);
 
         Assert.False(toggle.Value);
     }
 
-    private FullscreenSwitch Switch() => KnobSwitches.Add<FullscreenSwitch>(_canvas);
+    private FullscreenSwitch Switch() => _rig.Add<FullscreenSwitch>();
 }

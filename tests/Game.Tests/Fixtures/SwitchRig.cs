@@ -5,15 +5,27 @@ using Drawbridge.Game.UI.Selection;
 
 namespace Drawbridge.Game.Tests.Fixtures;
 
-/// <summary>A knob switch on a canvas, with its track and its two points, shown once <c>configure</c> has bound it.</summary>
-internal static class KnobSwitches
+/// <summary>A started game with a canvas, on which knob switches are added with their track and their two points.</summary>
+internal sealed class SwitchRig
 {
     public static readonly Vector2 OffPoint = new(-60, 0);
     public static readonly Vector2 OnPoint = new(60, 0);
 
-    public static T Add<T>(SceneObject canvas, Action<T>? configure = null, float y = 0f) where T : KnobSwitch, new()
+    private readonly SceneObject _canvas;
+
+    public SwitchRig()
     {
-        var obj = canvas.CreateChild("Switch");
+        Fixture.Start();
+        _canvas = Fixture.World.CreateObject("Canvas");
+        _canvas.AddComponent<Canvas>();
+    }
+
+    public GameFixture Fixture { get; } = new();
+
+    /// <summary>A switch, shown once <paramref name="configure"/> has bound it.</summary>
+    public T Add<T>(Action<T>? configure = null, float y = 0f) where T : KnobSwitch, new()
+    {
+        var obj = _canvas.CreateChild("Switch");
         obj.SetActive(false);
         obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 160));
         var track = obj.AddComponent<Image>();
