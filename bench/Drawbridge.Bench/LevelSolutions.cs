@@ -1,8 +1,5 @@
 using Drawbridge.Content.Levels;
-using Drawbridge.Game.Core;
-using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
-using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Bench;
 
@@ -21,13 +18,5 @@ public static class LevelSolutions
         var at = Array.IndexOf(args, "--levels");
         if (at < 0 || at + 1 >= args.Length) return Levels.ToList();
         return args[at + 1].Split(',').Select(text => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture)).Where(level => level >= 1 && level <= Count).ToList();
-    }
-
-    /// <summary>Forgets the game's class-wide instances, so another run in this process can set them up again.</summary>
-    public static void ForgetInstances()
-    {
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
     }
 }

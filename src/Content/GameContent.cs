@@ -34,8 +34,9 @@ public static class GameContent
     public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null)
     {
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, assets);
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester) { StartNotice = startNotice };
+        var levelCount = levels.CountLevels();
+        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

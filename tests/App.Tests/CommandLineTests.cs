@@ -181,6 +181,26 @@ public sealed class CommandLineTests
         Assert.StartsWith("drawbridge: internal error: InvalidOperationException: the frame loop broke", error.ToString());
     }
 
+    [Fact]
+    public void A_level_file_that_wins_with_nothing_drawn_fails_the_check()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("drawbridge-check-").FullName, "meet.json");
+        try
+        {
+            File.WriteAllText(file, """{"camera": {"clamp": [0, 0]}, "map": ["...#...", ".>...<.", "======="]}""");
+
+            var result = AppProcess.Run(null, "--check-levels", "--level-file", file);
+
+            Assert.Equal(ExitCodes.LevelCheckFailed, result.ExitCode);
+            Assert.Contains("FAILS: won with nothing drawn", result.Output);
+            Assert.Contains("Summary: 1 level", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("", 0, "script passed")]
     [InlineData("expect state InGame within 1\n", 3, "quit.script:4: the game quit before this line had run")]

@@ -74,6 +74,8 @@ public sealed class EntryScene
         root.AddComponent<WinScoring>();
         root.AddComponent<WinReward>();
         root.AddComponent<LevelUpNotifier>();
+        root.AddComponent<LevelRecords>();
+        root.AddComponent<LevelSkip>();
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
