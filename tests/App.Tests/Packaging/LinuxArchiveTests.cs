@@ -9,7 +9,8 @@ namespace Drawbridge.App.Tests.Packaging;
 /// <summary>
 /// The linux-x64 archive as a player gets it: published with its profile, unpacked into an empty
 /// folder, and a level's solution played from there headless. It publishes a release build, so
-/// it runs only with DRAWBRIDGE_PACKAGE_TEST=1 (about a minute and a half from a cold build).
+/// it runs only with DRAWBRIDGE_PACKAGE_TEST=1, as CI sets it (about 10 s; more where the runtime packs
+/// must be downloaded first).
 /// </summary>
 public sealed class LinuxArchiveTests : IDisposable
 {
