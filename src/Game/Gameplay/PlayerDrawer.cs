@@ -34,6 +34,8 @@ public sealed class PlayerDrawer : Component
 
     private readonly List<GridTile> _usedGridTiles = new();
     private readonly List<Block> _blocks = new();
+    // Counts strokes so that consecutive ones tick in different takes.
+    private int _strokes;
     private readonly List<SceneObject> _blocksShadow = new();
     private Camera? _camera;
     private bool _isDragging;
@@ -95,6 +97,7 @@ public sealed class PlayerDrawer : Component
     {
         if (stopsCamera) cameraController?.SetCamMove(false);
         _isDragging = true;
+        _strokes++;
         _usedGridTiles.Clear();
         ActivateBlocks();
         _blocks.Clear();
@@ -133,7 +136,7 @@ public sealed class PlayerDrawer : Component
         if (neighbour != null) block.SetLeader(neighbour.Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
-        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
+        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1), take: _strokes);
         OnTileDrawn?.Invoke(tile);
         OnBlockDrawn?.Invoke(block);
     }

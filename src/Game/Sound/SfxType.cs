@@ -30,4 +30,7 @@ public enum SfxType
 
     /// <summary>Two walkers meeting: the level is won.</summary>
     Meet = 10,
+
+    /// <summary>Play starting again straight after a restart: a short cue instead of the start.</summary>
+    Restart = 12,
 }
