@@ -1,6 +1,12 @@
+using Drawbridge.Diagnostics;
+
 namespace Drawbridge;
 
 public static class Program
 {
-    public static int Main(string[] args) => new AppCommandLine(AppRunner.Run).Invoke(args, Console.Error);
+    public static int Main(string[] args)
+    {
+        var crashes = CrashReporter.WatchEveryThread(args, Console.Error);
+        return new AppCommandLine(options => AppRunner.Run(options, crashes), crashes).Invoke(args, Console.Out, Console.Error);
+    }
 }

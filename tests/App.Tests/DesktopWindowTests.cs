@@ -49,7 +49,7 @@ public sealed class DesktopWindowTests : IDisposable
         var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-        Assert.Contains("Ignoring the window placement", result.Output);
+        Assert.Contains("warning: Ignoring the window placement", result.Error);
         Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
     }
 
@@ -87,8 +87,8 @@ public sealed class DesktopWindowTests : IDisposable
         var result = AppProcess.Run(DisplayServer.Display(), noFontconfig, "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-        Assert.Single(result.Output.Split('\n'), line => line.Contains("No system font found"));
-        Assert.Contains("DejaVuSans.ttf", result.Output);
+        Assert.Single(result.Error.Split('\n'), line => line.Contains("No system font found"));
+        Assert.Contains("DejaVuSans.ttf", result.Error);
         // The title's dark ink letters are drawn in the top band of the start menu.
         var image = PngImage.Load(shot);
         var ink = 0;

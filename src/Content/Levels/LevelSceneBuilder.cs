@@ -242,7 +242,9 @@ public static class LevelSceneBuilder
                 var tile = tiles.CreateChild($"Tile {x},{y}");
                 tile.Layer = layers.GridTile;
                 tile.Transform.Position = level.CellCentre(x, y);
-                tile.AddComponent<GridTile>();
+                var gridTile = tile.AddComponent<GridTile>();
+                gridTile.column = x;
+                gridTile.row = y;
                 tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
                 AddTileFace(tile, materials);
                 count++;

@@ -37,22 +37,24 @@ public sealed class SoundLibrary
     // Clips are immutable, so every world of the process can share one library.
     private static readonly BackgroundOnce<SoundLibrary> Shared = new(SynthesizeInParallel);
 
-    private SoundLibrary(AudioClip[] clips)
+    /// <summary>Takes each clip by its name, in whatever order they come.</summary>
+    internal SoundLibrary(IReadOnlyCollection<AudioClip> clips)
     {
-        Click = clips[0];
-        StartGame = clips[1];
-        Win = clips[2];
-        Lose = clips[3];
-        Money = clips[4];
-        Score = clips[5];
-        Draw = clips[6];
-        Land = clips[7];
-        Hop = clips[8];
-        Spring = clips[9];
-        Death = clips[10];
-        Meet = clips[11];
-        Ambient = clips[12];
-        All = clips;
+        var byName = clips.ToDictionary(static clip => clip.Name, StringComparer.Ordinal);
+        Click = Named(byName, ClickName);
+        StartGame = Named(byName, StartGameName);
+        Win = Named(byName, WinName);
+        Lose = Named(byName, LoseName);
+        Money = Named(byName, MoneyName);
+        Score = Named(byName, ScoreName);
+        Draw = Named(byName, DrawName);
+        Land = Named(byName, LandName);
+        Hop = Named(byName, HopName);
+        Spring = Named(byName, SpringName);
+        Death = Named(byName, DeathName);
+        Meet = Named(byName, MeetName);
+        Ambient = Named(byName, AmbientName);
+        All = [.. clips];
     }
 
     public AudioClip Click { get; }
@@ -81,6 +83,9 @@ public sealed class SoundLibrary
 
     /// <summary>The process's shared library, waiting for it when <see cref="Prepare"/> has not finished (or begun).</summary>
     public static SoundLibrary Prepared() => Shared.Value;
+
+    private static AudioClip Named(Dictionary<string, AudioClip> clips, string name) =>
+        clips.TryGetValue(name, out var clip) ? clip : throw new InvalidOperationException($"The sound library has no clip named '{name}'.");
 
     private static async Task<SoundLibrary> SynthesizeInParallel() =>
         new(await Task.WhenAll(Recipes.Select(r => Task.Run(() => r.Recipe(r.Name)))));

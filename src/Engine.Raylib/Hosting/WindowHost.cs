@@ -123,6 +123,9 @@ public sealed class WindowHost : IDisposable
 
     public event Action<string>? OnScreenshotSaved;
 
+    /// <summary>Raised with the path and the reason when a screenshot could not be saved.</summary>
+    public event Action<string, string>? OnScreenshotFailed;
+
     /// <summary>Raised after each frame has been presented.</summary>
     public event Action? OnFrameDrawn;
 
@@ -236,7 +239,8 @@ public sealed class WindowHost : IDisposable
         {
             var path = _pendingScreenshot;
             _pendingScreenshot = null;
-            if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
+            if (ScreenCapture.SavePng(path, Log) is { } problem) OnScreenshotFailed?.Invoke(path, problem);
+            else OnScreenshotSaved?.Invoke(path);
         }
         RL.EndDrawing();
         Phases?.Mark(FramePhases.Swap);

@@ -139,10 +139,7 @@ public abstract class Collider : Component
         if (!Transform.HasFinitePose()) return true;
         if (OwnBody != null)
         {
-            var position = Transform.Position.ToJitter();
-            var orientation = Transform.Rotation.ToJitter();
-            if (OwnBody.Position != position) OwnBody.Position = position;
-            if (OwnBody.Orientation != orientation) OwnBody.Orientation = orientation;
+            BodyPlacement.PlaceIfMoved(OwnBody, Transform.Position.ToJitter(), Transform.Rotation.ToJitter());
             return true;
         }
         RelativePose(OwnerBody!, Transform.LossyScale, out var offset, out var rotation);

@@ -44,7 +44,7 @@ public sealed class UISystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true);
+            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true, null);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class UISystem
         return null;
     }
 
-    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks)
+    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks, ScreenRect? clip)
     {
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled)
@@ -111,11 +111,13 @@ public sealed class UISystem
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn));
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip));
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -123,7 +125,7 @@ public sealed class UISystem
             var child = children[i].SceneObject;
             if (!child.ActiveInHierarchy) continue;
             var rect = child.GetComponent<UIRect>();
-            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks);
+            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks, clip);
         }
     }
 }

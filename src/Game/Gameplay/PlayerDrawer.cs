@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Engine.Pooling;
 using Drawbridge.Engine.Rendering;
@@ -47,49 +48,81 @@ public sealed class PlayerDrawer : Component
     /// <summary>A block was drawn on a tile of the stroke in progress.</summary>
     public event Action<Block>? OnBlockDrawn;
 
+    /// <summary>A stroke began on a tile (its first block follows on the same step).</summary>
+    public event Action<GridTile>? OnStrokeBegun;
+
+    /// <summary>A tile of the stroke in progress took a block.</summary>
+    public event Action<GridTile>? OnTileDrawn;
+
+    /// <summary>The pointer was released: the stroke's blocks fall.</summary>
+    public event Action? OnStrokeEnded;
+
     protected override void OnCreate() => _camera = Camera.Main(World);
 
-    protected override void OnUpdate()
+    // Strokes change play, so they are handled on the fixed step, sample by sample: the tiles a
+    // stroke takes do not depend on the frame rate, and a tap shorter than a step still draws.
+    protected override void OnFixedUpdate()
     {
-        if (Input.PointerPressedThisFrame && !Input.IsPointerOverUI)
+        foreach (var sample in Input.Step.Samples) Handle(sample);
+    }
+
+    private void Handle(in PointerSample sample)
+    {
+        var releasedFirst = sample.ReleasedBeforePress;
+        if (releasedFirst) EndStroke();
+        if (sample.Pressed && !sample.OverUI)
         {
-            if (!BeginStroke()) return;
+            if (!TryBeginStroke(sample.Position)) return;
         }
-        else if (Input.PointerReleasedThisFrame)
+        else if (sample.Released && !releasedFirst)
         {
             EndStroke();
         }
-        if (_isDragging) Drag();
+        if (_isDragging) Drag(sample.Position);
+        if (sample.Pressed && sample.Released && !releasedFirst && _isDragging) EndStroke();
     }
 
-    private bool BeginStroke()
+    private bool TryBeginStroke(Vector2 pointer)
     {
-        var ray = PointerRay();
-        if (Hits(ray, blockLayer) || !Hits(ray, gridTileLayer)) return false;
-        if (Hits(ray, drawAreaLayer)) cameraController?.SetCamMove(false);
+        var ray = PointerRay(pointer);
+        if (Hits(ray, blockLayer) || TileUnder(ray) is not { } tile) return false;
+        BeginStroke(tile, stopsCamera: Hits(ray, drawAreaLayer));
+        return true;
+    }
+
+    /// <summary>Begins a stroke on a tile, releasing the last one, as a press on it does; replays call it directly.</summary>
+    public void BeginStroke(GridTile tile, bool stopsCamera = true)
+    {
+        if (stopsCamera) cameraController?.SetCamMove(false);
         _isDragging = true;
         _usedGridTiles.Clear();
         ActivateBlocks();
         _blocks.Clear();
         ReturnShadows();
-        return true;
+        OnStrokeBegun?.Invoke(tile);
     }
 
-    private void EndStroke()
+    /// <summary>Ends the stroke: its blocks fall. A release without a stroke lets go of the camera and changes nothing else.</summary>
+    public void EndStroke()
     {
         cameraController?.SetCamMove(true);
         _isDragging = false;
         ActivateBlocks();
         ReturnShadows();
+        OnStrokeEnded?.Invoke();
     }
 
-    private void Drag()
+    private void Drag(Vector2 pointer)
     {
-        var ray = PointerRay();
-        if (Hits(ray, blockLayer)) return;
-        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, PointerRayLength, gridTileLayer, QueryTriggerInteraction.UseGlobal)) return;
-        var tile = hit.Collider.SceneObject.GetComponent<GridTile>();
-        if (tile == null || _usedGridTiles.Contains(tile)) return;
+        var ray = PointerRay(pointer);
+        if (Hits(ray, blockLayer) || TileUnder(ray) is not { } tile) return;
+        DrawOn(tile);
+    }
+
+    /// <summary>Puts a block on a tile of the stroke in progress, unless the stroke has one there already.</summary>
+    public void DrawOn(GridTile tile)
+    {
+        if (!_isDragging || _usedGridTiles.Contains(tile)) return;
         _usedGridTiles.Add(tile);
         var block = blockPool?.Take(tile.Transform.Position, Quaternion.Identity, Transform).GetComponent<Block>();
         if (block == null) return;
@@ -100,8 +133,14 @@ public sealed class PlayerDrawer : Component
         else block.SetAsLeader();
         _blocks.Add(block);
         SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
+        OnTileDrawn?.Invoke(tile);
         OnBlockDrawn?.Invoke(block);
     }
+
+    private GridTile? TileUnder(Ray ray) =>
+        World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, PointerRayLength, gridTileLayer, QueryTriggerInteraction.UseGlobal)
+            ? hit.Collider.SceneObject.GetComponent<GridTile>()
+            : null;
 
     // A rigid stroke joins a block to a block of the stroke beside it, the latest one; a block the
     // pointer skipped to across a gap starts a piece of its own, so no join spans empty air.
@@ -132,7 +171,7 @@ public sealed class PlayerDrawer : Component
         _blocksShadow.Clear();
     }
 
-    private Ray PointerRay() => _camera != null ? _camera.ScreenPointToRay(Input.PointerPosition) : default;
+    private Ray PointerRay(Vector2 pointer) => _camera != null ? _camera.ScreenPointToRay(pointer) : default;
 
     private bool Hits(Ray ray, int layerMask) =>
         _camera != null && World.Physics.Raycast(ray.Origin, ray.Direction, PointerRayLength, layerMask, QueryTriggerInteraction.UseGlobal);

@@ -57,7 +57,7 @@ public sealed class StuckDetector : Component
 
     protected override void OnFixedUpdate()
     {
-        if (levelManager == null || !levelManager.IsGameOn || _blocks.Count == 0 || drawer is { IsDragging: true } || AnyBlockMoving())
+        if (levelManager == null || !levelManager.HasPlayBegun || !levelManager.IsGameOn || _blocks.Count == 0 || drawer is { IsDragging: true } || AnyBlockMoving())
         {
             // The ground changes: how the walkers pace from now on is yet to be seen.
             _stretches.Clear();

@@ -1,3 +1,4 @@
+using Drawbridge.Engine;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Storage;
@@ -33,8 +34,17 @@ public sealed class Currency : DataAsset
     /// <summary>The new amount and the amount passed, first on every add and remove.</summary>
     public event Action<double, double>? OnChanged;
 
-    /// <summary>Any currency's change: the currency, its new amount and the amount passed; right after its own <see cref="OnChanged"/>.</summary>
-    public static event Action<Currency, double, double>? OnAnyCurrencyChanged;
+    private static readonly WorldSlot<Action<Currency, double, double>?> AnyChanged = new();
+
+    /// <summary>
+    /// Any currency's change in the world running on this thread: the currency, its new amount
+    /// and the amount passed; right after its own <see cref="OnChanged"/>.
+    /// </summary>
+    public static event Action<Currency, double, double>? OnAnyCurrencyChanged
+    {
+        add => AnyChanged.Set(RunningWorld(), AnyChanged.Current + value);
+        remove => AnyChanged.Set(RunningWorld(), AnyChanged.Current - value);
+    }
 
     /// <summary>Reads the amount from <paramref name="store"/>, which later saves write to.</summary>
     public void Setup(IKeyValueStore store, Log log)
@@ -84,6 +94,9 @@ public sealed class Currency : DataAsset
     private void RaiseChanged(double amount)
     {
         OnChanged?.Invoke(CurrentAmount, amount);
-        OnAnyCurrencyChanged?.Invoke(this, CurrentAmount, amount);
+        AnyChanged.Current?.Invoke(this, CurrentAmount, amount);
     }
+
+    private static World RunningWorld() =>
+        World.Current ?? throw new InvalidOperationException("OnAnyCurrencyChanged belongs to a world; subscribe on the thread that runs one.");
 }

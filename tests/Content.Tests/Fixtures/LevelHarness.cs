@@ -12,7 +12,7 @@ namespace Drawbridge.Content.Tests.Fixtures;
 /// <summary>
 /// A level built by the real level builder on the headless host, with helpers to draw strokes
 /// through the real pointer, camera and drawer. With <c>withGame</c> the game manager of
-/// <see cref="GameSetup"/> is loaded first, as the entry scene would.
+/// <see cref="GameSetup"/> is loaded first, as the entry scene would, and the game is started on the level.
 /// </summary>
 internal sealed class LevelHarness
 {
@@ -35,6 +35,8 @@ internal sealed class LevelHarness
         Camera = World.FindObjectOfType<CameraController>()!;
         LevelManager = World.FindObjectOfType<LevelManager>()!;
         Characters = World.FindObjectsOfType<PlayerCharacter>().OrderBy(c => c.Transform.Position.X).ToArray();
+        // As Play does: the walkers wait for it.
+        Game?.Manager.StartGame();
     }
 
     public HeadlessHost Host { get; }

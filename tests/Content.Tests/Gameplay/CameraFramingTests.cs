@@ -6,7 +6,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>The level camera frames the map for the window's shape, below the top bar, and pans only what does not fit.</summary>
-public class CameraFramingTests
+public sealed class CameraFramingTests
 {
     // Reference pixels the top bar of buttons takes, as in the game menu.
     private const float TopBar = 230f;

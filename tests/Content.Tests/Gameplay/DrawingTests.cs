@@ -76,22 +76,16 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void A_press_and_a_release_in_one_frame_leave_the_stroke_in_progress_until_the_next_release()
+    public void A_press_and_a_release_in_one_frame_draw_one_block_and_end_the_stroke()
     {
         var level = LevelHarness.FromMap(map: Board);
         var input = level.Host.Input;
         input.Press(level.Screen(6, 4));
         input.Release();
-        level.Host.RunFrames(20);
-
-        Assert.True(level.Drawer.IsDragging);
-        var block = Assert.Single(level.Drawer.Blocks);
-        Assert.False(block.IsActive);
-
-        input.Release();
         level.Host.RunFrame();
 
         Assert.False(level.Drawer.IsDragging);
+        var block = Assert.Single(level.Drawer.Blocks);
         Assert.True(block.IsActive);
     }
 

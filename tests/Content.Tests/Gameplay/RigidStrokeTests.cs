@@ -4,7 +4,7 @@ using Drawbridge.Content.Tests.Fixtures;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>Strokes on a level whose strokes fall as one rigid piece.</summary>
-public class RigidStrokeTests
+public sealed class RigidStrokeTests
 {
     // A plank drawn along row 5 falls onto the locked supports at its two ends; the walkers are caged away from it.
     private static readonly string[] Span =

@@ -1,6 +1,9 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Checking;
+using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Game.Core;
 using Drawbridge.Game.Scripting;
+using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Levels;
 
@@ -64,12 +67,13 @@ public sealed class LevelCheckTests
     }
 
     [Fact]
-    public void Every_candidate_is_tried_at_once_and_half_a_second_later()
+    public void Every_candidate_is_tried_as_soon_as_a_stroke_can_come_and_half_a_second_into_play()
     {
         var plan = CandidateTries.For(Level(Row), new LevelCheckSettings { RandomPlays = 0 }).Single(p => p.Family == TryFamily.OneTileStrokes);
 
         Assert.Equal(10, plan.Tries.Count);
-        Assert.Equal([0, 30], plan.Tries.Take(2).Select(t => t.Strokes[0].Step));
+        Assert.Equal([8, 30], plan.Tries.Take(2).Select(t => t.Strokes[0].Step));
+        Assert.Equal(["click StartButton", "stroke 0,3"], plan.Tries[0].ScriptLines());
     }
 
     [Fact]
@@ -107,10 +111,28 @@ public sealed class LevelCheckTests
     [InlineData(TryFamily.NothingDrawn, TryOutcome.Stuck)]
     public void A_try_on_level_1_plays_out_on_a_fresh_world(TryFamily family, TryOutcome expected)
     {
-        var level = LevelPlay.Definition(1);
+        var level = FixtureLevels.Definition(1);
         var plan = CandidateTries.For(level, OneTiming).Single(p => p.Family == family);
 
         Assert.All(plan.Tries, t => Assert.Equal(expected, TryRunner.Play(level, t, settleSeconds: 10f)));
+    }
+
+    [Theory]
+    [InlineData(1, TryFamily.TwoTileStrokes, TryOutcome.Win)]
+    [InlineData(6, TryFamily.PairsOfSingles, TryOutcome.Lose)]
+    public void The_script_a_try_reads_as_plays_the_same_in_the_game_at_both_timings(int level, TryFamily family, TryOutcome outcome)
+    {
+        var definition = FixtureLevels.Definition(level);
+        var tries = CandidateTries.For(definition, new LevelCheckSettings { RandomPlays = 0 }).Single(p => p.Family == family).Tries;
+        var early = tries.Index().First(t => t.Index % 2 == 0 && TryRunner.Play(definition, t.Item, 20f) == outcome).Index;
+        var state = outcome == TryOutcome.Win ? "Win" : "Lose";
+
+        foreach (var found in new[] { tries[early], tries[early + 1] })
+        {
+            Assert.Equal(outcome, TryRunner.Play(definition, found, 20f));
+            var (result, _) = FixtureLevels.Play(level, string.Join('\n', found.ScriptLines()) + $"\nexpect state {state} within 30\n");
+            Assert.True(result.Passed, $"{string.Join(" / ", found.ScriptLines())}: {result.Message}");
+        }
     }
 
     [Theory]
@@ -120,7 +142,7 @@ public sealed class LevelCheckTests
     {
         var check = new LevelCheck(new LevelCheckSettings { StartTimings = [0], RandomPlays = 8 });
 
-        var report = check.Run(new CheckedLevel("Level 1", LevelPlay.Definition(1), mayBeCheap));
+        var report = check.Run(new CheckedLevel("Level 1", FixtureLevels.Definition(1), mayBeCheap));
 
         Assert.Equal(fails, report.Fails);
         Assert.Equal(TryFamily.TwoTileStrokes, report.First(TryOutcome.Win)!.Value.Family.Family);
@@ -142,6 +164,25 @@ public sealed class LevelCheckTests
         Assert.Contains("not played", text);
         Assert.Equal(report.Families.Select(f => f.Family), heard.Families);
         Assert.Equal(["Big"], heard.Levels);
+    }
+
+    [Fact]
+    public void A_check_run_beside_a_game_leaves_the_games_sound_and_managers_alone()
+    {
+        var game = LevelHarness.FromShipped(1, withGame: true);
+        game.Host.RunFrames(5);
+        var playsBefore = game.Host.Audio.Plays.Count;
+        var manager = GameManager.Instance;
+
+        var level = FixtureLevels.Definition(1);
+        var plan = CandidateTries.For(level, OneTiming).Single(p => p.Family == TryFamily.TwoTileStrokes);
+        var tally = new LevelCheck(OneTiming).Run([new CheckedLevel("Level 1", level)], [[plan]])[0].Families[0];
+        game.Host.RunFrame();
+
+        Assert.True(tally.Wins > 0, "no stroke won, so no check world played its meeting sound");
+        Assert.Equal(playsBefore, game.Host.Audio.Plays.Count);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.NotNull(SoundManager.Instance);
     }
 
     private static LevelDefinition Level(string[] map, bool rigid = false, int? budget = null)

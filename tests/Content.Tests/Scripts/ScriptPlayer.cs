@@ -1,10 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Core;
-using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
-using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Scripts;
 
@@ -28,9 +25,6 @@ internal sealed class ScriptPlayer
         _withTester = withTester;
         _frameTimes = frameTimes;
         _levels = levels ?? LevelLibrary.Default;
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
     }
 

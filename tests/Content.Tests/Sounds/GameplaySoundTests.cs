@@ -27,6 +27,8 @@ public sealed class GameplaySoundTests
     {
         var level = LevelHarness.FromMap(withGame: true, map: Board);
         level.Game!.Assets.SoundEffects.SetValue(effectsOn);
+        // The start of play sounded before the setting changed.
+        level.Host.Audio.ClearRecord();
         var input = level.Host.Input;
         var ticks = new List<int>();
 
@@ -135,16 +137,18 @@ public sealed class GameplaySoundTests
         Assert.Single(Played(level, SfxType.Death));
     }
 
+    // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win; on level 9 the
+    // pad launches a walker still rising from a step hop.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_solved_level_sounds_every_moment_of_its_play_and_with_effects_off_all_of_it_is_muted(bool effectsOn)
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    [InlineData(9, true)]
+    public void A_solved_level_sounds_every_moment_of_its_play_and_with_effects_off_all_of_it_is_muted(int levelNumber, bool effectsOn)
     {
-        // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win.
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.SettingsValue("SoundEffects"), effectsOn ? 1 : 0);
 
-        var (result, player) = LevelPlay.Play(4, LevelPlay.Solution(4), saved: store);
+        var (result, player) = LevelPlay.Play(levelNumber, LevelPlay.Solution(levelNumber), saved: store);
 
         Assert.True(result.Passed, result.Message);
         var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();

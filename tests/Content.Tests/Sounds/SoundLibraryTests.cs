@@ -27,6 +27,23 @@ public sealed class SoundLibraryTests
         { SoundLibrary.MeetName, 0.4f, 1.2f },
     };
 
+    [Fact]
+    public void Each_sound_is_the_clip_of_its_own_name_whatever_order_the_clips_come_in()
+    {
+        var library = new SoundLibrary([.. Library.Value.All.Reverse()]);
+
+        var named = new (AudioClip Clip, string Name)[]
+        {
+            (library.Click, SoundLibrary.ClickName), (library.StartGame, SoundLibrary.StartGameName), (library.Win, SoundLibrary.WinName),
+            (library.Lose, SoundLibrary.LoseName), (library.Money, SoundLibrary.MoneyName), (library.Score, SoundLibrary.ScoreName),
+            (library.Draw, SoundLibrary.DrawName), (library.Land, SoundLibrary.LandName), (library.Hop, SoundLibrary.HopName),
+            (library.Spring, SoundLibrary.SpringName), (library.Death, SoundLibrary.DeathName), (library.Meet, SoundLibrary.MeetName),
+            (library.Ambient, SoundLibrary.AmbientName),
+        };
+
+        Assert.All(named, pair => Assert.Equal(pair.Name, pair.Clip.Name));
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void Each_effect_is_short_clearly_audible_never_clipped_and_starts_and_ends_in_silence(string name, float shortest, float longest)

@@ -195,7 +195,7 @@ public sealed class RigidBodyTests : IDisposable
 
 
     [Fact]
-    public void BodyWhoseMotionGoesNotFiniteMidRunIsRemovedWithAnErrorAndTheWorldRunsOn()
+    public void A_body_whose_motion_goes_not_finite_mid_run_is_removed_with_an_error_and_the_world_runs_on()
     {
         _fixture.Ground();
         var broken = _fixture.Body("Broken", new Vector3(0, 0.5f, 0));

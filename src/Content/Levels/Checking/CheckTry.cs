@@ -10,14 +10,19 @@ public sealed record CheckTry(TryFamily Family, IReadOnlyList<PlannedStroke> Str
     /// <summary>The step on which the last stroke is released, or 0 when nothing is drawn.</summary>
     public int LastInputStep => Strokes.Count == 0 ? 0 : Strokes[^1].ReleaseStep;
 
-    /// <summary>The try as an input script for the level's first try from its start menu.</summary>
+    /// <summary>
+    /// The try as an input script for the level's first try from its start menu: play begins at
+    /// the click, each wait counts from where the last command ended, and a stroke right after the
+    /// click lands on <see cref="PlayerPace.FirstStep"/>.
+    /// </summary>
     public IEnumerable<string> ScriptLines()
     {
         yield return "click StartButton";
         var at = 0;
         foreach (var stroke in Strokes)
         {
-            if (stroke.Step > at) yield return string.Create(CultureInfo.InvariantCulture, $"wait {PlayerPace.Seconds(stroke.Step - at):0.###}");
+            var soonest = at == 0 ? PlayerPace.FirstStep : at;
+            if (stroke.Step > soonest) yield return string.Create(CultureInfo.InvariantCulture, $"wait {PlayerPace.Seconds(stroke.Step - at):0.###}");
             yield return stroke.ScriptLine;
             at = stroke.ReleaseStep + 1;
         }

@@ -1,7 +1,7 @@
 namespace Drawbridge.Content.Levels.Checking;
 
-/// <summary>What the tries of one family led to on a level, and the first try (in the family's order) of each outcome.</summary>
-public sealed record FamilyTally(FamilyPlan Plan, int Wins, int Losses, int Stuck, int NotRun, CheckTry? FirstWin, CheckTry? FirstLoss, CheckTry? FirstStuck)
+/// <summary>What the tries of one family led to on a level (each try's outcome beside its plan), and the first try (in the family's order) of each outcome.</summary>
+public sealed record FamilyTally(FamilyPlan Plan, IReadOnlyList<TryOutcome> Outcomes, int Wins, int Losses, int Stuck, int NotRun, CheckTry? FirstWin, CheckTry? FirstLoss, CheckTry? FirstStuck)
 {
     public TryFamily Family => Plan.Family;
     public int Run => Wins + Losses + Stuck;
@@ -16,7 +16,7 @@ public sealed record FamilyTally(FamilyPlan Plan, int Wins, int Losses, int Stuc
             counts[outcome]++;
             first[outcome] ??= plan.Tries[i];
         }
-        return new FamilyTally(plan, counts[(int)TryOutcome.Win], counts[(int)TryOutcome.Lose], counts[(int)TryOutcome.Stuck], counts[(int)TryOutcome.NotRun],
+        return new FamilyTally(plan, [.. outcomes], counts[(int)TryOutcome.Win], counts[(int)TryOutcome.Lose], counts[(int)TryOutcome.Stuck], counts[(int)TryOutcome.NotRun],
             first[(int)TryOutcome.Win], first[(int)TryOutcome.Lose], first[(int)TryOutcome.Stuck]);
     }
 }

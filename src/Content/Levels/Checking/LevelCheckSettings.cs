@@ -3,8 +3,8 @@ namespace Drawbridge.Content.Levels.Checking;
 /// <summary>How the level check plays its tries, and how far it goes on one level.</summary>
 public sealed record LevelCheckSettings
 {
-    /// <summary>Steps of play after which each candidate is drawn: at once, and half a second later.</summary>
-    public IReadOnlyList<int> StartTimings { get; init; } = [0, PlayerPace.LateStartSteps];
+    /// <summary>Steps of play at which each candidate is drawn: as soon as a stroke can come, and half a second after play begins.</summary>
+    public IReadOnlyList<int> StartTimings { get; init; } = [PlayerPace.FirstStep, PlayerPace.LateStartSteps];
 
     /// <summary>Seconds after the last stroke by which a level neither won, lost nor standing still counts as stuck.</summary>
     public float SettleSeconds { get; init; } = 20f;

@@ -5,6 +5,12 @@ public static class PlayerPace
 {
     public const int StepsPerSecond = 60;
 
+    /// <summary>
+    /// The soonest a stroke comes after Play is pressed: the frame that takes the click runs up to
+    /// eight steps, so a script's stroke right after the click lands here at every frame rate.
+    /// </summary>
+    public const int FirstStep = 8;
+
     /// <summary>The later of the two start timings: half a second after play begins.</summary>
     public const int LateStartSteps = 30;
 

@@ -21,7 +21,7 @@ public static class RandomPlays
         var random = new Random(unchecked(seed * 7919 + index));
         var left = budget ?? tiles.Count;
         var strokes = new List<PlannedStroke>();
-        var step = random.Next(LatestFirstStroke + 1);
+        var step = PlayerPace.FirstStep + random.Next(LatestFirstStroke + 1);
         while (left > 0)
         {
             var path = Drag(tiles, random, random.Next(1, Math.Min(LongestStroke, left) + 1));

@@ -4,7 +4,10 @@ using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Levels.Checking;
 
-/// <summary>Moves the pointer through planned strokes as a finger would: press on the first tile, one further tile a step, release the step after the last.</summary>
+/// <summary>
+/// Moves the pointer through planned strokes as a finger would, each move given to its own fixed
+/// step: press on the first tile, one further tile a step, release the step after the last.
+/// </summary>
 public sealed class StrokePen
 {
     private readonly ScriptedInput _input;
@@ -31,7 +34,7 @@ public sealed class StrokePen
         }
     }
 
-    /// <summary>Sets the pointer for the given step of play, before the step runs.</summary>
+    /// <summary>Gives the pointer to the given step of play; call it before the frame that runs the step.</summary>
     public void Apply(int step)
     {
         while (_next < _strokes.Count && _strokes[_next].ReleaseStep < step) _next++;
@@ -39,9 +42,9 @@ public sealed class StrokePen
         var stroke = _strokes[_next];
         var along = step - stroke.Step;
         if (along < 0) return;
-        if (along == 0) _input.Press(Point(stroke.Tiles[0]));
-        else if (along < stroke.Tiles.Count) _input.MovePointer(Point(stroke.Tiles[along]));
-        else _input.Release();
+        if (along == 0) _input.StepPress(Point(stroke.Tiles[0]));
+        else if (along < stroke.Tiles.Count) _input.StepMove(Point(stroke.Tiles[along]));
+        else _input.StepRelease();
     }
 
     private System.Numerics.Vector2 Point(TileCoordinate tile) => _grid.TileToScreenPoint(tile.X, tile.Y);

@@ -1,10 +1,12 @@
-namespace Drawbridge.Engine.Rendering;
+using Drawbridge.Engine.Rendering;
+
+namespace Drawbridge.Content.Tests.Readability;
 
 /// <summary>
 /// How far apart two colours are to the eye: the contrast ratio of their relative luminances,
 /// from 1 (the same) to 21 (black on white), as the web's accessibility guidelines define it.
 /// </summary>
-public static class ColorContrast
+internal static class ColorContrast
 {
     public static float Ratio(Color a, Color b)
     {
