@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var crashes = CrashReporter.WatchEveryThread(args, Console.Error);
         return new AppCommandLine(options => AppRunner.Run(options, crashes), crashes).Invoke(args, Console.Out, Console.Error);
     }

@@ -22,7 +22,7 @@ public sealed class SavedProgressApartTests : IDisposable
     [Theory]
     [InlineData("--headless --frames 30 --level-file {0}", 0)]
     [InlineData("--headless --frames 30 --debug --level-file {0}", 0)]
-    // A level file is checked as a level of its own idea, and level 1 falls to two blocks.
+    // Level 1 teaches with a cheap win, which a level file of no number in the set may not have.
     [InlineData("--check-levels --level-file {0}", ExitCodes.LevelCheckFailed)]
     [InlineData("--check-levels 1", 0)]
     [InlineData("--headless --level-file {0} --reset-progress", ExitCodes.UsageError)]

@@ -90,9 +90,9 @@ internal static class LevelSelectTemplate
         card.defaultMark = obj.AddComponent<DefaultButton>();
         card.numberText = Text(obj, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 84, Ink, Centre,
             new Vector2(0, 52), new Vector2(TileSize.X - 20, 100), bold: true);
-        card.captionText = Text(obj, "Caption", string.Empty, 40, Ink, Centre, new Vector2(0, -78), new Vector2(TileSize.X - 24, 52), bold: true);
+        card.captionText = Text(obj, "Caption", string.Empty, 44, Ink, Centre, new Vector2(0, -80), new Vector2(TileSize.X - 14, 56), bold: true);
         card.captionText.shrinkToFit = true;
-        card.lockIcon = Icon(obj, "Lock", icons.Lock, SoftInk, Centre, new Vector2(0, -30), 72).SceneObject;
+        card.lockIcon = Icon(obj, "Lock", icons.Lock, SoftInk, Centre, new Vector2(0, -40), 90).SceneObject;
         card.starSlots = new SceneObject[3];
         card.litStars = new SceneObject[3];
         for (var i = 0; i < 3; i++)

@@ -278,7 +278,7 @@ public abstract class BaseGameManager : Component
 
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
 
-    /// <summary>Opens the privacy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    /// <summary>Opens the privacy page in the system browser; an address that is neither http, https nor a page shipped with the game is refused and logged.</summary>
     public void OpenPrivacy() => World.WebAddress.Open(GameSettings.PrivacyLink);
 
     /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>

@@ -51,8 +51,14 @@ public sealed class LevelManager : Component
 
     public event Action? OnPlayBegun;
 
-    /// <summary>The play speed changed; carries the new speed.</summary>
-    public event Action<float>? OnSpeedChanged;
+    /// <summary>The step of play on which the level was won or lost; -1 while it goes on.</summary>
+    public long EndStep { get; private set; } = -1;
+
+    /// <summary>The level was won or lost; carries how, on the step it happened.</summary>
+    public event Action<LevelOutcome>? OnEnded;
+
+    /// <summary>The player toggled the play speed; carries the new speed.</summary>
+    public event Action<float>? OnSpeedToggled;
 
     /// <summary>Whether the level of <paramref name="manager"/> (or a walker with no level at all) plays now.</summary>
     public static bool IsPlaying(LevelManager? manager) => manager is not { IsDestroyed: false } || manager.HasPlayBegun;
@@ -66,10 +72,12 @@ public sealed class LevelManager : Component
         EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Won;
+        EndStep = PlayStep;
         SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
         ColorManagerOrNull()?.GenerateNewColorData();
+        OnEnded?.Invoke(Outcome);
     }
 
     public void Lose()
@@ -78,10 +86,16 @@ public sealed class LevelManager : Component
         EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Lost;
+        EndStep = PlayStep;
         StartSequence(IELose());
+        OnEnded?.Invoke(Outcome);
     }
 
-    public void ToggleSpeedTime() => SetSpeed(CurrentLevelSpeed == NormalSpeed ? FastSpeed : NormalSpeed);
+    public void ToggleSpeedTime()
+    {
+        SetSpeed(CurrentLevelSpeed == NormalSpeed ? FastSpeed : NormalSpeed);
+        OnSpeedToggled?.Invoke(CurrentLevelSpeed);
+    }
 
     public void ResetTime() => SetSpeed(NormalSpeed);
 
@@ -134,10 +148,10 @@ public sealed class LevelManager : Component
         else SetSpeed(NormalSpeed);
     }
 
-    private void SetSpeed(float speed)
+    /// <summary>Plays at a speed (a replay sets what was recorded); the level's own toggles use the two speeds.</summary>
+    public void SetSpeed(float speed)
     {
         CurrentLevelSpeed = speed;
-        OnSpeedChanged?.Invoke(speed);
         if (timeManager == null)
         {
             Log.Warning("LevelManager has no time-scale manager; the play speed is not applied.");

@@ -54,7 +54,7 @@ public sealed class PlayerDrawer : Component
     /// <summary>A tile of the stroke in progress took a block.</summary>
     public event Action<GridTile>? OnTileDrawn;
 
-    /// <summary>The pointer was released: the stroke's blocks fall.</summary>
+    /// <summary>The stroke in progress ended: its blocks fall.</summary>
     public event Action? OnStrokeEnded;
 
     protected override void OnCreate() => _camera = Camera.Main(World);
@@ -105,11 +105,12 @@ public sealed class PlayerDrawer : Component
     /// <summary>Ends the stroke: its blocks fall. A release without a stroke lets go of the camera and changes nothing else.</summary>
     public void EndStroke()
     {
+        var ended = _isDragging;
         cameraController?.SetCamMove(true);
         _isDragging = false;
         ActivateBlocks();
         ReturnShadows();
-        OnStrokeEnded?.Invoke();
+        if (ended) OnStrokeEnded?.Invoke();
     }
 
     private void Drag(Vector2 pointer)

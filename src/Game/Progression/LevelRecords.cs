@@ -52,7 +52,7 @@ public sealed class LevelRecords : Component
     public bool IsReachable(int level) =>
         _levels != null && (level == _levels.CurrentLevelIndex || Get(level) is { Won: true } or { Skipped: true });
 
-    /// <summary>Keeps the best of a win: stars, score and time, and the blocks the try drew.</summary>
+    /// <summary>Keeps the best of a win: stars, score and time, and the fewest blocks a winning try drew.</summary>
     public void RecordWin(int level, int stars, int score, float seconds)
     {
         var before = Get(level);
@@ -62,9 +62,7 @@ public sealed class LevelRecords : Component
         Store.SetInt(Key(level, BestScoreField), Math.Max(before.BestScore ?? 0, score));
         var milliseconds = (int)Math.Clamp(Math.Round(seconds * 1000.0), 0, int.MaxValue);
         Store.SetInt(Key(level, BestTimeField), Math.Min(Count(level, BestTimeField) ?? int.MaxValue, milliseconds));
-        // Drawn blocks stay in the level until it is left, so the live ones are the try's.
-        var blocks = World.FindObjectsOfType<Block>().Count;
-        Store.SetInt(Key(level, FewestBlocksField), Math.Min(before.FewestBlocks ?? int.MaxValue, blocks));
+        if (BlocksDrawn() is { } blocks) Store.SetInt(Key(level, FewestBlocksField), Math.Min(before.FewestBlocks ?? int.MaxValue, blocks));
         OnChanged?.Invoke(level);
     }
 
@@ -83,6 +81,14 @@ public sealed class LevelRecords : Component
         KeepBoundary();
         StoredFlag.Write(Store, Key(level, SkippedField), true);
         OnChanged?.Invoke(level);
+    }
+
+    // The drawer hands out a block from its pool for every tile drawn and takes none back until the
+    // level is left, so what its pool has out is what this try drew. Null where no level is drawn in.
+    private int? BlocksDrawn()
+    {
+        var drawers = World.FindObjectsOfType<PlayerDrawer>();
+        return drawers.Count == 0 ? null : drawers.Sum(static drawer => drawer.blockPool?.HandedOutCount ?? 0);
     }
 
     private static string Key(int level, string field) => StoredKeys.LevelRecord(level, field);

@@ -1,5 +1,6 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Fixtures;
@@ -10,27 +11,21 @@ namespace Drawbridge.Content.Tests.Fixtures;
 /// </summary>
 internal static class FixtureLevels
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "FixtureLevels");
+    public static LevelLibrary Library { get; } = new(Path.Combine(AppContext.BaseDirectory, "FixtureLevels"));
 
     public static LevelDefinition Definition(int level)
     {
-        var result = LevelReader.ReadFile(Path.Combine(Folder, LevelLibrary.FileName(level)), LevelLibrary.FileName(level));
+        var result = Library.Load(level);
         return result.Level ?? throw new InvalidOperationException(result.Error!.ToString());
     }
 
-    /// <summary>Opens the game on the fixture level, as the only level there is, and runs the script to its end.</summary>
+    /// <summary>
+    /// Opens the game on the fixture level, as the only level (the copies skip numbers, and the game
+    /// keeps a stored level within the set), and runs the script to its end.
+    /// </summary>
     public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script)
     {
-        var folder = Directory.CreateTempSubdirectory("fixture-level-");
-        try
-        {
-            File.Copy(Path.Combine(Folder, LevelLibrary.FileName(level)), Path.Combine(folder.FullName, LevelLibrary.FileName(1)));
-            var player = new ScriptPlayer(levels: new LevelLibrary(folder.FullName));
-            return (player.Play(script), player);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        var player = new ScriptPlayer(new MemoryKeyValueStore(), levels: new SingleLevelFile(Library.PathOf(level)));
+        return (player.Play(script), player);
     }
 }

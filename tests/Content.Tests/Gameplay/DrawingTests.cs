@@ -90,6 +90,28 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void A_fast_drag_at_240_frames_a_second_puts_a_block_on_every_tile_a_frame_saw()
+    {
+        var level = LevelHarness.FromMap(map: Board);
+        var input = level.Host.Input;
+        var frame = 1f / 240f;
+        // Four frames to a step: the whole row passes within one or two steps.
+        input.Press(level.Screen(4, 3));
+        level.Host.RunFrame(frame);
+        foreach (var x in (int[])[5, 6, 7])
+        {
+            input.MovePointer(level.Screen(x, 3));
+            level.Host.RunFrame(frame);
+        }
+        input.Release();
+        level.Host.RunFrame(frame);
+        level.Host.RunFrames(2);
+
+        Assert.Equal([4f, 5f, 6f, 7f], level.Drawer.Blocks.Select(b => b.Transform.Position.X - level.Grid.TileCentre(0, 3).X));
+        Assert.All(level.Drawer.Blocks, b => Assert.True(b.IsActive));
+    }
+
+    [Fact]
     public void A_press_on_a_fallen_block_or_off_the_grid_starts_no_stroke()
     {
         var level = LevelHarness.FromMap(map: Board);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
@@ -78,6 +79,43 @@ public sealed class RigidBodyTests : IDisposable
             Assert.True(MathF.Abs(turn) > 0.999f, $"block {i} turned apart from the first");
         }
         Assert.True(blocks[0].Transform.Position.Y < 2.5f, "the chain never fell");
+    }
+
+    // A unit box hung by the middle of its top face swings as a pendulum whose inertia about the pivot
+    // is its own (scaled) plus its mass half a unit away: from one pass through the bottom to the next
+    // takes pi * sqrt(I / (m g l)).
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void Inertia_scale_slows_a_swing_as_a_solid_of_that_inertia_would(float scale)
+    {
+        var pivot = new Vector3(0, 3, 0);
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f);
+        var box = _fixture.Body("Box", pivot + Vector3.Transform(new Vector3(0, -0.5f, 0), start));
+        box.Transform.Rotation = start;
+        box.constraints = RigidBodyConstraints.FreezePositionZ | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
+        box.angularDrag = 0f;
+        box.inertiaScale = scale;
+        box.SceneObject.AddComponent<BallSocketJoint>().anchor = new Vector3(0, 0.5f, 0);
+
+        var firstPass = FramesUntil(() => box.Transform.Rotation.Z < 0f);
+        var nextPass = FramesUntil(() => box.Transform.Rotation.Z > 0f);
+
+        var aboutPivot = scale / 6f + 0.5f * 0.5f;
+        var halfSwing = MathF.PI * MathF.Sqrt(aboutPivot / (9.81f * 0.5f));
+        Assert.True(firstPass < 600);
+        Assert.Equal(halfSwing, nextPass * HeadlessHost.DefaultFrameTime, halfSwing * 0.04f);
+    }
+
+    private int FramesUntil(Func<bool> reached)
+    {
+        var frames = 0;
+        while (!reached() && frames < 600)
+        {
+            _fixture.RunFrames(1);
+            frames++;
+        }
+        return frames;
     }
 
     [Fact]

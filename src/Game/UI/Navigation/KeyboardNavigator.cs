@@ -11,7 +11,7 @@ namespace Drawbridge.Game.UI.Navigation;
 
 /// <summary>
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
-/// (the question, else the last pop-up shown, else the current menu): Escape goes back (answers
+/// (the question, else the last pop-up shown, else the current menu), and only once it shows: Escape goes back (answers
 /// no, closes the pop-up, pauses, or asks to quit from the start menu), P pauses,
 /// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class KeyboardNavigator : Component
         Key.Escape, Key.P, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right,
         Key.GamepadStart, Key.GamepadA, Key.GamepadB, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
     ];
+
+    // How far a panel must have faded in before the player can be said to see it.
+    private const float SeenAlpha = 0.5f;
 
     private readonly List<Button> _buttons = new();
     private readonly List<Component> _panelSearch = new();
@@ -53,7 +56,8 @@ public sealed class KeyboardNavigator : Component
         _heldKey = _keysUnderCover != null && _keysUnderCover.TryTake(out var key) ? key : null;
         if (!AnyNavigationKey()) return;
         var panel = TopmostPanel();
-        if (panel == null) return;
+        // A panel still waiting its beat or fading in takes no keys, and neither does what it is about to cover.
+        if (panel == null || CanvasGroup.EffectiveAlpha(panel.SceneObject) < SeenAlpha) return;
         if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
 
         if (Pressed(Key.Escape) || Pressed(Key.GamepadB)) Back(game, panel);
