@@ -24,6 +24,7 @@ public sealed class SoundLibrary
     public const string SpringName = "spring";
     public const string DeathName = "death";
     public const string MeetName = "meet";
+    public const string RefuseName = "refuse";
     public const string AmbientName = "ambient";
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
@@ -31,7 +32,7 @@ public sealed class SoundLibrary
         (ClickName, SoundRecipes.Click), (StartGameName, SoundRecipes.StartGame), (WinName, SoundRecipes.Win), (LoseName, SoundRecipes.Lose),
         (MoneyName, SoundRecipes.Money), (ScoreName, SoundRecipes.Score), (DrawName, SoundRecipes.Draw), (LandName, SoundRecipes.Land),
         (HopName, SoundRecipes.Hop), (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
-        (AmbientName, SoundRecipes.Ambient),
+        (RefuseName, SoundRecipes.Refuse), (AmbientName, SoundRecipes.Ambient),
     ];
 
     // Clips are immutable, so every world of the process can share one library.
@@ -51,7 +52,8 @@ public sealed class SoundLibrary
         Spring = clips[9];
         Death = clips[10];
         Meet = clips[11];
-        Ambient = clips[12];
+        Refuse = clips[12];
+        Ambient = clips[13];
         All = clips;
     }
 
@@ -67,6 +69,7 @@ public sealed class SoundLibrary
     public AudioClip Spring { get; }
     public AudioClip Death { get; }
     public AudioClip Meet { get; }
+    public AudioClip Refuse { get; }
 
     /// <summary>Made to loop: its end runs on into its start.</summary>
     public AudioClip Ambient { get; }
@@ -109,6 +112,7 @@ public sealed class SoundLibrary
             Effect("SpringSfx", SfxType.Spring, Spring, 0.8f, 0.03f),
             Effect("DeathSfx", SfxType.Death, Death, 1f, 0f),
             Effect("MeetSfx", SfxType.Meet, Meet, 0.9f, 0f),
+            Effect("RefuseSfx", SfxType.Refuse, Refuse, 0.7f, 0f),
         ]);
 
     private static SfxSound Effect(string contentName, SfxType type, AudioClip clip, float volume, float pitchOffset, int maxVoices = 0) => new()

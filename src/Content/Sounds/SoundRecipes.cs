@@ -174,6 +174,17 @@ internal static class SoundRecipes
         return buffer.ToClip(name);
     }
 
+    /// <summary>No more blocks: a short muted double knock, falling a tone, with a dull buzz under it.</summary>
+    public static AudioClip Refuse(string name)
+    {
+        var buffer = new SampleBuffer(0.24f, EffectRate);
+        buffer.AddTone(0f, 0.08f, new Tone(Pitch.Hertz(E4), ToneShape.Square, Envelope.Pluck(0.03f), 0.35f));
+        buffer.AddTone(0.1f, 0.12f, new Tone(Pitch.Hertz(D4), ToneShape.Square, Envelope.Pluck(0.04f), 0.35f) { GlideTo = 0.94f });
+        buffer.AddTone(0f, 0.22f, new Tone(Pitch.Hertz(C4) / 2f, ToneShape.Triangle, Envelope.Pluck(0.08f), 0.3f));
+        buffer.Normalize(0.55f);
+        return buffer.ToClip(name);
+    }
+
     /// <summary>
     /// A calm pad over four chords (C, Am, F, G, each with its seventh or sixth), gusts of soft wind
     /// and a few far-off bells, voiced so that its upper notes reach small speakers. Chords

@@ -30,4 +30,7 @@ public enum SfxType
 
     /// <summary>Two walkers meeting: the level is won.</summary>
     Meet = 10,
+
+    /// <summary>A tile refused because the level's block budget is spent.</summary>
+    Refuse = 11,
 }

@@ -72,7 +72,7 @@ public sealed class SoundLibraryTests
         var effects = library.CreateEffects();
 
         Assert.All(library.All, clip => Assert.Same(clip, host.World.Resources.Load<AudioClip>(clip.Name)));
-        Assert.Equal(13, library.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(14, library.All.Select(c => c.Name).Distinct().Count());
         Assert.Equal(SfxType.Click, effects.Click.Type);
         Assert.Equal(Enum.GetValues<SfxType>().Where(t => t != SfxType.Click), effects.ByType.Select(s => s.Type).Order());
         Assert.Same(library.Money, effects.Of(SfxType.Money).clip);
