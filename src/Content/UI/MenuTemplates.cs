@@ -146,12 +146,12 @@ internal static class MenuTemplates
     private static void BlockBudget(SceneObject root)
     {
         var display = root.AddComponent<BlockBudgetDisplay>();
-        var pill = Rect(root, "BlockBudget", TopLeft, new Vector2(140, -320), new Vector2(230, 104));
+        var pill = Rect(root, "BlockBudget", TopLeft, new Vector2(125, -320), new Vector2(200, 104));
         Panel(pill, TextBackdrop, 52);
-        var block = Rect(pill.SceneObject, "BudgetBlock", Centre, new Vector2(-62, 12), new Vector2(46, 46));
+        var block = Rect(pill.SceneObject, "BudgetBlock", Centre, new Vector2(-52, 12), new Vector2(44, 44));
         Panel(block, Pale, 8);
-        display.countText = Text(pill.SceneObject, "BudgetText", "0", 50, White, Centre, new Vector2(30, 12), new Vector2(120, 64), bold: true);
-        var track = Rect(pill.SceneObject, "BudgetTrack", Bottom, new Vector2(0, 16), new Vector2(180, 14));
+        display.countText = Text(pill.SceneObject, "BudgetText", "0", 50, White, Centre, new Vector2(28, 12), new Vector2(110, 64), bold: true);
+        var track = Rect(pill.SceneObject, "BudgetTrack", Bottom, new Vector2(0, 16), new Vector2(156, 14));
         Panel(track, White.WithAlpha(0.22f), 7);
         var fill = Fill(track.SceneObject, "BudgetBar");
         display.bar = Panel(fill, Gold, 7);
