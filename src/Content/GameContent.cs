@@ -34,16 +34,19 @@ public static class GameContent
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
     /// <summary>
-    /// Installs the game on <paramref name="levels"/>. Unless <paramref name="musicLater"/>, the music
-    /// is made first (a run without a window, whose every frame should be the same from run to
-    /// run); else it starts playing whenever <see cref="PrepareMusic"/> has made it.
+    /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the
+    /// game starts (a crash report left by the last run). Unless <paramref name="musicLater"/>, the
+    /// music is made first, so that a test hears the same from its first frame on every run; with it,
+    /// the music starts playing whenever <see cref="PrepareMusic"/> has made it (a window), or never
+    /// (the executable without a window, where nothing is heard).
     /// </summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, bool musicLater = false)
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false)
     {
         if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, assets);
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);
+        var levelCount = levels.CountLevels();
+        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

@@ -14,10 +14,13 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
-    /// <summary>With <paramref name="musicLater"/> (a window) the music starts once <see cref="GameContent.PrepareMusic"/> has made it.</summary>
-    public static void Install(World world, AppOptions options, bool musicLater = false)
+    /// <summary>
+    /// Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game
+    /// starts. With <paramref name="musicLater"/> (a window) the music starts once <see cref="GameContent.PrepareMusic"/> has made it.
+    /// </summary>
+    public static void Install(World world, AppOptions options, string? startNotice = null, bool musicLater = false)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, musicLater);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice, musicLater);
     }
 }

@@ -15,8 +15,8 @@ namespace Drawbridge.Content.Levels;
 /// <summary>
 /// Turns a level into the objects of its scene: camera with its pan and light, the level
 /// controller with its time-scale manager, ground, pads, locked blocks, stars, tiles and the
-/// drawing area, the characters with their volumes, and the drawer with its block template and
-/// shadow pool. Objects go to the scene being built (or the active one).
+/// drawing area, the characters with their volumes, the drawer with its block template and
+/// shadow pool, and the recorder of the play. Objects go to the scene being built (or the active one).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -40,7 +40,7 @@ public static class LevelSceneBuilder
         var look = root.AddComponent<WalkerLook>();
         look.shopName = GameAssets.CharacterShopName;
         look.material = materials.Walker;
-        var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers);
+        var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers, level.UseFixedJoint);
         BuildGround(root, level, materials, layers);
         BuildCells(world, root, level, materials, layers, blockTemplate);
         var tileCount = BuildTiles(root, level, materials, layers);
@@ -49,6 +49,11 @@ public static class LevelSceneBuilder
         var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
+        stuck.voidHeight = level.LowestGroundBottom();
+        var recorder = levelManager.SceneObject.AddComponent<PlayRecorder>();
+        recorder.levelManager = levelManager;
+        recorder.drawer = drawer;
+        recorder.cameraController = drawer.cameraController;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
     }
@@ -241,7 +246,9 @@ public static class LevelSceneBuilder
                 var tile = tiles.CreateChild($"Tile {x},{y}");
                 tile.Layer = layers.GridTile;
                 tile.Transform.Position = level.CellCentre(x, y);
-                tile.AddComponent<GridTile>();
+                var gridTile = tile.AddComponent<GridTile>();
+                gridTile.column = x;
+                gridTile.row = y;
                 tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
                 AddTileFace(tile, materials);
                 count++;
@@ -309,6 +316,7 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        drawer.blockBudget = level.BlockBudget;
         return drawer;
     }
 }

@@ -26,6 +26,7 @@ public sealed class SoundLibrary
     public const string SpringName = "spring";
     public const string DeathName = "death";
     public const string MeetName = "meet";
+    public const string RefuseName = "refuse";
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
     [
@@ -33,6 +34,7 @@ public sealed class SoundLibrary
         (WinName, SoundRecipes.Win), (LoseName, SoundRecipes.Lose), .. Takes(MoneyName, 2, SoundRecipes.Money), (ScoreName, SoundRecipes.Score),
         .. Takes(DrawName, 4, SoundRecipes.Draw), .. Takes(LandName, 3, SoundRecipes.Land), .. Takes(HopName, 2, SoundRecipes.Hop),
         (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
+        (RefuseName, SoundRecipes.Refuse),
     ];
 
     // Clips are immutable, so every world of the process can share one library.
@@ -40,7 +42,7 @@ public sealed class SoundLibrary
 
     private readonly Dictionary<string, AudioClip> _byName;
 
-    private SoundLibrary(AudioClip[] clips)
+    internal SoundLibrary(AudioClip[] clips)
     {
         All = clips;
         _byName = clips.ToDictionary(c => c.Name);
@@ -102,6 +104,7 @@ public sealed class SoundLibrary
             Effect("SpringSfx", SfxType.Spring, SpringName, 0.8f),
             Effect("DeathSfx", SfxType.Death, DeathName, 1f),
             Effect("MeetSfx", SfxType.Meet, MeetName, 0.9f),
+            Effect("RefuseSfx", SfxType.Refuse, RefuseName, 0.7f),
         ]);
 
     private SfxSound Effect(string contentName, SfxType type, string clipName, float volume, int maxVoices = 0)

@@ -28,13 +28,12 @@ public sealed class SoundManager : Component
     private float _ambientFullVolume = 1f;
     private float _sfxFullVolume = 1f;
 
-    /// <summary>The live sound manager, published by <see cref="Setup"/>.</summary>
-    public static SoundManager? Instance { get; private set; }
+    private static readonly WorldSlot<SoundManager?> Slot = new();
 
-    /// <summary>Only for tests, which run many games in one process.</summary>
-    internal static void ClearInstanceForTests() => Instance = null;
+    /// <summary>The live sound manager of the world running on this thread, published by <see cref="Setup"/>.</summary>
+    public static SoundManager? Instance => Slot.Current;
 
-    public void Setup() => Instance = this;
+    public void Setup() => Slot.Set(World, this);
 
     protected override void OnCreate()
     {

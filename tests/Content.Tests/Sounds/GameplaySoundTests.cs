@@ -27,6 +27,8 @@ public sealed class GameplaySoundTests
     {
         var level = LevelHarness.FromMap(withGame: true, map: Board);
         level.Game!.Assets.SoundEffects.SetValue(effectsOn);
+        // The start of play sounded before the setting changed.
+        level.Host.Audio.ClearRecord();
         var input = level.Host.Input;
         var ticks = new List<int>();
 

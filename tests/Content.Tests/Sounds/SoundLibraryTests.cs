@@ -28,6 +28,21 @@ public sealed class SoundLibraryTests
         { SoundLibrary.MeetName, 0.4f, 1.2f },
     };
 
+    [Fact]
+    public void Each_sound_is_the_clip_of_its_own_name_whatever_order_the_clips_come_in()
+    {
+        var library = new SoundLibrary([.. Library.Value.All.Reverse()]);
+
+        var named = new[]
+        {
+            SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.RestartName, SoundLibrary.WinName, SoundLibrary.LoseName,
+            SoundLibrary.MoneyName, SoundLibrary.ScoreName, SoundLibrary.DrawName, SoundLibrary.LandName, SoundLibrary.HopName,
+            SoundLibrary.SpringName, SoundLibrary.DeathName, SoundLibrary.MeetName, SoundLibrary.RefuseName,
+        }.Select(name => (Clip: library.Clip(name), Name: name));
+
+        Assert.All(named, pair => Assert.Equal(pair.Name, pair.Clip.Name));
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void Each_effect_in_every_take_is_short_clearly_audible_never_clipped_and_starts_and_ends_in_silence(string name, float shortest, float longest)
