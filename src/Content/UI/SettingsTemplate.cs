@@ -140,12 +140,7 @@ internal static class SettingsTemplate
         var track = Rect(hit.SceneObject, "Track", Centre, Vector2.Zero, new Vector2(width, 28));
         Panel(track, RoundEdge, 14);
         slider.track = track;
-        var fill = Fill(track.SceneObject, "Fill").SceneObject.AddComponent<Image>();
-        fill.color = Green;
-        fill.cornerRadius = 14;
-        fill.fillMethod = ImageFill.Horizontal;
-        fill.raycastTarget = false;
-        slider.fill = fill;
+        slider.fill = BarFill(track, "Fill", Green, 14);
         slider.knobAtNone = new Vector2(-width / 2f, 0);
         slider.knobAtFull = new Vector2(width / 2f, 0);
         slider.knob = Rect(hit.SceneObject, "Knob", Centre, slider.knobAtFull, new Vector2(64, 64));
