@@ -62,9 +62,10 @@ public static class MusicBed
     internal static AudioClip Make()
     {
         var score = Compose();
-        // The pad is most of the work, so its notes are shared out among several workers.
-        var parts = Enumerable.Range(0, PadParts).Select(part => (Layer.Pad, part)).Concat([(Layer.Bass, 0), (Layer.Mallet, 0)]);
-        var rendered = parts.AsParallel().AsOrdered().Select(p => Render(score, p.Item1, p.Item2, p.Item1 == Layer.Pad ? PadParts : 1)).ToArray();
+        // The pad's notes are shared out among several workers; the plucks and mallets share one, and its room.
+        Layer[][] parts = [.. Enumerable.Repeat<Layer[]>([Layer.Pad], PadParts), [Layer.Bass, Layer.Mallet]];
+        var rendered = parts.Select((layers, part) => (layers, part)).AsParallel().AsOrdered()
+            .Select(p => Render(score, p.layers, p.layers[0] == Layer.Pad ? p.part : 0, p.layers[0] == Layer.Pad ? PadParts : 1)).ToArray();
         var bed = rendered[0];
         for (var i = 1; i < rendered.Length; i++) bed.Mix(rendered[i]);
         bed.Normalize(0.35f);
@@ -72,23 +73,23 @@ public static class MusicBed
     }
 
     /// <summary>One layer of the bed alone, before the bed is brought to its level.</summary>
-    internal static SampleBuffer Render(Layer layer) => Render(Compose(), layer, 0, 1);
+    internal static SampleBuffer Render(Layer layer) => Render(Compose(), [layer], 0, 1);
 
     /// <summary>A held pad note, with the crossfades at its ends.</summary>
     internal static Tone PadVoice(int note) => new(Pitch.Hertz(note), ToneShape.Triangle, Envelope.Crossfade(ChordFadeSeconds), PadGain);
 
-    // The pad stays dry: a room's resonances would lift some chords and sink others.
-    // Every parts-th note of the layer, from the part-th on.
-    private static SampleBuffer Render(Score score, Layer layer, int part, int parts)
+    // Every parts-th note of the layers, from the part-th on. The pad stays dry: a room's
+    // resonances would lift some chords and sink others.
+    private static SampleBuffer Render(Score score, Layer[] layers, int part, int parts)
     {
         var buffer = SampleBuffer.Loop(LoopSeconds, Rate);
         var index = 0;
         foreach (var note in score.Notes)
         {
-            if (note.Layer != layer) continue;
+            if (!layers.Contains(note.Layer)) continue;
             if (index++ % parts == part) buffer.AddTone(note.Start, note.Length, note.Tone);
         }
-        if (layer != Layer.Pad) buffer.AddRoom(Room);
+        if (!layers.Contains(Layer.Pad)) buffer.AddRoom(Room);
         return buffer;
     }
 
