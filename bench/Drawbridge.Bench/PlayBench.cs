@@ -72,7 +72,6 @@ public sealed class PlayBench : IBench
 
     private static LevelResult PlayLevel(int level, bool stress, int? msaa, bool split, string? shots)
     {
-        LevelSolutions.ForgetInstances();
         // As the executable does: the content's slow parts start before the window opens.
         GameContent.Prepare();
         var store = new MemoryKeyValueStore();

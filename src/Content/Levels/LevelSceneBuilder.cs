@@ -40,7 +40,7 @@ public static class LevelSceneBuilder
         var look = root.AddComponent<WalkerLook>();
         look.shopName = GameAssets.CharacterShopName;
         look.material = materials.Walker;
-        var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers);
+        var blockTemplate = BlockTemplates.CreateBlock(world, materials, layers, level.UseFixedJoint);
         BuildGround(root, level, materials, layers);
         BuildCells(world, root, level, materials, layers, blockTemplate);
         var tileCount = BuildTiles(root, level, materials, layers);
@@ -49,6 +49,7 @@ public static class LevelSceneBuilder
         var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
+        stuck.voidHeight = level.LowestGroundBottom();
         var recorder = levelManager.SceneObject.AddComponent<PlayRecorder>();
         recorder.levelManager = levelManager;
         recorder.drawer = drawer;

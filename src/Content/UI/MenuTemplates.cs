@@ -5,6 +5,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
@@ -30,6 +31,8 @@ internal static class MenuTemplates
     public const float LoseCardDelay = 0.5f;
     // Under the win card, for the money pill.
     private const float WinPillRoom = 182f;
+    // Under the lose card, for the offer to skip the level.
+    private const float SkipRoom = 190f;
     // Above the game menu's hint, which stays under the win menu's dimmer.
     private const float WinFrameBottomClear = 190f;
     // The middle of the start menu's column on a wide window, from the left edge.
@@ -40,12 +43,14 @@ internal static class MenuTemplates
     public static Menu[] Menus(World world, GameAssets assets) =>
         [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
 
-    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), SettingsTemplate.Create(world, assets)];
+    public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
+        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
@@ -73,9 +78,12 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
-        PlaceWide(shop, BottomRight, new Vector2(-990, 140));
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-175, 560), new Vector2(330, 150), null, icons.Coin);
+        PlaceWide(shop, BottomRight, new Vector2(-930, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
+        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(175, 560), new Vector2(330, 150), null, icons.Levels);
+        PlaceWide(levels, BottomRight, new Vector2(-1300, 140));
+        levels.SceneObject.AddComponent<PopUpButton>().popUpName = LevelSelectPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
         var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
@@ -184,7 +192,8 @@ internal static class MenuTemplates
         note.completeText = Text(completeTitle, "Count", string.Empty, 38, SoftInk, Centre, new Vector2(0, 215), new Vector2(820, 50));
         Text(completeTitle, "Loop", "Next, they start again from Level 1.", 38, SoftInk, Centre, new Vector2(0, 160), new Vector2(820, 50));
         ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 95));
-        Text(card, "ScoreHint", "Stars and quick wins score more", 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
         ClaimButton(card, icons, new Vector2(0, -150));
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
@@ -245,7 +254,7 @@ internal static class MenuTemplates
     {
         var (menu, root) = Idle(world, "LoseMenu", MenuType.Lose, LoseCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 860), LoseCardDelay);
+        var card = Card(root, new Vector2(860, 860), LoseCardDelay, below: SkipRoom);
         var badge = Icon(card, "Badge", icons.Circle, Coral, Centre, new Vector2(0, 220), 230);
         Shadow(badge.SceneObject, CoralEdge, 10);
         Text(badge.SceneObject, "Mark", "!", 170, White, Centre, new Vector2(0, 6), new Vector2(230, 230), bold: true);
@@ -254,7 +263,19 @@ internal static class MenuTemplates
         reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
+        SkipOffer(card.Transform.Parent!.SceneObject, icons);
         return menu;
+    }
+
+    // Under the lose card, shown once the level has beaten the player often enough.
+    private static void SkipOffer(SceneObject frame, Icons icons)
+    {
+        var holder = Rect(frame, "SkipOffer", Bottom, new Vector2(0, SkipRoom / 2f), new Vector2(460, 150));
+        var skip = holder.SceneObject.AddComponent<SkipButton>();
+        var caption = "SKIP " + LevelSkip.DefaultPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var button = CaptionButton(holder.SceneObject, "SkipButton", caption, Grape, GrapeEdge, Centre, Vector2.Zero, new Vector2(460, 150), null, icons.Coin);
+        skip.button = button;
+        skip.offer = button.SceneObject;
     }
 
     private static PopUpIdle Pause(World world, Icons icons)

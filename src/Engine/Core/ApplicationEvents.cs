@@ -23,6 +23,7 @@ public sealed class ApplicationEvents
 
     public void RaiseFocus(bool hasFocus)
     {
+        _world.MakeCurrent();
         HasFocus = hasFocus;
         OnFocusChanged?.Invoke(hasFocus);
         _world.Lifecycle.Broadcast(hasFocus, static (c, f) => c.OnApplicationFocus(f), "OnApplicationFocus");
@@ -30,6 +31,7 @@ public sealed class ApplicationEvents
 
     public void RaisePause(bool paused)
     {
+        _world.MakeCurrent();
         IsPaused = paused;
         OnPauseChanged?.Invoke(paused);
         _world.Lifecycle.Broadcast(paused, static (c, p) => c.OnApplicationPause(p), "OnApplicationPause");

@@ -18,6 +18,9 @@ public sealed class InputState
     public bool PointerPressedThisFrame => _frame.PointerPressed;
     public bool PointerReleasedThisFrame => _frame.PointerReleased;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
+    public float WheelDelta => _frame.WheelDelta;
+
     /// <summary>Whether the pointer is over a UI element that blocks pointer hits; the UI system sets it each frame.</summary>
     public bool IsPointerOverUI { get; set; }
 

@@ -19,6 +19,7 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
     private bool _released;
     private bool _givenToSteps;
     private KeySet _keys;
+    private float _wheel;
 
     public Vector2 PointerPosition => _position;
     public bool IsPointerDown => _down;
@@ -77,6 +78,9 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
         _givenToSteps = true;
     }
 
+    /// <summary>Turns the wheel by notches (positive scrolls up) for the next frame.</summary>
+    public void TurnWheel(float notches) => _wheel += notches;
+
     public void Poll(ref InputFrame frame)
     {
         frame.PointerPosition = _position;
@@ -86,6 +90,8 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
         frame.KeysPressed = _keys;
         frame.KeysDown = _keys;
         frame.PointerGivenToSteps = _givenToSteps;
+        frame.WheelDelta = _wheel;
+        _wheel = 0f;
         _pressed = false;
         _released = false;
         _givenToSteps = false;

@@ -14,8 +14,13 @@ public sealed class FixedJoint : Joint
 
     private protected override bool ConstraintsAreValid => _weld != null && _weld.BallSocket.IsValid && _weld.FixedAngle.IsValid;
 
-    private protected override void CreateConstraints(Jitter2.World jitter, RigidBody body, Jitter2.Dynamics.RigidBody other) =>
+    private protected override void CreateConstraints(Jitter2.World jitter, RigidBody body, Jitter2.Dynamics.RigidBody other)
+    {
         _weld = new WeldJoint(jitter, body.Jitter!, other, body.Jitter!.Position);
+        // Jitter's default compliance lets a weld give under a hard landing; a weld should not give at all.
+        _weld.BallSocket.Softness = 0f;
+        _weld.FixedAngle.Softness = 0f;
+    }
 
     private protected override void RemoveConstraints()
     {

@@ -20,6 +20,8 @@ public sealed class RigidBody : Component
     public bool isKinematic;
     public bool useGravity = true;
     public RigidBodyConstraints constraints;
+    /// <summary>Multiplies the rotational inertia its colliders give it; anything but a positive finite number counts as 1.</summary>
+    public float inertiaScale = 1f;
 
     private const float MinimumMass = 1e-4f;
 
@@ -35,6 +37,7 @@ public sealed class RigidBody : Component
     private bool _appliedGravity;
     private RigidBodyConstraints _appliedConstraints;
     private float _appliedMass;
+    private float _appliedInertiaScale;
     private float _appliedDrag = -1;
     private float _appliedAngularDrag = -1;
     private Vector3 _previousPosition;
@@ -69,6 +72,8 @@ public sealed class RigidBody : Component
     public float Mass { get => mass; set => SetAndApply(ref mass, value); }
 
     public RigidBodyConstraints Constraints { get => constraints; set => SetAndApply(ref constraints, value); }
+
+    public float InertiaScale { get => inertiaScale; set => SetAndApply(ref inertiaScale, value); }
 
     /// <summary>Linear velocity in units per second. Setting it on a kinematic body has no effect: kinematic bodies move by their transform.</summary>
     public Vector3 Velocity
@@ -153,6 +158,10 @@ public sealed class RigidBody : Component
 
     private float EffectiveMass => MathF.Max(mass, MinimumMass);
 
+    private float EffectiveInertiaScale => float.IsFinite(inertiaScale) && inertiaScale > 0f ? inertiaScale : 1f;
+
+    private bool MassChanged => EffectiveMass != _appliedMass || EffectiveInertiaScale != _appliedInertiaScale;
+
     private void SetAndApply<T>(ref T field, T value)
     {
         field = value;
@@ -229,7 +238,11 @@ public sealed class RigidBody : Component
     {
         if (Jitter == null) return;
         _appliedMass = EffectiveMass;
+        _appliedInertiaScale = EffectiveInertiaScale;
         Jitter.SetMassInertia(_appliedMass);
+        if (_appliedInertiaScale == 1f) return;
+        var inverse = Jitter.InverseInertia * (1f / _appliedInertiaScale);
+        Jitter.SetMassInertia(inverse, 1f / _appliedMass, setAsInverse: true);
     }
 
     /// <summary>Before a fixed step: picks up authored field changes, moves by code and pending forces.</summary>
@@ -238,7 +251,7 @@ public sealed class RigidBody : Component
         var body = Jitter!;
         if (isKinematic != _appliedKinematic) ApplyMotionType();
         if (useGravity != _appliedGravity || constraints != _appliedConstraints || drag != _appliedDrag
-            || angularDrag != _appliedAngularDrag || EffectiveMass != _appliedMass) ApplySettings();
+            || angularDrag != _appliedAngularDrag || MassChanged) ApplySettings();
 
         if (Transform.Version != WrittenVersion) Teleport(body);
 
@@ -284,8 +297,7 @@ public sealed class RigidBody : Component
     {
         WrittenVersion = Transform.Version;
         if (!Transform.HasFinitePose()) return;
-        body.Position = Transform.Position.ToJitter();
-        body.Orientation = Transform.Rotation.ToJitter();
+        BodyPlacement.Place(body, Transform.Position.ToJitter(), Transform.Rotation.ToJitter());
         ResetInterpolation();
     }
 
@@ -360,7 +372,7 @@ public sealed class RigidBody : Component
             var dt = Time.FixedDeltaTime;
             body.Damping = (DampingPerStep(drag, dt), DampingPerStep(angularDrag, dt));
         }
-        if (EffectiveMass != _appliedMass) RefreshMass();
+        if (MassChanged) RefreshMass();
     }
 
     // Drag slows a body by v / (1 + drag * dt) each step; Jitter's damping is the fraction lost per step.

@@ -10,6 +10,14 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>The part both rectangles cover; empty (zero size) where they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect other)
+    {
+        var min = Vector2.Max(new Vector2(X, Y), new Vector2(other.X, other.Y));
+        var max = Vector2.Min(new Vector2(X + Width, Y + Height), new Vector2(other.X + other.Width, other.Y + other.Height));
+        return FromCorners(min, Vector2.Max(min, max));
+    }
+
     /// <summary>The rectangle spanned by two corners in any order.</summary>
     public static ScreenRect FromCorners(Vector2 a, Vector2 b)
     {

@@ -29,11 +29,10 @@ public sealed class LevelManager : Component
 
     private PlayerCharacter[] _playerCharacters = [];
 
-    // One slot per thread: the game runs on one, the level check plays a level on each of several.
-    [ThreadStatic] private static LevelManager? _instance;
+    private static readonly WorldSlot<LevelManager?> Slot = new();
 
-    /// <summary>The live level controller; the next level's controller overwrites it.</summary>
-    public static LevelManager? Instance => _instance;
+    /// <summary>The live level controller of the world running on this thread; the next level's controller overwrites it.</summary>
+    public static LevelManager? Instance => Slot.Current;
 
     public bool IsGameOn { get; private set; } = true;
 
@@ -70,7 +69,7 @@ public sealed class LevelManager : Component
     public void Win()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Won;
         EndStep = PlayStep;
@@ -84,7 +83,7 @@ public sealed class LevelManager : Component
     public void Lose()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Lost;
         EndStep = PlayStep;
@@ -100,7 +99,7 @@ public sealed class LevelManager : Component
 
     public void ResetTime() => SetSpeed(NormalSpeed);
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Slot.Set(World, this);
 
     protected override void OnEnable()
     {
@@ -139,6 +138,14 @@ public sealed class LevelManager : Component
     {
         ColorManagerOrNull()?.AssignColor();
         _playerCharacters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
+    }
+
+    // A pause that came earlier in this frame (a click is dispatched before the fixed steps that
+    // end the level) holds; its resume brings the normal speed back.
+    private void EndSpeed()
+    {
+        if (GameManager.Instance is { IsPaused: true }) CurrentLevelSpeed = NormalSpeed;
+        else SetSpeed(NormalSpeed);
     }
 
     /// <summary>Plays at a speed (a replay sets what was recorded); the level's own toggles use the two speeds.</summary>

@@ -38,6 +38,8 @@ public sealed class PlayerDrawer : Component
 
     private readonly List<GridTile> _usedGridTiles = new();
     private readonly List<Block> _blocks = new();
+    // Counts strokes so that consecutive ones tick in different takes.
+    private int _strokes;
     private readonly List<SceneObject> _blocksShadow = new();
     // Tiles of the stroke in progress refused for the budget: each is refused once, not on every step the pointer rests on it.
     private readonly List<GridTile> _refusedGridTiles = new();
@@ -114,6 +116,7 @@ public sealed class PlayerDrawer : Component
     {
         if (stopsCamera) cameraController?.SetCamMove(false);
         _isDragging = true;
+        _strokes++;
         _usedGridTiles.Clear();
         _refusedGridTiles.Clear();
         ActivateBlocks();
@@ -159,7 +162,7 @@ public sealed class PlayerDrawer : Component
         else block.SetAsLeader();
         _blocks.Add(block);
         _blocksDrawn++;
-        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1));
+        SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1), take: _strokes);
         OnTileDrawn?.Invoke(tile);
         OnBlockDrawn?.Invoke(block);
         OnBlocksDrawnChanged?.Invoke(_blocksDrawn);

@@ -27,6 +27,8 @@ public sealed class StuckDetector : Component
     public LevelManager? levelManager;
     public PlayerDrawer? drawer;
     public float stuckAfter = 4f;
+    // Blocks below this have fallen out of the level: gone, however fast they still fall.
+    public float voidHeight = float.NegativeInfinity;
 
     private readonly List<Block> _blocks = new();
     private readonly List<GridTile> _tiles = new();
@@ -35,6 +37,9 @@ public sealed class StuckDetector : Component
 
     /// <summary>The level stands still and, left alone, will never be won.</summary>
     public bool IsStuck { get; private set; }
+
+    /// <summary>Blocks have been drawn and nothing has changed for <see cref="stuckAfter"/> seconds: left alone, the level stays as it is.</summary>
+    public bool IsStandingStill => _stillFor >= stuckAfter;
 
     public event Action<bool>? OnStuckChanged;
 
@@ -77,7 +82,7 @@ public sealed class StuckDetector : Component
         for (var i = 0; i < _blocks.Count; i++)
         {
             var body = _blocks[i].Rb;
-            if (body == null || _blocks[i].IsDestroyed || body.IsKinematic) continue;
+            if (body == null || _blocks[i].IsDestroyed || body.IsKinematic || _blocks[i].Transform.Position.Y < voidHeight) continue;
             if (body.Velocity.Length() > StillSpeed || body.AngularVelocity.Length() > StillSpeed) return true;
         }
         return false;

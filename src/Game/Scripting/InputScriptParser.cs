@@ -16,6 +16,9 @@ public static class InputScriptParser
     /// <summary>The longest <c>wait</c> or <c>within</c>: a day.</summary>
     public const double MaxSeconds = 86_400;
 
+    /// <summary>The farthest one wheel command turns: more is a typo.</summary>
+    public const double MaxNotches = 100;
+
     public static InputScript Parse(string text, string fileName)
     {
         var commands = new List<ScriptCommand>();
@@ -49,8 +52,9 @@ public static class InputScriptParser
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
+            "wheel" => new WheelCommand(number, Notches(rest)),
             "expect" => Expectation(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, expect)"),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, expect)"),
         };
     }
 
@@ -183,6 +187,13 @@ public static class InputScriptParser
         // Longer than any run is a typo; time counted in float seconds also stops advancing long before.
         if (seconds > MaxSeconds) throw new FormatException($"{text} seconds is too long: at most {MaxSeconds} (a day)");
         return (float)seconds;
+    }
+
+    private static float Notches(string text)
+    {
+        var notches = Number(text, "wheel <notches>");
+        if (Math.Abs(notches) > MaxNotches) throw new FormatException($"{text} notches is too far: at most {MaxNotches} either way");
+        return (float)notches;
     }
 
     // Read as a double, so that "1e40" is called too large rather than "not a number".

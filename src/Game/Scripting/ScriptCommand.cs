@@ -52,6 +52,9 @@ public sealed record KeyCommand(int Line, IReadOnlyList<Key> Keys) : ScriptComma
     }
 }
 
+/// <summary>Turn the mouse wheel by notches where the pointer is: positive scrolls up, negative down.</summary>
+public sealed record WheelCommand(int Line, float Notches) : ScriptCommand(Line);
+
 public sealed record ExpectStateCommand(int Line, BaseGameState State, float WithinSeconds) : ScriptCommand(Line);
 
 public sealed record ExpectSceneCommand(int Line, string SceneName, float WithinSeconds) : ScriptCommand(Line);

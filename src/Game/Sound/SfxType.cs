@@ -33,4 +33,7 @@ public enum SfxType
 
     /// <summary>A tile refused because the level's block budget is spent.</summary>
     Refuse = 11,
+
+    /// <summary>Play starting again straight after a restart: a short cue instead of the start.</summary>
+    Restart = 12,
 }

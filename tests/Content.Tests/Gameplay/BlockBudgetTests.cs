@@ -30,7 +30,7 @@ public sealed class BlockBudgetTests
     {
         var level = LevelHarness.FromShipped(number, withGame: true);
         var budget = level.Level.BlockBudget!.Value;
-        var tiles = CandidateStrokes.Tiles(level.Level);
+        var tiles = new LevelTiles(level.Level).All;
         var refused = new List<GridTile>();
         level.Drawer.OnBlockRefused += refused.Add;
 
@@ -47,7 +47,7 @@ public sealed class BlockBudgetTests
     public void A_level_without_a_budget_takes_every_tile()
     {
         var level = LevelHarness.FromShipped(1);
-        var tiles = CandidateStrokes.Tiles(level.Level);
+        var tiles = new LevelTiles(level.Level).All;
 
         level.Stroke([.. tiles.Select(t => (t.X, t.Y))]);
 
@@ -60,7 +60,7 @@ public sealed class BlockBudgetTests
     {
         var definition = LevelPlay.Definition(5);
         var budget = definition.BlockBudget!.Value;
-        var every = string.Join(' ', CandidateStrokes.Tiles(definition).Select(t => $"{t.X},{t.Y}"));
+        var every = string.Join(' ', new LevelTiles(definition).All.Select(t => $"{t.X},{t.Y}"));
         var (result, player) = LevelPlay.Play(5, $"click StartButton\nexpect text {budget} within 1\nstroke {every}\nwait 0.1");
         Assert.True(result.Passed, result.Message);
         var world = player.Host.World;

@@ -72,6 +72,19 @@ public sealed class StuckTests
     }
 
     [Fact]
+    public void A_block_that_falls_out_of_the_level_counts_as_gone_not_as_moving()
+    {
+        // The tile hangs over a bottomless gap that turns both walkers back.
+        var level = LevelHarness.FromMap(map: ["....#....", ".........", ".>.....<.", "===...==="]);
+        var stuck = level.LevelManager.GetComponent<StuckDetector>()!;
+        level.Host.RunSeconds(1f);
+        level.Stroke((4, 3));
+
+        Assert.True(level.Host.RunUntil(() => stuck.IsStandingStill, 60 * 15), "a block falling through the void kept the level moving");
+        Assert.True(level.LevelManager.IsGameOn);
+    }
+
+    [Fact]
     public void While_stuck_the_restart_button_pulses_and_the_hint_says_restart_with_r()
     {
         var directory = Directory.CreateTempSubdirectory("levels-");

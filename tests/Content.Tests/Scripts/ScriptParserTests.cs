@@ -23,6 +23,7 @@ public sealed class ScriptParserTests
         { "KEY escape", new KeyCommand(1, Key.Escape) },
         { "key shift+Tab", new KeyCommand(1, [Key.Shift, Key.Tab]) },
         { "key GamepadStart", new KeyCommand(1, Key.GamepadStart) },
+        { "wheel -2.5", new WheelCommand(1, -2.5f) },
         { "expect state win within 20", new ExpectStateCommand(1, BaseGameState.Win, 20f) },
         { "expect state InGame", new ExpectStateCommand(1, BaseGameState.InGame, 0f) },
         { "expect scene Level 2 within 5", new ExpectSceneCommand(1, "Level 2", 5f) },
@@ -76,6 +77,8 @@ public sealed class ScriptParserTests
     [InlineData("key Ctrl", "'Ctrl' is not a key name")]
     [InlineData("key 12", "'12' is not a key name")]
     [InlineData("key Alt+", "'Alt+' is not a key name")]
+    [InlineData("wheel", "'' is not a number; expected wheel <notches>")]
+    [InlineData("wheel 1e40", "1e40 notches is too far: at most 100 either way")]
     [InlineData("expect state Winning within 2", "'Winning' is not a game state")]
     [InlineData("expect state 2 within 2", "'2' is not a game state")]
     [InlineData("expect scene within 5", "missing argument")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Physics;
 
 namespace Drawbridge.Engine.Tests.Physics;
@@ -78,6 +79,43 @@ public sealed class RigidBodyTests : IDisposable
             Assert.True(MathF.Abs(turn) > 0.999f, $"block {i} turned apart from the first");
         }
         Assert.True(blocks[0].Transform.Position.Y < 2.5f, "the chain never fell");
+    }
+
+    // A unit box hung by the middle of its top face swings as a pendulum whose inertia about the pivot
+    // is its own (scaled) plus its mass half a unit away: from one pass through the bottom to the next
+    // takes pi * sqrt(I / (m g l)).
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void Inertia_scale_slows_a_swing_as_a_solid_of_that_inertia_would(float scale)
+    {
+        var pivot = new Vector3(0, 3, 0);
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f);
+        var box = _fixture.Body("Box", pivot + Vector3.Transform(new Vector3(0, -0.5f, 0), start));
+        box.Transform.Rotation = start;
+        box.constraints = RigidBodyConstraints.FreezePositionZ | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
+        box.angularDrag = 0f;
+        box.inertiaScale = scale;
+        box.SceneObject.AddComponent<BallSocketJoint>().anchor = new Vector3(0, 0.5f, 0);
+
+        var firstPass = FramesUntil(() => box.Transform.Rotation.Z < 0f);
+        var nextPass = FramesUntil(() => box.Transform.Rotation.Z > 0f);
+
+        var aboutPivot = scale / 6f + 0.5f * 0.5f;
+        var halfSwing = MathF.PI * MathF.Sqrt(aboutPivot / (9.81f * 0.5f));
+        Assert.True(firstPass < 600);
+        Assert.Equal(halfSwing, nextPass * HeadlessHost.DefaultFrameTime, halfSwing * 0.04f);
+    }
+
+    private int FramesUntil(Func<bool> reached)
+    {
+        var frames = 0;
+        while (!reached() && frames < 600)
+        {
+            _fixture.RunFrames(1);
+            frames++;
+        }
+        return frames;
     }
 
     [Fact]
@@ -195,7 +233,7 @@ public sealed class RigidBodyTests : IDisposable
 
 
     [Fact]
-    public void BodyWhoseMotionGoesNotFiniteMidRunIsRemovedWithAnErrorAndTheWorldRunsOn()
+    public void A_body_whose_motion_goes_not_finite_mid_run_is_removed_with_an_error_and_the_world_runs_on()
     {
         _fixture.Ground();
         var broken = _fixture.Body("Broken", new Vector3(0, 0.5f, 0));
@@ -279,6 +317,31 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(1f, pusher.Position.X, 0.01f);
         Assert.Equal(3f, pusher.Velocity.X, 0.1f);
         Assert.True(box.Transform.Position.X > 1.9f, $"box at {box.Transform.Position}");
+    }
+
+    // A short move each step is taken as Jitter takes a body's own motion, a long one as a jump; either
+    // way queries find the body where it was put and what rests on it is lifted with it.
+    [Theory]
+    [InlineData(0.02f, 50)]
+    [InlineData(0.5f, 2)]
+    public void Kinematic_body_moved_by_code_lifts_what_rests_on_it_and_is_found_where_it_was_put(float rise, int steps)
+    {
+        var lift = _fixture.Body("Lift", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), kinematic: true);
+        var box = _fixture.Body("Box", new Vector3(0, 1.5f, 0));
+        _fixture.Run(0.5f);
+
+        for (var i = 0; i < steps; i++)
+        {
+            lift.Transform.Position += new Vector3(0, rise, 0);
+            _fixture.RunFrames(1);
+        }
+        _fixture.Run(0.5f);
+
+        var top = 1f + rise * steps;
+        Assert.True(_fixture.Physics.Raycast(new Vector3(0.9f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(lift.SceneObject, hit.Collider.SceneObject);
+        Assert.Equal(10f - top, hit.Distance, 1e-3f);
+        Assert.Equal(top + 0.5f, box.Position.Y, 0.05f);
     }
 
     [Fact]

@@ -14,10 +14,17 @@ internal static class BlockTemplates
     public const float ColliderSize = 0.96f;
     private const float VisualSize = 0.94f;
 
+    // A cube turns easily against the lever of a join a block long, so the solver bends a welded plank
+    // where it lands (by a fifth of a block on one support) before it straightens it. Eight times the
+    // cube's own inertia keeps it within a fiftieth; a plank of five then has half again the inertia
+    // of one solid beam.
+    private const float WeldedInertiaScale = 8f;
+
     public const RigidBodyConstraints Planar =
         RigidBodyConstraints.FreezePositionZ | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY;
 
-    public static Block CreateBlock(World world, LevelMaterials materials, LevelLayers layers)
+    /// <summary>The drawn block; <paramref name="welded"/> for levels whose strokes fall as one rigid piece.</summary>
+    public static Block CreateBlock(World world, LevelMaterials materials, LevelLayers layers, bool welded)
     {
         var root = world.CreateTemplate("Block");
         root.Tag = GameTags.Block;
@@ -26,6 +33,7 @@ internal static class BlockTemplates
         body.mass = 1f;
         body.angularDrag = 0.5f;
         body.constraints = Planar;
+        if (welded) body.inertiaScale = WeldedInertiaScale;
         var collider = root.AddComponent<BoxCollider>();
         collider.size = new Vector3(ColliderSize);
         var joint = root.AddComponent<FixedJoint>();
