@@ -26,6 +26,7 @@ public sealed class SoundLibrary
     public const string SpringName = "spring";
     public const string DeathName = "death";
     public const string MeetName = "meet";
+    public const string RefuseName = "refuse";
     public const string AmbientName = "ambient";
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
@@ -34,6 +35,7 @@ public sealed class SoundLibrary
         (WinName, SoundRecipes.Win), (LoseName, SoundRecipes.Lose), .. Takes(MoneyName, 2, SoundRecipes.Money), (ScoreName, SoundRecipes.Score),
         .. Takes(DrawName, 4, SoundRecipes.Draw), .. Takes(LandName, 3, SoundRecipes.Land), .. Takes(HopName, 2, SoundRecipes.Hop),
         (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
+        (RefuseName, SoundRecipes.Refuse),
         (AmbientName, MusicBed.Make),
     ];
 
@@ -107,6 +109,7 @@ public sealed class SoundLibrary
             Effect("SpringSfx", SfxType.Spring, SpringName, 0.8f),
             Effect("DeathSfx", SfxType.Death, DeathName, 1f),
             Effect("MeetSfx", SfxType.Meet, MeetName, 0.9f),
+            Effect("RefuseSfx", SfxType.Refuse, RefuseName, 0.7f),
         ]);
 
     private SfxSound Effect(string contentName, SfxType type, string clipName, float volume, int maxVoices = 0)

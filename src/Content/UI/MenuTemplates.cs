@@ -50,6 +50,7 @@ internal static class MenuTemplates
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
@@ -140,12 +141,32 @@ internal static class MenuTemplates
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
+        BlockBudget(root);
         // Over the earth below the map, where it hides nothing the player needs.
         var hint = Rect(root, "HintPanel", Bottom, new Vector2(0, 130), new Vector2(1000, 96));
         Panel(hint, TextBackdrop, 48);
         menu.hintPanel = hint.SceneObject;
         menu.hintText = Text(hint.SceneObject, "HintText", string.Empty, 40, White, Centre, Vector2.Zero, new Vector2(980, 96));
         return menu;
+    }
+
+    // Below the pause button, across from the speed button: a block, the blocks left, and a bar of them.
+    private static void BlockBudget(SceneObject root)
+    {
+        var display = root.AddComponent<BlockBudgetDisplay>();
+        var pill = Rect(root, "BlockBudget", TopLeft, new Vector2(125, -320), new Vector2(200, 104));
+        Panel(pill, TextBackdrop, 52);
+        var block = Rect(pill.SceneObject, "BudgetBlock", Centre, new Vector2(-52, 12), new Vector2(44, 44));
+        Panel(block, Pale, 8);
+        display.countText = Text(pill.SceneObject, "BudgetText", "0", 50, White, Centre, new Vector2(28, 12), new Vector2(110, 64), bold: true);
+        var track = Rect(pill.SceneObject, "BudgetTrack", Bottom, new Vector2(0, 16), new Vector2(156, 14));
+        Panel(track, White.WithAlpha(0.22f), 7);
+        var fill = Fill(track.SceneObject, "BudgetBar");
+        display.bar = Panel(fill, Gold, 7);
+        display.bar.fillMethod = ImageFill.Horizontal;
+        display.panel = pill.SceneObject;
+        display.shaken = pill;
+        display.spentColor = Coral;
     }
 
     private static MenuIdle Win(World world, GameAssets assets)

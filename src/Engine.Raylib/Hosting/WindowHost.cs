@@ -59,13 +59,17 @@ public sealed class WindowHost : IDisposable
         if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, RL.GetScreenWidth(), RL.GetScreenHeight()))
             RL.SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) SwitchFullscreen();
 
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Screen.Attach(IsFullscreen, fullscreen =>
+        {
+            if (fullscreen != IsFullscreen) SwitchFullscreen();
+        });
         Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
@@ -109,8 +113,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>The window's place to remember: its last windowed position and size, and whether it fills the screen now.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
-    /// <summary>Switches between the window and borderless full screen on the window's monitor.</summary>
+    /// <summary>Switches between the window and borderless full screen on the window's monitor, as F11 does, and tells the game.</summary>
     public void ToggleFullscreen()
+    {
+        SwitchFullscreen();
+        World.Screen.Changed(IsFullscreen);
+    }
+
+    private void SwitchFullscreen()
     {
         if (!IsFullscreen) _windowed = CurrentWindowed();
         RL.ToggleBorderlessWindowed();
