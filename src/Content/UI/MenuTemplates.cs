@@ -11,6 +11,7 @@ using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
+using Drawbridge.Game.UI.Notifications;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -129,6 +130,7 @@ internal static class MenuTemplates
         menu.stuckHint = stuck.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
+        badge.SceneObject.AddComponent<GivesWayToNotifications>();
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
