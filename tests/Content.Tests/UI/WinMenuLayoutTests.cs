@@ -59,4 +59,29 @@ public sealed class WinMenuLayoutTests
         return world.UI.DrawItems.Where(item => item.Graphic.SceneObject.Name == name && item.Graphic.Transform.Parent!.SceneObject.Name == "GameMenu")
             .Max(item => item.Alpha);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(10, true)]
+    public void The_win_card_draws_stars_only_for_a_level_that_holds_some(int level, bool hasStars)
+    {
+        var (result, player) = Levels.LevelPlay.Play(level, Levels.LevelPlay.Solution(level) + "\nwait 3");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+        world.UI.Layout();
+
+        var drawn = world.UI.DrawItems.Where(item => item.Alpha > 0.01f && item.Graphic is Engine.UI.Image { sprite: { } } && IsOnTheWinCard(item.Graphic.Transform))
+            .Select(item => ((Engine.UI.Image)item.Graphic).sprite!.Name).ToList();
+        Assert.Equal(hasStars, drawn.Contains("Star"));
+        Assert.Equal(!hasStars, drawn.Contains("Check"));
+    }
+
+    private static bool IsOnTheWinCard(Engine.Transform transform)
+    {
+        for (var node = transform; node != null; node = node.Parent)
+        {
+            if (node.SceneObject.Name == "WinMenu") return true;
+        }
+        return false;
+    }
 }
