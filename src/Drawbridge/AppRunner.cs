@@ -28,6 +28,8 @@ internal static class AppRunner
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
+        using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
         // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
         // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
@@ -39,7 +41,7 @@ internal static class AppRunner
         }
         var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment());
+        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals);
         return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
     }
 
@@ -104,8 +106,8 @@ internal static class AppRunner
         game.Crashes.Renderer = "none (headless)";
         var host = new HeadlessHost(store, 1f / game.Options.Fps, [.. game.Log.Sinks]);
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
-        // Nothing is heard without a window, so the music is never made.
-        game.Install(host.World, musicLater: true);
+        game.Signals.Quits(host.World);
+        game.Install(host.World);
         // A script runs until it ends; without one the run lasts its frames.
         var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
         for (var i = 0; i < frames && !host.World.Application.QuitRequested && session?.Runner.IsFinished != true; i++)
@@ -155,7 +157,8 @@ internal static class AppRunner
         {
             game.Crashes.Renderer = host.Renderer ?? "unknown (GL_RENDERER could not be read)";
             var session = script == null ? null : Play(script, host.World, scripted!);
-            game.Install(host.World, musicLater: true);
+            game.Signals.Quits(host.World);
+            game.Install(host.World);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
             AfterFirstFrame(host, game.Drill);
             string? screenshotProblem = null;
@@ -193,10 +196,9 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter and any drill.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill)
+    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and the quit signals.
+    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals)
     {
-        /// <summary>With <paramref name="musicLater"/> (a window) the music starts once <see cref="GameContent.PrepareMusic"/> has made it.</summary>
-        public void Install(World world, bool musicLater = false) => GameBootstrap.Install(world, Options, Log.CrashNotice, musicLater);
+        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
     }
 }
