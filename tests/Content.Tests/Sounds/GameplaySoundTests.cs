@@ -51,7 +51,7 @@ public sealed class GameplaySoundTests
         Assert.All(blocks, b => Assert.True(MathF.Abs(b.Rb!.Velocity.Y) < 1f, $"a block still falls at {b.Rb.Velocity.Y} when the thud plays"));
         var thud = Assert.Single(Played(level, SfxType.Land));
         Assert.InRange(thud.Volume, 0.5f, 1f);
-        var effects = level.Host.Audio.Plays.Where(p => p.ClipName != level.Game.Assets.Sounds.Ambient.Name);
+        var effects = level.Host.Audio.Plays.Where(p => p.ClipName != MusicBed.Name);
         Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
     }
 
@@ -151,7 +151,7 @@ public sealed class GameplaySoundTests
         var (result, player) = LevelPlay.Play(levelNumber, LevelPlay.Solution(levelNumber), saved: store);
 
         Assert.True(result.Passed, result.Message);
-        var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();
+        var effects = player.Host.Audio.Plays.Where(p => p.ClipName != MusicBed.Name).ToList();
         Assert.Subset(effects.Select(p => p.ClipName.Split('-')[0]).ToHashSet(), new HashSet<string>
         {
             SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.DrawName, SoundLibrary.LandName,
