@@ -12,6 +12,7 @@ using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
+using Drawbridge.Game.UI.Notifications;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -136,6 +137,7 @@ internal static class MenuTemplates
         menu.stuckHint = stuck.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
+        badge.SceneObject.AddComponent<GivesWayToNotifications>();
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
@@ -202,13 +204,14 @@ internal static class MenuTemplates
 
     // One dim star per star of the level (three at most); over each a lit one that the star display
     // shows for every star collected, popping in one after another with the score sound. A level
-    // without stars shows one big golden star instead.
+    // without stars shows a green tick instead: a star there would read as one earned.
     private static void Stars(SceneObject card, Icons icons, Vector2 position)
     {
         var badge = Rect(card, "Badge", Centre, position, new Vector2(380)).SceneObject;
-        Icon(badge, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
-        var big = Icon(badge, "Star", icons.Star, Gold, Centre, new Vector2(0, -10), 220);
-        Shadow(big.SceneObject, GoldEdge, 10);
+        Icon(badge, "Glow", icons.Circle, Green.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
+        var done = Icon(badge, "Done", icons.Circle, Green, Centre, new Vector2(0, -10), 210);
+        Shadow(done.SceneObject, GreenEdge, 10);
+        Icon(done.SceneObject, "Tick", icons.Check, White, Centre, Vector2.Zero, 130);
 
         var row = Rect(card, "Stars", Centre, position, new Vector2(720, 260)).SceneObject;
         var container = row.AddComponent<LevelStarContainer>();
