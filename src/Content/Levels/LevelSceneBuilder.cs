@@ -319,6 +319,7 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        drawer.blockBudget = level.BlockBudget;
         return drawer;
     }
 }

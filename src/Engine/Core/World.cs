@@ -86,6 +86,9 @@ public sealed class World
     /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
     public WebAddress WebAddress { get; }
 
+    /// <summary>Full screen or a window: the host switches it, the game shows and changes it.</summary>
+    public ScreenMode Screen { get; } = new();
+
     /// <summary>Cameras, lights, renderers, particle effects and debug shapes for the renderers to draw.</summary>
     public RenderRegistry Rendering { get; }
 

@@ -77,6 +77,9 @@ public abstract class BaseGameManager : Component
         }
     }
 
+    /// <summary>True while a retry starts play again, straight after its scene has loaded.</summary>
+    protected bool IsStartingAgain { get; private set; }
+
     public bool IsPaused
     {
         get => _isPaused;
@@ -143,7 +146,9 @@ public abstract class BaseGameManager : Component
         if (!_retrying) return;
         // A retry passes the start menu by: the player has read it already and wants to play.
         _retrying = false;
+        IsStartingAgain = true;
         StartGame();
+        IsStartingAgain = false;
     }
 
     protected virtual void ChangeState(BaseGameState newState)

@@ -5,8 +5,8 @@ namespace Drawbridge.Game.Core;
 
 /// <summary>
 /// The game's one game manager: the first one created in a world registers itself in
-/// <see cref="Instance"/> and survives every scene load; any later one removes its own object.
-/// Each state has its sound.
+/// <see cref="Instance"/> and survives every scene load; any later one removes its own object. Each state has its sound;
+/// play started again by a retry has a short cue of its own.
 /// </summary>
 public sealed class GameManager : BaseGameManager
 {
@@ -35,9 +35,10 @@ public sealed class GameManager : BaseGameManager
         if (SoundOf(newState) is { } sound) SoundManager.PlaySound(sound);
     }
 
-    private static SfxType? SoundOf(BaseGameState state) => state switch
+    // A retry plays again at once, so the whole start stinger would only repeat itself.
+    private SfxType? SoundOf(BaseGameState state) => state switch
     {
-        BaseGameState.InGame => SfxType.StartGame,
+        BaseGameState.InGame => IsStartingAgain ? SfxType.Restart : SfxType.StartGame,
         BaseGameState.Win => SfxType.Win,
         BaseGameState.Lose => SfxType.Lose,
         _ => null,

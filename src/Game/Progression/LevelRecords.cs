@@ -33,7 +33,15 @@ public sealed class LevelRecords : Component
     public void Setup(LevelsManager levels)
     {
         _levels = levels;
-        _wonBelow = Store.HasKey(StoredKeys.LevelRecords) ? Store.GetInt(StoredKeys.LevelRecords, 0) : ImplicitlyWonBelow(levels);
+        if (!Store.HasKey(StoredKeys.LevelRecords))
+        {
+            _wonBelow = ImplicitlyWonBelow(levels);
+            return;
+        }
+        var stored = Store.GetInt(StoredKeys.LevelRecords, 0);
+        var highest = levels.LastLevel < int.MaxValue ? levels.LastLevel + 1 : int.MaxValue;
+        _wonBelow = Math.Clamp(stored, levels.FirstLevel, highest);
+        if (_wonBelow != stored) Log.Warning($"The stored level record boundary {stored} is not in the level sequence; {_wonBelow} is used.");
     }
 
     public LevelRecord Get(int level) => new(

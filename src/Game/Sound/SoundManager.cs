@@ -60,11 +60,12 @@ public sealed class SoundManager : Component
 
     /// <summary>
     /// Plays the sound filed under <paramref name="type"/>, scaled in volume and pitch for sounds
-    /// that follow the play (a harder landing, a longer stroke); nothing when there is none.
+    /// that follow the play (a harder landing, a longer stroke), in the <paramref name="take"/> asked
+    /// for if any; nothing when there is none.
     /// </summary>
-    public void PlaySound(SfxType type, float volumeScale = 1f, float pitchScale = 1f)
+    public void PlaySound(SfxType type, float volumeScale = 1f, float pitchScale = 1f, int take = -1)
     {
-        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource, volumeScale, pitchScale);
+        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource, volumeScale, pitchScale, take);
     }
 
     public void PlaySound(SfxSound? sound) => sound?.Play(sfxSource);

@@ -17,7 +17,7 @@ public sealed class SkipButton : ClickableButton
     private LevelSkip? _skip;
 
     public static string Question(int price) =>
-        $"Skip this level for {price.ToString(CultureInfo.CurrentCulture)} coins? You can still win it later.";
+        $"Skip this level for {price.ToString(CultureInfo.CurrentCulture)} coins?\nYou can still win it later.";
 
     protected override void OnEnable()
     {

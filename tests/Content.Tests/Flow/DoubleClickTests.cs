@@ -52,5 +52,9 @@ public sealed class DoubleClickTests
         Assert.Empty(host.World.FindObjectsOfType<Block>());
     }
 
-    private static int Clicks(ScriptPlayer player) => player.Host.Audio.Plays.Count(play => play.ClipName == SoundLibrary.ClickName);
+    private static int Clicks(ScriptPlayer player)
+    {
+        var takes = SoundLibrary.Prepared().TakesOf(SoundLibrary.ClickName).Select(clip => clip.Name).ToHashSet();
+        return player.Host.Audio.Plays.Count(play => takes.Contains(play.ClipName));
+    }
 }

@@ -152,7 +152,7 @@ public sealed class GameplaySoundTests
 
         Assert.True(result.Passed, result.Message);
         var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();
-        Assert.Subset(effects.Select(p => p.ClipName).ToHashSet(), new HashSet<string>
+        Assert.Subset(effects.Select(p => p.ClipName.Split('-')[0]).ToHashSet(), new HashSet<string>
         {
             SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.DrawName, SoundLibrary.LandName,
             SoundLibrary.HopName, SoundLibrary.SpringName, SoundLibrary.MeetName, SoundLibrary.WinName,
@@ -160,10 +160,30 @@ public sealed class GameplaySoundTests
         Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
     }
 
+    [Fact]
+    public void A_restart_plays_its_short_cue_instead_of_the_whole_start_stinger()
+    {
+        var (result, player) = LevelPlay.Play(1, """
+            click StartButton
+            expect state InGame within 2
+            key R
+            wait 0.5
+            expect state InGame within 5
+            wait 0.5
+            key R
+            wait 0.5
+            expect state InGame within 5
+            """);
+
+        Assert.True(result.Passed, result.Message);
+        var cues = player.Host.Audio.Plays.Select(p => p.ClipName).Where(n => n is SoundLibrary.StartGameName or SoundLibrary.RestartName);
+        Assert.Equal([SoundLibrary.StartGameName, SoundLibrary.RestartName, SoundLibrary.RestartName], cues);
+    }
+
     private static List<AudioPlay> Played(LevelHarness level, SfxType sound)
     {
-        var clip = level.Game!.Assets.Effects.Of(sound).clip!.Name;
-        return level.Host.Audio.Plays.Where(p => p.ClipName == clip).ToList();
+        var effect = level.Game!.Assets.Effects.Of(sound);
+        return level.Host.Audio.Plays.Where(p => effect.Plays(p.ClipName)).ToList();
     }
 
     // Runs frame by frame until the sound is first heard; returns that frame's number (from 1), or 0.

@@ -67,6 +67,19 @@ public sealed class LevelRecordTests
     }
 
     [Theory]
+    [InlineData(-40, new int[0])]
+    [InlineData(int.MaxValue, new[] { 1, 2, 3 })]
+    public void An_edited_boundary_is_held_to_the_level_sequence_with_a_warning(int boundary, int[] won)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("LevelRecords", boundary);
+        var rig = new ProgressRig(store);
+
+        Assert.Equal(won, Enumerable.Range(1, 3).Where(l => rig.Records.Get(l).Won));
+        Assert.True(rig.Fixture.Host.LogCapture.Contains("level record boundary"));
+    }
+
+    [Theory]
     [InlineData("-7")] // an edited save
     [InlineData(null)]
     public void A_count_that_was_never_stored_or_is_negative_reads_as_none(string? stored)
