@@ -128,11 +128,13 @@ internal static class SettingsTemplate
     }
 
     // A track filled up to the level with a knob on it, and the level in percent to its right. The
-    // slider's own rectangle is taller than the track, so a finger finds it easily.
+    // slider's own rectangle holds the knob at either end and is taller than the track, so a finger
+    // finds it easily and the focus ring goes round the knob too.
     private static void Slider(SceneObject row, string name, VolumeSetting volume)
     {
         const float width = 480f;
-        var hit = Rect(row, name, Centre, new Vector2(-70, -58), new Vector2(width, 96));
+        const float knob = 64f;
+        var hit = Rect(row, name, Centre, new Vector2(-70, -58), new Vector2(width + knob, 84));
         var area = hit.SceneObject.AddComponent<Image>();
         area.color = White.WithAlpha(0f);
         var slider = hit.SceneObject.AddComponent<VolumeSlider>();
@@ -143,8 +145,8 @@ internal static class SettingsTemplate
         slider.fill = BarFill(track, "Fill", Green, 14);
         slider.knobAtNone = new Vector2(-width / 2f, 0);
         slider.knobAtFull = new Vector2(width / 2f, 0);
-        slider.knob = Rect(hit.SceneObject, "Knob", Centre, slider.knobAtFull, new Vector2(64, 64));
-        Panel(slider.knob, White, 32, CardShadow, 5);
+        slider.knob = Rect(hit.SceneObject, "Knob", Centre, slider.knobAtFull, new Vector2(knob, knob));
+        Panel(slider.knob, White, knob / 2f, CardShadow, 5);
         slider.percentLabel = Text(row, "Percent", "100%", 48, Ink, Right, new Vector2(-85, -58), new Vector2(150, 80), bold: true);
         hit.SceneObject.AddComponent<Button>();
     }

@@ -55,6 +55,29 @@ public sealed class GameplaySoundTests
         Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
     }
 
+    [Fact]
+    public void The_next_stroke_ticks_in_another_take_at_every_place()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: Board);
+        var input = level.Host.Input;
+        var strokes = new List<string[]>();
+
+        for (var stroke = 0; stroke < 3; stroke++)
+        {
+            var before = Played(level, SfxType.Draw).Count;
+            input.Press(level.Screen(4, 5));
+            level.Host.RunFrame();
+            input.MovePointer(level.Screen(5, 5));
+            level.Host.RunFrame();
+            input.Release();
+            level.Host.RunSeconds(1.5f);
+            strokes.Add([.. Played(level, SfxType.Draw).Skip(before).Select(p => p.ClipName)]);
+        }
+
+        Assert.All(strokes, ticks => Assert.Equal(2, ticks.Length));
+        Assert.All(strokes.Zip(strokes.Skip(1)), pair => Assert.All(pair.First.Zip(pair.Second), ticks => Assert.NotEqual(ticks.First, ticks.Second)));
+    }
+
     public static TheoryData<string[], float, SfxType> Jumps() => new()
     {
         // A box of 0.8 on the path: a step-jump.
