@@ -153,7 +153,10 @@ internal static class MenuTemplates
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
-        ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        var pill = ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        var meeting = frame.AddComponent<MeetingInView>();
+        meeting.card = card.GetComponent<UIRect>();
+        meeting.pill = pill.GetComponent<UIRect>();
         Stars(card, icons, new Vector2(0, 450));
         // The usual title, or after the last level the news that the set is complete, in the same place.
         var levelTitle = Fill(card, "LevelTitle").SceneObject;
