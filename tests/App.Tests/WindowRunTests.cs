@@ -40,6 +40,18 @@ public sealed class WindowRunTests : IDisposable
         AssertClose(DemoScene.SkyTop, image[180, 1], 0.04f, "sky at the top");
     }
 
+    [WindowFact]
+    public void A_window_asked_for_smaller_than_its_text_can_be_read_at_opens_at_its_smallest()
+    {
+        var shot = Path.Combine(_folder, "tiny.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--size", "200x240", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((300, 400), (image.Width, image.Height));
+    }
+
     [KeyboardWindowFact]
     public void F12_saves_one_screenshot_per_press_and_only_into_the_data_folder()
     {

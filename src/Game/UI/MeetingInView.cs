@@ -22,22 +22,33 @@ public sealed class MeetingInView : Component
     public float margin = 40f;
     /// <summary>How far the place reaches around the walkers' feet, in world units: half a walker's width, and its height.</summary>
     public Vector2 walkerReach = new(0.35f, 1.35f);
+    /// <summary>Seconds (of real time) the card waits before it shows, while the player watches the walkers meet where they are.</summary>
+    public float delay;
 
     private const float EdgeMargin = 20f;
 
     private UIRect? _rect;
     private Canvas? _canvas;
+    private float _shownFor;
 
     protected override void OnCreate() => _rect = GetComponent<UIRect>();
 
-    protected override void OnEnable() => _canvas = GetComponentInParent<Canvas>();
+    protected override void OnEnable()
+    {
+        _canvas = GetComponentInParent<Canvas>();
+        _shownFor = 0f;
+    }
 
     // Where the walkers stand now: a jump or a fall after they met moves the place with them.
     protected override void OnUpdate()
     {
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_shownFor < delay) return;
         if (_rect == null || _canvas == null || card == null || MeetingPlace() is not { } place || Camera.Main(World) is not { } camera) return;
         var seen = OnScreen(camera, place);
         var frame = _rect.ScreenRect;
+        // Not laid out yet: the first layout comes before the next update.
+        if (frame.Width <= 0f) return;
         var cardRect = CardRect(frame);
         if (!seen.Overlaps(Grow(cardRect, margin * _canvas.ScaleFactor))) return;
         if (StepAside(seen, frame)) return;
