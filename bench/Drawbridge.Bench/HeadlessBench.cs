@@ -5,43 +5,75 @@ namespace Drawbridge.Bench;
 
 /// <summary>
 /// Level solutions on the headless host. In one warmed process: each solution's frame loop in
-/// times real time, beside a bare Jitter2 world holding the same bodies stepped as often (the
-/// physics alone). Then all solutions in a fresh process, its start-up included.
+/// times real time, beside the game's own Jitter2 steps inside it and beside an anchor, a bare
+/// Jitter2 world stepping the very same bodies through the same play (<see cref="PhysicsRecording"/>);
+/// then the frames after the win, and all solutions in a fresh process, its start-up included.
 /// </summary>
 public sealed class HeadlessBench : IBench
 {
     private const string ColdOption = "--cold-child";
     private const int Rounds = 3;
+    private const int AfterFrames = 180;
+    private const int WarmUpPasses = 2;
 
     public string Name => "headless";
-    public string Description => "level solutions headless: x real time per solution (warmed, beside bare Jitter2) and all in a fresh process [--levels 1,2]";
+    public string Description => "level solutions headless: x real time per solution (warmed, beside its own Jitter2 steps and a bare Jitter2 anchor stepping the same bodies) and all in a fresh process [--levels 1,2]";
 
     public int Run(string[] args)
     {
         if (args.Contains(ColdOption)) return RunCold();
         var levels = LevelSolutions.Select(args);
-        foreach (var level in levels) new HeadlessRun(level).Play();
+        // Twice: after one pass the first level measured still runs code the runtime is recompiling.
+        for (var pass = 0; pass < WarmUpPasses; pass++)
+        {
+            foreach (var level in levels) new HeadlessRun(level).Play();
+        }
 
-        Console.WriteLine($"headless: level solutions at 60 frames per game second, median of {Rounds} warmed runs each");
-        Console.WriteLine($"{"level",5} {"frames",7} {"x real time",12} {"bare Jitter2 x",15} {"game/bare time",15} {"bytes/frame",12}");
+        Console.WriteLine($"headless: level solutions at 60 frames per game second, median of {Rounds} warmed runs each, game and anchor interleaved");
+        Console.WriteLine("  own step: the game's Jitter2 steps inside its frames; anchor: a bare Jitter2 world stepping the same bodies through the same play");
+        Console.WriteLine($"{"level",5} {"frames",7} {"x real time",12} {"game/own step",14} {"game/anchor",12} {"anchor off by",14} {"after win: game/own step",25} {"game/anchor",12} {"awake",6} {"bytes/frame",12}");
         var gameSeconds = 0.0;
         var gameWall = 0.0;
+        var ownRatios = new List<double>();
+        var anchorRatios = new List<double>();
+        var afterRatios = new List<double>();
         foreach (var level in levels)
         {
+            var recorded = new HeadlessRun(level);
+            var recording = PhysicsRecording.Of(recorded.Host.World);
+            recorded.Play().PlayOn(AfterFrames);
+            var awake = recorded.Host.World.Physics.Simulation.RigidBodies.Count(b => b.IsActive);
             var runs = new List<HeadlessRun>();
-            var bare = new List<double>();
+            var anchors = new List<double>();
+            var anchorsAfter = new List<double>();
+            var offBy = 0f;
             for (var round = 0; round < Rounds; round++)
             {
-                var run = new HeadlessRun(level).Play();
-                runs.Add(run);
-                bare.Add(BareSeconds(run));
+                // The recording leaves garbage behind; its collection must not land in a timed run.
+                Settle();
+                runs.Add(new HeadlessRun(level).Play().PlayOn(AfterFrames));
+                Settle();
+                var (whole, world) = recording.Replay();
+                offBy = recording.LargestDifference(world);
+                world.Dispose();
+                var (after, afterWorld) = recording.Replay(recorded.StepsInPlay);
+                afterWorld.Dispose();
+                anchors.Add((whole - after).TotalSeconds);
+                anchorsAfter.Add(after.TotalSeconds);
             }
             var median = runs.OrderBy(r => r.Elapsed).ElementAt(Rounds / 2);
-            var bareMedian = Samples.Median(bare);
+            var afterMedian = runs.OrderBy(r => r.AfterElapsed).ElementAt(Rounds / 2);
             gameSeconds += median.GameSeconds;
             gameWall += median.Elapsed.TotalSeconds;
-            Console.WriteLine($"{level,5} {median.Frames,7} {median.TimesRealTime,12:F0} {median.GameSeconds / bareMedian,15:F0} {median.Elapsed.TotalSeconds / bareMedian,15:F2} {median.AllocatedBytes / (double)median.Frames,12:F0}");
+            ownRatios.Add(median.Elapsed / median.StepTimeInPlay);
+            anchorRatios.Add(median.Elapsed.TotalSeconds / Samples.Median(anchors));
+            afterRatios.Add(afterMedian.AfterElapsed.TotalSeconds / Samples.Median(anchorsAfter));
+            Console.WriteLine($"{level,5} {median.Frames,7} {median.TimesRealTime,12:F0} {ownRatios[^1],14:F2} {anchorRatios[^1],12:F2} {offBy,14:G3} {afterMedian.AfterElapsed / afterMedian.AfterStepTime,25:F2} {afterRatios[^1],12:F2} {awake,6} {median.AllocatedBytes / (double)median.Frames,12:F0}");
+            foreach (var run in runs) run.Host.World.Physics.Dispose();
+            recorded.Host.World.Physics.Dispose();
         }
+        Console.WriteLine($"levels' game/own step {ownRatios.Min():F2} - {ownRatios.Max():F2} (median {Samples.Median(ownRatios):F2}, goal <= 2.0); game/anchor {anchorRatios.Min():F2} - {anchorRatios.Max():F2} (median {Samples.Median(anchorRatios):F2})");
+        Console.WriteLine($"after the win ({AfterFrames} frames, the menu up): game/anchor {afterRatios.Min():F2} - {afterRatios.Max():F2} (median {Samples.Median(afterRatios):F2}; goal for a sleeping level <= 3)");
         Console.WriteLine($"all warmed: {gameSeconds / gameWall:F0}x real time (goal >= 500)");
         Console.WriteLine($"an empty Jitter2 world with the game's solver passes: {EmptyWorldTimesRealTime():F0}x real time (the floor under any frame)");
 
@@ -50,16 +82,10 @@ public sealed class HeadlessBench : IBench
         return 0;
     }
 
-    // The physics of the level's last moment on its own: its bodies copied into bare Jitter2 and stepped as many times.
-    private static double BareSeconds(HeadlessRun run)
+    private static void Settle()
     {
-        using var bare = BareJitterCopy.Of(run.Host.World.Physics.Simulation);
-        var steps = (int)Math.Round(run.GameSeconds * 60);
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < steps; i++) bare.Step(1f / 60f, multiThread: false);
-        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        run.Host.World.Physics.Dispose();
-        return seconds;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     // Jitter2's fixed cost of a step, with nothing in the world: it scans its whole pair table every step.

@@ -1,21 +1,16 @@
 using Drawbridge.Content.Levels;
-using Drawbridge.Game.Core;
-using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
-using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Bench;
 
-/// <summary>The shipped levels and the solution script beside each, as the level tests replay them.</summary>
+/// <summary>The shipped levels and the solution script of each, as the level tests replay them.</summary>
 public static class LevelSolutions
 {
-    public const string Extension = ".solution";
-
     public static int Count => LevelLibrary.Default.CountLevels();
 
     public static IEnumerable<int> Levels => Enumerable.Range(1, Count);
 
-    public static InputScript Load(int level) => InputScript.Load(Path.ChangeExtension(LevelLibrary.Default.PathOf(level), Extension));
+    public static InputScript Load(int level) => ShippedSolutions.Script(level);
 
     /// <summary>Picks the levels named by "--levels 1,3,5" among the arguments, or all of them.</summary>
     public static IReadOnlyList<int> Select(string[] args)
@@ -23,13 +18,5 @@ public static class LevelSolutions
         var at = Array.IndexOf(args, "--levels");
         if (at < 0 || at + 1 >= args.Length) return Levels.ToList();
         return args[at + 1].Split(',').Select(text => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture)).Where(level => level >= 1 && level <= Count).ToList();
-    }
-
-    /// <summary>Forgets the game's class-wide instances, so another run in this process can set them up again.</summary>
-    public static void ForgetInstances()
-    {
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
     }
 }

@@ -47,7 +47,6 @@ public sealed class RepeatBench : IBench
     // (Jitter's own list reorders as islands sleep and wake) and a hash of the overlap query's answer.
     private static int RunChild()
     {
-        LevelSolutions.ForgetInstances();
         GameContent.Prepare();
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, 1);

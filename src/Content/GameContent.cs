@@ -30,11 +30,13 @@ public static class GameContent
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    public static void Install(World world, ILevelSource levels, bool withTester = false)
+    /// <summary>Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report left by the last run).</summary>
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null)
     {
         var assets = GameAssets.Create(world);
-        var uiTemplate = UIRootTemplate.Create(world, assets);
-        var entry = new EntryScene(world, assets, uiTemplate, levels.CountLevels(), withTester);
+        var levelCount = levels.CountLevels();
+        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

@@ -17,44 +17,73 @@ namespace Drawbridge;
 /// <summary>Runs the game in a window or headless as the options say, and returns the exit code.</summary>
 internal static class AppRunner
 {
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options, CrashReporter crashes)
     {
+        var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
+        if (!NamesShippedLevels(options)) return ExitCodes.UnknownLevel;
+        // The check plays on levels alone: it never opens the saved progress.
         if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out, Console.Error);
         InputScript? script = null;
-        if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ScriptResult.ScriptErrorCode;
-        if (options.Level is { } level && !options.Demo && level > LevelLibrary.Default.CountLevels())
-        {
-            Console.Error.WriteLine($"drawbridge: --level {level}: there are {LevelLibrary.Default.CountLevels()} levels.");
-            return ExitCodes.UsageError;
-        }
+        if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
+        using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
-        var log = new Log(new ConsoleLogSink());
-        var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
-        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
-        using var savedProgress = new FileKeyValueStore(dataDirectory, log) { WritesInBackground = true };
-        if (options.ResetProgress && !SavedProgress.TryReset(savedProgress, out var problem))
+        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
+        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
+        using var savedProgress = options.LevelFile == null ? OpenSavedProgress(dataDirectory, runLog.Record) : null;
+        if (options.ResetProgress && savedProgress != null && !SavedProgress.TryReset(savedProgress, out var problem))
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        // A level being designed is played apart from the saved progress, which it must neither read nor change.
-        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : savedProgress;
+        var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
+        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals);
+        return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
     }
 
-    // A file that is not there is a usage error; one that breaks the rules is reported and played once it is mended.
+    // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+    private static FileKeyValueStore OpenSavedProgress(string dataDirectory, Log log) => new(dataDirectory, log) { WritesInBackground = true };
+
+    private static bool NamesShippedLevels(AppOptions options)
+    {
+        var count = LevelLibrary.Default.CountLevels();
+        var (option, level) = options.CheckLevel is { } checkedLevel ? ("--check-levels", checkedLevel)
+            : options.Level is { } startLevel && !options.Demo ? ("--level", startLevel) : (null, 0);
+        if (option == null || level <= count) return true;
+        Console.Error.WriteLine($"drawbridge: {option} {level}: there are {count} levels, 1 to {count}.");
+        return false;
+    }
+
+    // A file that is not there or cannot be read (a folder, a pipe, a device, too large) is a usage
+    // error; one that breaks the rules is reported and played once it is mended.
     private static bool CheckLevelFile(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             Console.Error.WriteLine($"drawbridge: --level-file {path}: no such file.");
             return false;
         }
-        if (LevelReader.ReadFile(path, path).Error is { } error) Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
+        if (LevelReader.ReadFile(path, path).Error is not { } error) return true;
+        if (error.Rule == LevelRules.Unreadable)
+        {
+            Console.Error.WriteLine($"drawbridge: --level-file {path}: {error.Message}.");
+            return false;
+        }
+        Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
         return true;
+    }
+
+    // A hand-edited or stale window.json must not open a window the display refuses, or a pixel wide.
+    private static WindowSize RememberedSize(WindowPlacement placement, Log log)
+    {
+        var size = WindowSize.Clamped(placement.Width, placement.Height);
+        if (size.Width != placement.Width || size.Height != placement.Height)
+            log.Warning($"The remembered window size {placement.Width}x{placement.Height} is out of range; opening at {size}.");
+        return size;
     }
 
     private static int RenderSounds(string directory)
@@ -71,35 +100,41 @@ internal static class AppRunner
         }
     }
 
-    private static int RunHeadless(AppOptions options, IKeyValueStore store, InputScript? script)
+    private static int RunHeadless(GameStart game, IKeyValueStore store, InputScript? script)
     {
         CodeWarmUp.Start(GameContent.CodeAssemblies);
-        var host = new HeadlessHost(store, 1f / options.Fps, new ConsoleLogSink());
+        game.Crashes.Renderer = "none (headless)";
+        var host = new HeadlessHost(store, 1f / game.Options.Fps, [.. game.Log.Sinks]);
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
-        GameBootstrap.Install(host.World, options);
+        game.Signals.Quits(host.World);
+        game.Install(host.World);
         // A script runs until it ends; without one the run lasts its frames.
-        var frames = options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
+        var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
         for (var i = 0; i < frames && !host.World.Application.QuitRequested && session?.Runner.IsFinished != true; i++)
         {
             session?.Runner.Step();
             host.RunFrame();
+            if (i == 0) game.Drill?.Invoke();
         }
         host.Quit();
         return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(AppOptions options, IKeyValueStore store, Log log, string dataDirectory, InputScript? script)
+    private static int RunWindow(GameStart game, IKeyValueStore store, string dataDirectory, InputScript? script)
     {
+        var options = game.Options;
+        var log = game.Log.Log;
         var placementFile = new WindowPlacementFile(dataDirectory, log);
         // The command line wins over the remembered window; a remembered one keeps its place.
         var remembered = placementFile.Read();
-        var size = options.Size ?? (remembered is { } last ? new WindowSize(last.Width, last.Height)
+        var size = options.Size ?? (remembered is { } last ? RememberedSize(last, log)
             : new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight));
         var windowOptions = new WindowOptions
         {
             Width = size.Width,
             Height = size.Height,
             Fullscreen = options.Fullscreen || (options.Size == null && remembered is { Fullscreen: true }),
+            FitToMonitor = options.Size == null && remembered != null,
             Placement = remembered,
             Icon = WindowIcon.Paint(),
             ShippedFontPath = ShippedFont.Path,
@@ -120,18 +155,25 @@ internal static class AppRunner
         }
         using (host)
         {
+            game.Crashes.Renderer = host.Renderer ?? "unknown (GL_RENDERER could not be read)";
             var session = script == null ? null : Play(script, host.World, scripted!);
-            GameBootstrap.Install(host.World, options);
+            game.Signals.Quits(host.World);
+            game.Install(host.World);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
-            WarmUpCodeAfterFirstFrame(host);
+            AfterFirstFrame(host, game.Drill);
+            string? screenshotProblem = null;
+            host.OnScreenshotFailed += (path, problem) => screenshotProblem = path == options.ScreenshotPath ? problem : screenshotProblem;
             host.Run(options.Frames, options.ScreenshotPath);
             placementFile.Write(host.Placement);
-            return session?.Finish(Console.Out, Console.Error) ?? 0;
+            var exitCode = session?.Finish(Console.Out, Console.Error) ?? 0;
+            if (screenshotProblem == null) return exitCode;
+            Console.Error.WriteLine($"drawbridge: --screenshot {options.ScreenshotPath}: {screenshotProblem}");
+            return ExitCodes.ScreenshotNotWritten;
         }
     }
 
     // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
-    private static void WarmUpCodeAfterFirstFrame(WindowHost host)
+    private static void AfterFirstFrame(WindowHost host, Action? drill)
     {
         host.OnFrameDrawn += Start;
 
@@ -139,6 +181,7 @@ internal static class AppRunner
         {
             host.OnFrameDrawn -= Start;
             CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
+            drill?.Invoke();
         }
     }
 
@@ -149,5 +192,11 @@ internal static class AppRunner
         session.Runner.OnFinished += _ => world.Application.RequestQuit();
         input.Runner = session.Runner;
         return session;
+    }
+
+    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and the quit signals.
+    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals)
+    {
+        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
     }
 }

@@ -2,7 +2,7 @@ using Drawbridge.Game.Scripting;
 
 namespace Drawbridge;
 
-/// <summary>What the executable's exit code says; README.md lists them for the people who script it.</summary>
+/// <summary>What the executable's exit code says, one meaning a code; README.md and --help list them for the people who script it.</summary>
 public static class ExitCodes
 {
     public const int Success = 0;
@@ -10,10 +10,10 @@ public static class ExitCodes
     /// <summary>No window could be opened (no display, no OpenGL 3.3).</summary>
     public const int WindowUnavailable = 1;
 
-    /// <summary>A bad argument, or an input script that cannot run.</summary>
+    /// <summary>A bad argument (a value out of its option's range, options that cannot go together), or an input script that cannot run.</summary>
     public const int UsageError = 2;
 
-    /// <summary>An input script ran and one of its expectations failed.</summary>
+    /// <summary>An input script ran and one of its expectations failed; nothing else exits with it.</summary>
     public const int ScriptFailed = ScriptResult.FailedCode;
 
     /// <summary>--render-sounds could not write its files.</summary>
@@ -22,6 +22,30 @@ public static class ExitCodes
     /// <summary>The data folder cannot be written for what was asked (--reset-progress).</summary>
     public const int DataFolderUnusable = 5;
 
-    /// <summary>A fault in the game itself: an exception nothing else caught.</summary>
+    /// <summary>--check-levels found a level that fails the check, or one it could not read.</summary>
+    public const int LevelCheckFailed = 6;
+
+    /// <summary>A level number that names none of the shipped levels (--level, --check-levels).</summary>
+    public const int UnknownLevel = 7;
+
+    /// <summary>--screenshot could not write its file.</summary>
+    public const int ScreenshotNotWritten = 8;
+
+    /// <summary>A fault in the game itself: an exception nothing else caught (a crash report is written).</summary>
     public const int InternalError = 70;
+
+    /// <summary>Every code and what it means, as --help and README.md show them.</summary>
+    public static IReadOnlyList<(int Code, string Meaning)> Table { get; } =
+    [
+        (Success, "the run ended normally (or its script passed)"),
+        (WindowUnavailable, "no window could be opened (no display, no OpenGL 3.3); try --headless"),
+        (UsageError, "a bad argument (a value out of its range, options that cannot go together), or an input script that cannot run"),
+        (ScriptFailed, "an input script ran and an expectation failed"),
+        (SoundsNotWritten, "--render-sounds could not write its files"),
+        (DataFolderUnusable, "the data folder cannot be written for what was asked (--reset-progress)"),
+        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read"),
+        (UnknownLevel, "a level number that names no shipped level (--level, --check-levels)"),
+        (ScreenshotNotWritten, "--screenshot could not write its file"),
+        (InternalError, "a fault in the game itself; a crash report is written in the data folder"),
+    ];
 }

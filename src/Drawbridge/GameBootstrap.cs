@@ -14,9 +14,10 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
-    public static void Install(World world, AppOptions options)
+    /// <summary>Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game starts.</summary>
+    public static void Install(World world, AppOptions options, string? startNotice = null)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice);
     }
 }

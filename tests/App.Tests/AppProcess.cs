@@ -7,6 +7,9 @@ public static class AppProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>The per-user data root the runs see, so the default data folder is the tests' own.</summary>
+    public static string DataHome { get; } = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "drawbridge-test-data-home")).FullName;
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     public static Result Run(string? display, params string[] arguments) => Run(display, null, arguments);
@@ -49,6 +52,8 @@ public static class AppProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Drawbridge.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        // A run without --data-dir keeps its progress and logs here, never in the real per-user folder.
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         return start;
@@ -78,6 +83,12 @@ public static class AppProcess
         }
 
         public int Id => _process.Id;
+
+        /// <summary>Sends the run a signal by name (TERM, INT, HUP), as a logout, Ctrl+C or a closed terminal would.</summary>
+        public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+        /// <summary>Waits for the run to end by itself and returns its exit code; null when it is still running after <paramref name="timeout"/>.</summary>
+        public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
 
         /// <summary>Ends the run at once, as a crash or a power cut would.</summary>
         public void Kill()

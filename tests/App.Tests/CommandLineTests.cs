@@ -2,26 +2,65 @@ namespace Drawbridge.App.Tests;
 
 public sealed class CommandLineTests
 {
+    private static readonly string LevelCount = Content.Levels.LevelLibrary.Default.CountLevels().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Every option with a value it must refuse, and how the one line on stderr begins.</summary>
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--data-dir"], "drawbridge: Required argument missing for option: '--data-dir'" },
+        { ["--data-dir", " "], "drawbridge: --data-dir needs a folder name" },
+        { ["--headless", "yes"], "drawbridge: Unrecognized command or argument 'yes'" },
+        { ["--frames", "many"], "drawbridge: --frames takes a whole number from 1 up (got 'many')" },
+        { ["--frames", "0"], "drawbridge: --frames takes a whole number from 1 up (got '0')" },
+        { ["--frames", "-5"], "drawbridge: --frames takes a whole number from 1 up" },
+        { ["--frames", "1e3"], "drawbridge: --frames takes a whole number from 1 up (got '1e3')" },
+        { ["--headless", "--fps", "fast"], "drawbridge: --fps takes a whole number from 10 to 1000 (got 'fast')" },
+        { ["--headless", "--fps", "9"], "drawbridge: --fps takes a whole number from 10 to 1000 (got '9')" },
+        { ["--headless", "--fps", "1001"], "drawbridge: --fps takes a whole number from 10 to 1000" },
+        { ["--headless", "--fps", "59.9"], "drawbridge: --fps takes a whole number from 10 to 1000" },
+        { ["--fps", "60"], "drawbridge: --fps sets the headless frame rate" },
+        { ["--screenshot"], "drawbridge: Required argument missing for option: '--screenshot'" },
+        { ["--size", "big"], "drawbridge: --size takes <width>x<height> in pixels, each side a whole number from 100 to 16384" },
+        { ["--size", "540x"], "drawbridge: --size takes" },
+        { ["--size", "20x20"], "drawbridge: --size takes" },
+        { ["--size", "540x99999999999"], "drawbridge: --size takes" },
+        { ["--fullscreen", "maybe"], "drawbridge: Unrecognized command or argument 'maybe'" },
+        { ["--script"], "drawbridge: Required argument missing for option: '--script'" },
+        { ["--level", "abc"], "drawbridge: --level takes a whole number from 1 up (got 'abc')" },
+        { ["--level", "0"], "drawbridge: --level takes a whole number from 1 up" },
+        { ["--level", "2.5"], "drawbridge: --level takes a whole number from 1 up" },
+        { ["--level", "99999999999"], "drawbridge: --level takes a whole number from 1 up" },
+        { ["--reset-progress", "1"], "drawbridge: Unrecognized command or argument '1'" },
+        { ["--demo", "please"], "drawbridge: Unrecognized command or argument 'please'" },
+        { ["--check-levels", "abc"], "drawbridge: --check-levels takes a whole number from 1 up (got 'abc')" },
+        { ["--check-levels", "2.5"], "drawbridge: --check-levels takes a whole number from 1 up" },
+        { ["--check-levels", "1e3"], "drawbridge: --check-levels takes a whole number from 1 up" },
+        { ["--check-levels", "99999999999"], "drawbridge: --check-levels takes a whole number from 1 up" },
+        { ["--check-levels", "0"], "drawbridge: --check-levels takes a whole number from 1 up" },
+        { ["--level-file"], "drawbridge: Required argument missing for option: '--level-file'" },
+        { ["--render-sounds"], "drawbridge: Required argument missing for option: '--render-sounds'" },
+        { ["--debug", "on"], "drawbridge: Unrecognized command or argument 'on'" },
+        { ["--stats", "on"], "drawbridge: Unrecognized command or argument 'on'" },
+        { ["--msaa", "2"], "drawbridge: --msaa takes 0 or 4 (got '2')" },
+        { ["--msaa", "x"], "drawbridge: --msaa takes 0 or 4 (got 'x')" },
+        { ["--no-such-option"], "drawbridge: Unrecognized command or argument '--no-such-option'" },
+        { ["--screenshot", "--headless"], "drawbridge: --screenshot needs a value before --headless." },
+        { ["--level-file", "--debug"], "drawbridge: --level-file needs a value before --debug." },
+        { ["--data-dir", "--frames", "5"], "drawbridge: --data-dir needs a value before --frames." },
+        { ["--headless", "--screenshot", "shot.png"], "drawbridge: --screenshot needs a window; it cannot be used with --headless." },
+        { ["--headless", "--size", "600x800"], "drawbridge: --size needs a window; it cannot be used with --headless." },
+        { ["--fullscreen", "--headless"], "drawbridge: --fullscreen needs a window; it cannot be used with --headless." },
+        { ["--headless", "--stats"], "drawbridge: --stats needs a window; it cannot be used with --headless." },
+        { ["--headless", "--msaa", "4"], "drawbridge: --msaa needs a window; it cannot be used with --headless." },
+        { ["--level-file", "my.json", "--reset-progress"], "drawbridge: --reset-progress cannot be used with --level-file" },
+        { ["--reset-progress", "--check-levels"], "drawbridge: --reset-progress cannot be used with --check-levels" },
+        { ["--check-levels", "2", "--level-file", "my.json"], "drawbridge: --check-levels takes no level number with --level-file" },
+        { ["--level", "2", "--level-file", "my.json"], "drawbridge: --level cannot be used with --level-file" },
+    };
+
     [Theory]
-    [InlineData("--frames", "many")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "-5")]
-    [InlineData("--size", "big")]
-    [InlineData("--size", "540x")]
-    [InlineData("--size", "20x20")]
-    [InlineData("--no-such-option")]
-    [InlineData("--headless", "--screenshot", "shot.png")]
-    [InlineData("--data-dir")]
-    [InlineData("--msaa", "2")]
-    [InlineData("--msaa", "x")]
-    [InlineData("--headless", "--stats")]
-    [InlineData("--headless", "--fps", "fast")]
-    [InlineData("--headless", "--fps", "0")]
-    [InlineData("--headless", "--fps", "9")]
-    [InlineData("--headless", "--fps", "1001")]
-    [InlineData("--headless", "--fps", "59.9")]
-    [InlineData("--fps", "60")]
-    public void Bad_arguments_give_one_line_on_stderr_and_exit_code_2(params string[] arguments)
+    [MemberData(nameof(BadArguments))]
+    public void Every_option_refuses_a_bad_value_with_one_line_naming_it_and_exit_code_2(string[] arguments, string line)
     {
         var error = new StringWriter();
         var ran = false;
@@ -31,8 +70,72 @@ public sealed class CommandLineTests
         Assert.Equal(ExitCodes.UsageError, exitCode);
         Assert.False(ran);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.StartsWith("drawbridge: ", lines[0]);
+        Assert.StartsWith(line, Assert.Single(lines));
+    }
+
+    [Theory]
+    [InlineData("--size huge", ExitCodes.UsageError, "drawbridge: --size takes")]
+    [InlineData("--headless --check-levels abc", ExitCodes.UsageError, "drawbridge: --check-levels takes a whole number from 1 up (got 'abc')")]
+    [InlineData("--headless --check-levels 99999999999", ExitCodes.UsageError, "drawbridge: --check-levels takes a whole number from 1 up")]
+    [InlineData("--headless --frames 1e3", ExitCodes.UsageError, "drawbridge: --frames takes a whole number from 1 up")]
+    [InlineData("--check-levels 99", ExitCodes.UnknownLevel, "drawbridge: --check-levels 99: there are {0} levels, 1 to {0}.")]
+    [InlineData("--headless --level 99", ExitCodes.UnknownLevel, "drawbridge: --level 99: there are {0} levels, 1 to {0}.")]
+    public void The_real_executable_gives_each_bad_value_its_line_and_code(string arguments, int code, string line)
+    {
+        var folder = Directory.CreateTempSubdirectory("drawbridge-bad-");
+        try
+        {
+            var result = AppProcess.Run(null, [.. arguments.Split(' '), "--data-dir", folder.FullName]);
+
+            Assert.True(result.ExitCode == code, $"exit code {result.ExitCode}: {result.Error}");
+            Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, line, LevelCount), Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(File.Exists(Path.Combine(folder.FullName, "progress.json")), "a refused run saved progress");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Help_shows_every_exit_code_the_keys_the_data_folder_and_each_range()
+    {
+        var output = new StringWriter();
+
+        var exitCode = new AppCommandLine(_ => throw new InvalidOperationException("help runs nothing")).Invoke(["--help"], output, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Success, exitCode);
+        var help = output.ToString();
+        foreach (var (code, meaning) in ExitCodes.Table) Assert.Contains($"{code,-4}{meaning}", help);
+        Assert.Contains("--check-levels [<n>]", help);
+        Assert.Contains(Engine.Storage.FileKeyValueStore.DefaultDataFolder(), help);
+        Assert.Contains("F11, Alt+Enter", help);
+        Assert.Contains("n is a whole number from 10 to 1000", help);
+        Assert.Contains($"n is a whole number from 1 to {LevelCount}", help);
+        Assert.Contains("each side is a whole number from 100 to 16384", help);
+    }
+
+    [Fact]
+    public void The_readme_lists_the_same_exit_codes_as_the_executable()
+    {
+        var rows = File.ReadLines(Repository.PathOf("README.md"))
+            .SkipWhile(line => line != "## Exit codes")
+            .SkipWhile(line => !line.StartsWith("| code", StringComparison.Ordinal))
+            .Skip(2)
+            .TakeWhile(line => line.StartsWith('|'))
+            .Select(line => int.Parse(line.Split('|')[1], System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(ExitCodes.Table.Select(entry => entry.Code), rows);
+    }
+
+    [Fact]
+    public void The_version_comes_from_the_git_history()
+    {
+        var output = new StringWriter();
+
+        new AppCommandLine(_ => 0).Invoke(["--version"], output, TextWriter.Null);
+
+        Assert.Matches(@"^Drawbridge \d+\.\d+\.\d+\+[0-9a-f]{7,}\s*$", output.ToString());
     }
 
     [Fact]
@@ -82,12 +185,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_real_executable_rejects_a_bad_argument_with_exit_code_2()
+    public void A_level_file_that_wins_with_nothing_drawn_fails_the_check()
     {
-        var result = AppProcess.Run(null, "--size", "huge");
+        var file = Path.Combine(Directory.CreateTempSubdirectory("drawbridge-check-").FullName, "meet.json");
+        try
+        {
+            File.WriteAllText(file, """{"camera": {"clamp": [0, 0]}, "map": ["...#...", ".>...<.", "======="]}""");
 
-        Assert.Equal(2, result.ExitCode);
-        Assert.Contains("--size", result.Error);
+            var result = AppProcess.Run(null, "--check-levels", "--level-file", file);
+
+            Assert.Equal(ExitCodes.LevelCheckFailed, result.ExitCode);
+            Assert.Contains("FAILS: won with nothing drawn", result.Output);
+            Assert.Contains("Summary: 1 level", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
     }
 
     [Theory]

@@ -45,6 +45,60 @@ public sealed class KillDuringSaveTests : IDisposable
         Assert.True(saved > 0 || Kills < 3, "no run lived long enough to save a win; the kills came too early to test anything");
     }
 
+    [Fact]
+    public void A_kill_right_after_a_purchase_finds_the_money_spent_with_the_look_owned_and_worn()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "data"));
+        File.WriteAllText(ProgressFile, """{"ints": {}, "strings": {"CurrencyKeyMoneyCurrency": "100"}}""");
+        // The script then waits on the shop, where nothing else saves.
+        KillOnceStored("ForestLookCharactersShopKey", "click ShopButton\nclick ShopItem2\nwait 60");
+
+        Assert.Equal(1, Stored("ForestLookCharactersShopKey"));
+        Assert.Equal(1, Stored("CurrentSelected_Characters"));
+        Assert.Equal("60", StoredText("CurrencyKeyMoneyCurrency"));
+    }
+
+    [Fact]
+    public void A_kill_right_after_a_win_finds_everything_the_win_earned_stored_with_the_advance()
+    {
+        // The script waits on the win card, where nothing else saves.
+        KillOnceStored("CurrentLevel", Content.Levels.ShippedSolutions.Text(1) + "\nwait 60");
+
+        Assert.Equal(2, Stored("CurrentLevel"));
+        // Level 1's ten points complete the first experience level.
+        Assert.Equal((2, 0), (Stored("CurrentLevelKey"), Stored("CurrentXpKey")));
+        Assert.True(Stored("MaxScoreKey") > 0, "the win's score was not stored with the advance");
+        Assert.True(Stored("PendingWinReward") > 0, "the win's reward was not stored with the advance");
+    }
+
+    // Plays the script and kills the game the moment the progress file holds the key.
+    private void KillOnceStored(string key, string script)
+    {
+        var path = Path.Combine(_folder, "play.script");
+        File.WriteAllText(path, script);
+        using var game = AppProcess.Start("--headless", "--script", path, "--data-dir", Path.Combine(_folder, "data"));
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (StoredOrNull(key) == null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the key {key} was never stored:\n{game.Output}");
+            Thread.Sleep(5);
+        }
+        game.Kill();
+    }
+
+    // While the game runs the file may be replaced under the reader; a torn read is never seen, only a missing file.
+    private int? StoredOrNull(string key)
+    {
+        try
+        {
+            return Stored(key);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     // A strict read: what a careful reader (and builds before this one) would accept.
     private int? Stored(string key)
     {
@@ -55,6 +109,12 @@ public sealed class KillDuringSaveTests : IDisposable
         return ints.TryGetProperty(key, out var value) ? value.GetInt32() : null;
     }
 
+    private string? StoredText(string key)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(ProgressFile));
+        return document.RootElement.GetProperty("strings").TryGetProperty(key, out var value) ? value.GetString() : null;
+    }
+
     // The shipped solutions one after another from the stored level, each win followed by the next level.
     private static string WinFrom(int level)
     {
@@ -63,7 +123,7 @@ public sealed class KillDuringSaveTests : IDisposable
         {
             var current = (level - 1 + i) % LevelCount + 1;
             var next = current % LevelCount + 1;
-            script.AppendLine(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelData", $"level-{current:00}.solution")));
+            script.AppendLine(Content.Levels.ShippedSolutions.Text(current));
             script.AppendLine(CultureInfo.InvariantCulture, $"click NextLevelButton\nexpect scene Level {next} within 5");
         }
         return script.ToString();

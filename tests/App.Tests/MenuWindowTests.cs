@@ -129,13 +129,13 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "0", "--level takes a level number from 1 up")]
-    [InlineData("--level", "999", "--level 999: there are")]
-    public void A_level_that_does_not_exist_is_a_usage_error(string option, string value, string message)
+    [InlineData("--level", "0", ExitCodes.UsageError, "--level takes a whole number from 1 up")]
+    [InlineData("--level", "999", ExitCodes.UnknownLevel, "--level 999: there are")]
+    public void A_level_that_does_not_exist_is_refused_with_its_code(string option, string value, int code, string message)
     {
         var result = AppProcess.Run(null, "--headless", option, value, "--data-dir", _folder);
 
-        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(code, result.ExitCode);
         Assert.Contains(message, result.Error);
     }
 

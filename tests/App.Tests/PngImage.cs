@@ -19,6 +19,9 @@ public sealed class PngImage
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The pixels as bytes, RGBA, rows from the top.</summary>
+    public ReadOnlySpan<byte> Rgba => _rgba;
+
     /// <summary>The pixel at x from the left and y from the top, channels 0..1.</summary>
     public (float R, float G, float B, float A) this[int x, int y]
     {
@@ -29,11 +32,13 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path)
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path), path);
+
+    /// <summary>Reads a PNG held in memory; <paramref name="name"/> is what errors call it.</summary>
+    public static PngImage Decode(byte[] bytes, string name)
     {
-        var bytes = File.ReadAllBytes(path);
         if (bytes.Length < Signature.Length || !bytes.AsSpan(0, Signature.Length).SequenceEqual(Signature))
-            throw new InvalidDataException($"{path} is not a PNG file.");
+            throw new InvalidDataException($"{name} is not a PNG file.");
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();
         var offset = Signature.Length;
@@ -63,7 +68,7 @@ public sealed class PngImage
                     return Decode(width, height, channels, compressed.ToArray());
             }
         }
-        throw new InvalidDataException($"{path} ends before its IEND chunk.");
+        throw new InvalidDataException($"{name} ends before its IEND chunk.");
     }
 
     private static PngImage Decode(int width, int height, int channels, byte[] compressed)

@@ -17,7 +17,7 @@ public sealed class WindowRunTests : IDisposable
         var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-        Assert.True(result.Output.Split("No audio device").Length <= 2, "a missing audio device is logged more than once");
+        Assert.True(result.Error.Split("No audio device").Length <= 2, "a missing audio device is logged more than once");
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         AssertClose(DemoScene.SkyTop, image[270, 1], 0.04f, "sky at the top");
@@ -50,6 +50,20 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(shot);
         Assert.Equal((300, 400), (image.Width, image.Height));
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_its_own_exit_code_not_a_quiet_success()
+    {
+        var blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "a file where the screenshot's folder should be");
+        var shot = Path.Combine(blocker, "shot.png");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == ExitCodes.ScreenshotNotWritten, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains($"drawbridge: --screenshot {shot}: cannot create the folder", result.Error);
+        Assert.DoesNotContain("Screenshot", result.Output);
     }
 
     [KeyboardWindowFact]

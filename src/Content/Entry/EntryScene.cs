@@ -39,6 +39,9 @@ public sealed class EntryScene
         _withTester = withTester;
     }
 
+    /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
+    public string? StartNotice { get; init; }
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -71,12 +74,15 @@ public sealed class EntryScene
         root.AddComponent<WinScoring>();
         root.AddComponent<WinReward>();
         root.AddComponent<LevelUpNotifier>();
+        root.AddComponent<LevelRecords>();
+        root.AddComponent<LevelSkip>();
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
         StatusBannerBuilder.Build(root.CreateChild("StatusBanner"));
         root.AddComponent<UnloadableLevelSkipper>();
         root.AddComponent<SaveProblemNotice>();
+        if (StartNotice != null) root.AddComponent<StartNotice>().message = StartNotice;
         root.AddComponent<KeysUnderCover>();
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);

@@ -40,13 +40,16 @@ public sealed class GameAssets
     /// <summary>The name of the shop of walker looks; the levels dress their walkers from it.</summary>
     public const string CharacterShopName = "Characters";
 
+    /// <summary>The privacy page shipped beside the game (src/Content/Pages): what it keeps, where, and that nothing leaves the machine.</summary>
+    public const string PrivacyPage = "Pages/privacy.html";
+
     public GameSettings Settings { get; } = new()
     {
         contentName = GameSettings.ResourceName,
         gameName = "Drawbridge",
-        privacyLink = "https://drawbridge.example.com/privacy",
-        instagramLink = "https://drawbridge.example.com/privacy",
-        facebookLink = "https://drawbridge.example.com/privacy",
+        privacyLink = PrivacyPage,
+        instagramLink = PrivacyPage,
+        facebookLink = PrivacyPage,
     };
 
     /// <summary>The interface's icons; the money's coin is one.</summary>

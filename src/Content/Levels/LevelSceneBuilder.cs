@@ -15,8 +15,8 @@ namespace Drawbridge.Content.Levels;
 /// <summary>
 /// Turns a level into the objects of its scene: camera with its pan and light, the level
 /// controller with its time-scale manager, ground, pads, locked blocks, stars, tiles and the
-/// drawing area, the characters with their volumes, and the drawer with its block template and
-/// shadow pool. Objects go to the scene being built (or the active one).
+/// drawing area, the characters with their volumes, the drawer with its block template and
+/// shadow pool, and the recorder of the play. Objects go to the scene being built (or the active one).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -27,7 +27,8 @@ public static class LevelSceneBuilder
     private const float FoundationDepth = 40f;
     private const float LandBeyond = 40f;
 
-    public static void Build(World world, LevelDefinition level)
+    /// <summary>Builds the level's scene; with a <paramref name="winSearch"/>, its stuck detector looks for wins left at a standstill.</summary>
+    public static void Build(World world, LevelDefinition level, IWinSearch? winSearch = null)
     {
         var materials = LevelMaterials.Of(world);
         var layers = LevelLayers.Of(world);
@@ -49,6 +50,13 @@ public static class LevelSceneBuilder
         var stuck = levelManager.SceneObject.AddComponent<StuckDetector>();
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
+        stuck.voidHeight = level.LowestGroundBottom();
+        var recorder = levelManager.SceneObject.AddComponent<PlayRecorder>();
+        recorder.levelManager = levelManager;
+        recorder.drawer = drawer;
+        recorder.cameraController = drawer.cameraController;
+        stuck.recorder = recorder;
+        stuck.search = winSearch;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
     }
@@ -241,7 +249,9 @@ public static class LevelSceneBuilder
                 var tile = tiles.CreateChild($"Tile {x},{y}");
                 tile.Layer = layers.GridTile;
                 tile.Transform.Position = level.CellCentre(x, y);
-                tile.AddComponent<GridTile>();
+                var gridTile = tile.AddComponent<GridTile>();
+                gridTile.column = x;
+                gridTile.row = y;
                 tile.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, TileDepth);
                 AddTileFace(tile, materials);
                 count++;
@@ -309,6 +319,7 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        drawer.blockBudget = level.BlockBudget;
         return drawer;
     }
 }

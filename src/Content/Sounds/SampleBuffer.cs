@@ -13,8 +13,12 @@ public sealed class SampleBuffer
 
     private static readonly Partial[] SinePartials = [new(1f, 1f, 0f)];
     private static readonly Partial[] TrianglePartials = [new(1f, 1f, 0f), new(3f, -1f / 9f, 0f), new(5f, 1f / 25f, 0f)];
-    private static readonly Partial[] SquarePartials = [new(1f, 1f, 0f), new(3f, 1f / 3f, 0f), new(5f, 1f / 5f, 0f), new(7f, 1f / 7f, 0f)];
-    private static readonly Partial[] BellPartials = [new(1f, 1f, 0f), new(2.01f, 0.5f, 4f), new(3.02f, 0.25f, 8f), new(4.23f, 0.12f, 14f)];
+    // A struck bar: the root and its double octave, which dies much faster, and a faint tenth partial for the strike.
+    private static readonly Partial[] MalletPartials = [new(1f, 1f, 0f), new(4f, 0.28f, 18f), new(10f, 0.05f, 60f)];
+    // A plucked string: whole harmonics, each higher one weaker and quicker to fade.
+    private static readonly Partial[] PluckPartials = [new(1f, 1f, 0f), new(2f, 0.45f, 6f), new(3f, 0.22f, 10f), new(4f, 0.12f, 16f), new(6f, 0.05f, 26f)];
+    // A hollow wooden knock: a strong root and two harmonics that are gone within a few hundredths of a second.
+    private static readonly Partial[] WoodPartials = [new(1f, 1f, 0f), new(2f, 0.3f, 40f), new(3f, 0.12f, 70f)];
 
     private const int PitchUpdateSamples = 16;
 
@@ -40,16 +44,25 @@ public sealed class SampleBuffer
     public void AddTone(float start, float length, in Tone tone)
     {
         var partials = PartialsOf(tone.Shape);
-        // Each partial is a phasor turned a little every sample: much cheaper than a sine a sample.
+        // Each partial is a phasor turned a little every sample, and its fading a factor applied
+        // every sample: much cheaper than a sine and an exponential a sample.
         Span<double> real = stackalloc double[partials.Length];
         Span<double> imaginary = stackalloc double[partials.Length];
         Span<double> turnReal = stackalloc double[partials.Length];
         Span<double> turnImaginary = stackalloc double[partials.Length];
+        Span<double> amplitude = stackalloc double[partials.Length];
+        Span<double> fading = stackalloc double[partials.Length];
         real.Fill(1.0);
+        for (var p = 0; p < partials.Length; p++)
+        {
+            amplitude[p] = partials[p].Amplitude;
+            fading[p] = Math.Exp(-partials[p].FadePerSecond / (double)SampleRate);
+        }
         var first = (int)(start * SampleRate);
         var count = CountFrom(first, length);
         var steady = tone.GlideTo == 1f && tone.VibratoDepth == 0f;
         if (steady) SetTurns(partials, tone.Frequency, turnReal, turnImaginary);
+        var index = IndexOf(first);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
@@ -62,20 +75,16 @@ public sealed class SampleBuffer
                 var im = imaginary[p] * turnReal[p] + real[p] * turnImaginary[p];
                 real[p] = re;
                 imaginary[p] = im;
-                var partial = partials[p];
-                var amplitude = partial.FadePerSecond == 0f ? partial.Amplitude : partial.Amplitude * MathF.Exp(-partial.FadePerSecond * t);
-                sample += amplitude * im;
+                sample += amplitude[p] * im;
+                amplitude[p] *= fading[p];
             }
-            _samples[IndexOf(first + i)] += tone.Gain * tone.Envelope.GainAt(t, length) * (float)sample;
+            _samples[index] += tone.Gain * tone.Envelope.GainAt(t, length) * (float)sample;
+            if (++index == _samples.Length) index = 0;
         }
     }
 
-    /// <summary>
-    /// Adds white noise softened by a low-pass filter; a seed keeps the sound the same on every run.
-    /// A swell (gusts of wind) dips the level by up to <paramref name="swellDepth"/> and back
-    /// <paramref name="swellHz"/> times a second.
-    /// </summary>
-    public void AddNoise(float start, float length, Envelope envelope, float gain, float lowPassHz, int seed, float swellHz = 0f, float swellDepth = 0f)
+    /// <summary>Adds white noise softened by a low-pass filter; a seed keeps the sound the same on every run.</summary>
+    public void AddNoise(float start, float length, Envelope envelope, float gain, float lowPassHz, int seed)
     {
         var random = new Random(seed);
         var smoothing = Smoothing(lowPassHz);
@@ -87,9 +96,7 @@ public sealed class SampleBuffer
             var white = random.NextSingle() * 2f - 1f;
             once += smoothing * (white - once);
             twice += smoothing * (once - twice);
-            var t = i / (float)SampleRate;
-            var swell = 1f - swellDepth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * swellHz * (start + t)));
-            _samples[IndexOf(first + i)] += gain * swell * envelope.GainAt(t, length) * twice;
+            _samples[IndexOf(first + i)] += gain * envelope.GainAt(i / (float)SampleRate, length) * twice;
         }
     }
 
@@ -101,6 +108,23 @@ public sealed class SampleBuffer
         if (loudest == 0f) return;
         var scale = peak / loudest;
         for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
+    }
+
+    /// <summary>Adds a small room's reflections and short tail to everything in the buffer; a looping buffer's tail wraps round.</summary>
+    public void AddRoom(RoomTail room) => room.Apply(_samples, SampleRate, _loops);
+
+    /// <summary>Adds <paramref name="other"/>, sample by sample, from the start.</summary>
+    public void Mix(SampleBuffer other)
+    {
+        var count = Math.Min(_samples.Length, other._samples.Length);
+        for (var i = 0; i < count; i++) _samples[i] += other._samples[i];
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> to silence, so a tail that runs longer than the clip ends without a click.</summary>
+    public void FadeOutEnd(float seconds)
+    {
+        var count = Math.Min(_samples.Length, (int)(seconds * SampleRate));
+        for (var i = 0; i < count; i++) _samples[_samples.Length - 1 - i] *= i / (float)count;
     }
 
     public AudioClip ToClip(string name) => new(name, (float[])_samples.Clone(), SampleRate);
@@ -137,8 +161,9 @@ public sealed class SampleBuffer
     {
         ToneShape.Sine => SinePartials,
         ToneShape.Triangle => TrianglePartials,
-        ToneShape.Square => SquarePartials,
-        ToneShape.Bell => BellPartials,
+        ToneShape.Mallet => MalletPartials,
+        ToneShape.Pluck => PluckPartials,
+        ToneShape.Wood => WoodPartials,
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 }

@@ -35,7 +35,7 @@ public sealed class SoundRenderer
         }
 
         foreach (var sound in (SfxSound[])[_effects.Click, .. _effects.ByType]) Write(sound.clip!.Name, AsPlayed(sound));
-        Write(_library.Ambient.Name, Ambient(2f * SoundRecipes.AmbientLoopSeconds));
+        Write(_library.Ambient.Name, Ambient(MusicBed.LoopSeconds + 10f));
         Write("stroke", Stroke());
         Write("landings", Landings());
         Write("level-moment", LevelMoment());
@@ -49,9 +49,10 @@ public sealed class SoundRenderer
         return mix;
     }
 
+    // At the bed's own rate: over four minutes at the effects' rate would only make the file bigger.
     private AudioMixdown Ambient(float seconds)
     {
-        var mix = new AudioMixdown(seconds, Rate);
+        var mix = new AudioMixdown(seconds, MusicBed.Rate);
         AddAmbient(mix);
         return mix;
     }

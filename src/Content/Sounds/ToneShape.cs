@@ -9,9 +9,12 @@ public enum ToneShape
     /// <summary>Soft and hollow: odd harmonics falling with the square of their number.</summary>
     Triangle,
 
-    /// <summary>Reedy: odd harmonics falling with their number.</summary>
-    Square,
+    /// <summary>A struck wooden bar: the root with a quickly fading double octave.</summary>
+    Mallet,
 
-    /// <summary>Metallic: slightly out-of-tune upper partials that die away faster than the root.</summary>
-    Bell,
+    /// <summary>A plucked string: harmonics that fade the faster the higher they are.</summary>
+    Pluck,
+
+    /// <summary>A short hollow knock: the root with two harmonics that die at once.</summary>
+    Wood,
 }

@@ -27,6 +27,10 @@ public sealed class Icons
         Coin = Paint("Coin", p => MathF.Min(MathF.Abs(p.Length() - 0.8f) - 0.12f, p.Length() - 0.5f));
         Close = Paint("Close", p => MathF.Min(Segment(p, new Vector2(-0.42f, -0.42f), new Vector2(0.42f, 0.42f)),
             Segment(p, new Vector2(-0.42f, 0.42f), new Vector2(0.42f, -0.42f))) - 0.12f);
+        Lock = Paint("Lock", LockShape);
+        Levels = Paint("Levels", p => MathF.Min(
+            MathF.Min(RoundedBox(p - new Vector2(-0.34f, 0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, 0.34f), new Vector2(0.25f), 0.08f)),
+            MathF.Min(RoundedBox(p - new Vector2(-0.34f, -0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, -0.34f), new Vector2(0.25f), 0.08f))));
     }
 
     public Sprite Pause { get; }
@@ -45,6 +49,12 @@ public sealed class Icons
 
     public Sprite Close { get; }
     public Sprite Gear { get; }
+
+    /// <summary>A padlock: a level not reached yet.</summary>
+    public Sprite Lock { get; }
+
+    /// <summary>Four tiles in a square: the level select.</summary>
+    public Sprite Levels { get; }
 
     // Sprites are immutable, so every world of the process can share one set.
     private static readonly BackgroundOnce<Icons> Shared = new(() => Task.FromResult(new Icons()));
@@ -68,6 +78,16 @@ public sealed class Icons
         var across = new Vector2(MathF.Cos(start), MathF.Sin(start));
         var arrow = Polygon(p, tip + along * 0.36f, tip - across * 0.32f, tip + across * 0.32f);
         return MathF.Min(ring, arrow);
+    }
+
+    // A body with a keyhole under a shackle.
+    private static float LockShape(Vector2 p)
+    {
+        var body = RoundedBox(p - new Vector2(0f, -0.26f), new Vector2(0.56f, 0.42f), 0.1f);
+        var keyhole = MathF.Min((p - new Vector2(0f, -0.18f)).Length() - 0.12f, Segment(p, new Vector2(0f, -0.2f), new Vector2(0f, -0.44f)) - 0.06f);
+        var shackle = MathF.Min(Arc(p - new Vector2(0f, 0.22f), 0.32f, 0f, MathF.PI),
+            MathF.Min(Segment(p, new Vector2(-0.32f, 0.22f), new Vector2(-0.32f, 0.1f)), Segment(p, new Vector2(0.32f, 0.22f), new Vector2(0.32f, 0.1f)))) - 0.1f;
+        return MathF.Min(MathF.Max(body, -keyhole), shackle);
     }
 
     // A ring open at the top with a bar through the opening.

@@ -5,6 +5,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
@@ -31,6 +32,8 @@ internal static class MenuTemplates
     public const float LoseCardDelay = 0.5f;
     // Under the win card, for the money pill.
     private const float WinPillRoom = 182f;
+    // Under the lose card, for the offer to skip the level.
+    private const float SkipRoom = 190f;
     // Above the game menu's hint, which stays under the win menu's dimmer.
     private const float WinFrameBottomClear = 190f;
     // The middle of the start menu's column on a wide window, from the left edge.
@@ -41,7 +44,8 @@ internal static class MenuTemplates
     public static Menu[] Menus(World world, GameAssets assets) =>
         [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
 
-    public static PopUp[] PopUps(World world, GameAssets assets) => [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), SettingsTemplate.Create(world, assets)];
+    public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
+        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {
@@ -75,9 +79,12 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(0, 560), new Vector2(460, 150), null, icons.Coin);
-        PlaceWide(shop, BottomRight, new Vector2(-990, 140));
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-175, 560), new Vector2(330, 150), null, icons.Coin);
+        PlaceWide(shop, BottomRight, new Vector2(-930, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
+        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(175, 560), new Vector2(330, 150), null, icons.Levels);
+        PlaceWide(levels, BottomRight, new Vector2(-1300, 140));
+        levels.SceneObject.AddComponent<PopUpButton>().popUpName = LevelSelectPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
         var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
@@ -136,6 +143,7 @@ internal static class MenuTemplates
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
+        BlockBudget(root);
         // Over the earth below the map, where it hides nothing the player needs.
         var hint = Rect(root, "HintPanel", Bottom, new Vector2(0, 130), new Vector2(1000, 96));
         Panel(hint, TextBackdrop, 48);
@@ -144,12 +152,31 @@ internal static class MenuTemplates
         return menu;
     }
 
+    // Below the pause button, across from the speed button: a block, the blocks left, and a bar of them.
+    private static void BlockBudget(SceneObject root)
+    {
+        var display = root.AddComponent<BlockBudgetDisplay>();
+        var pill = Rect(root, "BlockBudget", TopLeft, new Vector2(125, -320), new Vector2(200, 104));
+        Panel(pill, TextBackdrop, 52);
+        var block = Rect(pill.SceneObject, "BudgetBlock", Centre, new Vector2(-52, 12), new Vector2(44, 44));
+        Panel(block, Pale, 8);
+        display.countText = Text(pill.SceneObject, "BudgetText", "0", 50, White, Centre, new Vector2(28, 12), new Vector2(110, 64), bold: true);
+        var track = Rect(pill.SceneObject, "BudgetTrack", Bottom, new Vector2(0, 16), new Vector2(156, 14));
+        Panel(track, White.WithAlpha(0.22f), 7);
+        var fill = Fill(track.SceneObject, "BudgetBar");
+        display.bar = Panel(fill, Gold, 7);
+        display.bar.fillMethod = ImageFill.Horizontal;
+        display.panel = pill.SceneObject;
+        display.shaken = pill;
+        display.spentColor = Coral;
+    }
+
     private static MenuIdle Win(World world, GameAssets assets)
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 1240), WinCardDelay, below: WinPillRoom);
+        var card = Card(root, new Vector2(940, 1240), WinCardDelay, below: WinPillRoom);
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
@@ -168,10 +195,11 @@ internal static class MenuTemplates
         var note = card.AddComponent<SetCompleteNote>();
         note.levelTitle = levelTitle;
         note.completeTitle = completeTitle;
-        note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(820, 66));
-        Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(820, 66));
+        note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(900, 66));
+        Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(900, 66));
         ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
-        Text(card, "ScoreHint", "Stars and speed score more", 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(820, 66));
+        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
+        rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
         ClaimButton(card, icons, new Vector2(0, -150));
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
@@ -233,7 +261,7 @@ internal static class MenuTemplates
     {
         var (menu, root) = Idle(world, "LoseMenu", MenuType.Lose, LoseCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 860), LoseCardDelay);
+        var card = Card(root, new Vector2(860, 860), LoseCardDelay, below: SkipRoom);
         var badge = Icon(card, "Badge", icons.Circle, Coral, Centre, new Vector2(0, 220), 230);
         Shadow(badge.SceneObject, CoralEdge, 10);
         Text(badge.SceneObject, "Mark", "!", 170, White, Centre, new Vector2(0, 6), new Vector2(230, 230), bold: true);
@@ -242,7 +270,19 @@ internal static class MenuTemplates
         reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
+        SkipOffer(card.Transform.Parent!.SceneObject, icons);
         return menu;
+    }
+
+    // Under the lose card, shown once the level has beaten the player often enough.
+    private static void SkipOffer(SceneObject frame, Icons icons)
+    {
+        var holder = Rect(frame, "SkipOffer", Bottom, new Vector2(0, SkipRoom / 2f), new Vector2(460, 150));
+        var skip = holder.SceneObject.AddComponent<SkipButton>();
+        var caption = "SKIP " + LevelSkip.DefaultPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var button = CaptionButton(holder.SceneObject, "SkipButton", caption, Grape, GrapeEdge, Centre, Vector2.Zero, new Vector2(460, 150), null, icons.Coin);
+        skip.button = button;
+        skip.offer = button.SceneObject;
     }
 
     private static PopUpIdle Pause(World world, Icons icons)

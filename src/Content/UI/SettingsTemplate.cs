@@ -13,10 +13,10 @@ namespace Drawbridge.Content.UI;
 
 /// <summary>
 /// The "Settings" pop-up: a card with a close button and two tabs. Sound holds the switches of
-/// the music (the ambient setting) and of the sound effects; Game holds the reset of all progress
-/// and the privacy page. The switches and tabs can be focused and pressed from the keyboard too.
-/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
-/// EffectsSwitch, ResetProgressButton, PrivacyButton.
+/// the music (the ambient setting) and of the sound effects; Game holds full screen, the reset of
+/// all progress and the privacy page. The switches and tabs can be focused and pressed from the
+/// keyboard too. Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
+/// EffectsSwitch, FullscreenSwitch, ResetProgressButton, PrivacyButton.
 /// </summary>
 internal static class SettingsTemplate
 {
@@ -53,13 +53,14 @@ internal static class SettingsTemplate
         SwitchRow(sound.SceneObject, "MusicSwitch", "Music", assets.AmbientSound, 20);
         SwitchRow(sound.SceneObject, "EffectsSwitch", "Sound effects", assets.SoundEffects, -180);
 
-        var reset = CaptionButton(game.SceneObject, "ResetProgressButton", "Reset progress", Coral, CoralEdge, Centre, new Vector2(0, 30),
-            new Vector2(640, 160), action: null, assets.Icons.Restart);
+        SwitchRow<FullscreenSwitch>(game.SceneObject, "FullscreenSwitch", "Full screen", 30);
+        var reset = CaptionButton(game.SceneObject, "ResetProgressButton", "Reset progress", Coral, CoralEdge, Centre, new Vector2(0, -135),
+            new Vector2(640, 130), action: null, assets.Icons.Restart);
         reset.SceneObject.AddComponent<ResetProgressButton>();
-        Text(game.SceneObject, "ResetHint", "Starts again from Level 1", 38, SoftInk, Centre, new Vector2(0, -90), new Vector2(760, 60));
-        var privacy = Rect(game.SceneObject, "PrivacyButton", Centre, new Vector2(0, -240), new Vector2(640, 140));
-        Button(privacy, Pale, RoundEdge, 70, MenuActionButtonType.OpenPrivacyPolicy);
-        Text(privacy.SceneObject, "Caption", "Privacy policy", 54, Ink, Centre, new Vector2(0, 2), new Vector2(640, 140), bold: true);
+        Text(game.SceneObject, "ResetHint", "Starts again from Level 1", 38, SoftInk, Centre, new Vector2(0, -232), new Vector2(760, 56));
+        var privacy = Rect(game.SceneObject, "PrivacyButton", Centre, new Vector2(0, -335), new Vector2(640, 120));
+        Button(privacy, Pale, RoundEdge, 60, MenuActionButtonType.OpenPrivacyPolicy);
+        Text(privacy.SceneObject, "Caption", "Privacy policy", 54, Ink, Centre, new Vector2(0, 2), new Vector2(640, 120), bold: true);
         return popUp;
     }
 
@@ -87,8 +88,11 @@ internal static class SettingsTemplate
         Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
     }
 
-    // A pale row with the setting's name on the left and its switch on the right.
-    private static void SwitchRow(SceneObject page, string name, string caption, SettingsValue setting, float y)
+    private static void SwitchRow(SceneObject page, string name, string caption, SettingsValue setting, float y) =>
+        SwitchRow<SwitcherSettingsValue>(page, name, caption, y).settingsValue = setting;
+
+    // A pale row with the value's name on the left and its switch on the right.
+    private static T SwitchRow<T>(SceneObject page, string name, string caption, float y) where T : KnobSwitch, new()
     {
         var row = Rect(page, name + "Row", Centre, new Vector2(0, y), new Vector2(780, 170));
         Panel(row, Pale, 40);
@@ -97,8 +101,7 @@ internal static class SettingsTemplate
         label.alignment = TextAlignment.Left;
 
         var track = Rect(row.SceneObject, name, Right, new Vector2(-140, 0), new Vector2(200, 104));
-        var toggle = track.SceneObject.AddComponent<SwitcherSettingsValue>();
-        toggle.settingsValue = setting;
+        var toggle = track.SceneObject.AddComponent<T>();
         toggle.track = Panel(track, toggle.trackOffColor, 52);
         toggle.track.raycastTarget = true;
         toggle.trackOnColor = Green;
@@ -107,6 +110,7 @@ internal static class SettingsTemplate
         toggle.checkmark = Rect(track.SceneObject, "Knob", Centre, new Vector2(-48, 0), new Vector2(84, 84));
         Panel(toggle.checkmark, White, 42, CardShadow, 5);
         KeyboardPressable(track.SceneObject);
+        return toggle;
     }
 
     // Added after the element's own click handler, so the pointer still reaches that first.

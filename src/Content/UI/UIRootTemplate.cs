@@ -1,6 +1,7 @@
 using Drawbridge.Content.Entry;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Progression;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
@@ -18,7 +19,8 @@ public static class UIRootTemplate
 {
     public const string Name = "UI Root";
 
-    public static UIManager Create(World world, GameAssets assets)
+    /// <summary>The root for a game of <paramref name="levelCount"/> levels, whose stars <paramref name="stars"/> counts.</summary>
+    public static UIManager Create(World world, GameAssets assets, int levelCount, ILevelStars stars)
     {
         var root = world.CreateTemplate(Name);
         root.AddComponent<Canvas>();
@@ -30,7 +32,7 @@ public static class UIRootTemplate
         var popUps = root.CreateChild("PopUps");
         popUps.AddComponent<UIRect>().Stretch();
         ui.popUpManager = popUps.AddComponent<PopUpManager>();
-        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, assets);
+        ui.popUpManager.allPopupsPrefabs = MenuTemplates.PopUps(world, assets, levelCount, stars);
         ui.askManager = AskDialogTemplate.Build(root);
         ui.notificationManager = NotificationTemplate.Create(root);
         root.AddComponent<QuitQuestion>();

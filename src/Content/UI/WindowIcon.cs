@@ -10,6 +10,7 @@ namespace Drawbridge.Content.UI;
 /// </summary>
 public static class WindowIcon
 {
+    /// <summary>The window's own size; the packages' icon files are painted larger from the same shapes.</summary>
     public const int Size = 64;
 
     private static readonly Color Sky = Color.FromHex("#7FC8F8");
@@ -19,19 +20,20 @@ public static class WindowIcon
     private static readonly Color Walker = Color.FromHex("#2D3163");
     private static readonly Color Partner = Color.FromHex("#E84A5F");
 
-    public static Sprite Paint()
+    public static Sprite Paint(int size = Size)
     {
-        var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
                 // Shapes are laid out with y up, in a unit square.
-                var p = new Vector2((x + 0.5f) / Size, 1f - (y + 0.5f) / Size);
-                Put(pixels, x, y, ColourAt(p), Coverage(RoundedSquare(p), 1f / Size));
+                var p = new Vector2((x + 0.5f) / size, 1f - (y + 0.5f) / size);
+                Put(pixels, (y * size + x) * 4, ColourAt(p), Coverage(RoundedSquare(p), 1f / size));
             }
         }
-        return Sprite.FromPixels("WindowIcon", Size, Size, pixels);
+        return Sprite.FromPixels("WindowIcon", size, size, pixels);
     }
 
     private static Color ColourAt(Vector2 p)
@@ -62,9 +64,8 @@ public static class WindowIcon
 
     private static float Coverage(float distance, float pixel) => Math.Clamp(0.5f - distance / pixel, 0f, 1f);
 
-    private static void Put(byte[] pixels, int x, int y, Color colour, float alpha)
+    private static void Put(byte[] pixels, int at, Color colour, float alpha)
     {
-        var at = (y * Size + x) * 4;
         pixels[at] = ToByte(colour.R);
         pixels[at + 1] = ToByte(colour.G);
         pixels[at + 2] = ToByte(colour.B);

@@ -57,16 +57,21 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.Icon != null) SpriteImages.Use(options.Icon, static image => { RL.SetWindowIcon(image); return true; });
-        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, placement.Width, placement.Height))
+        if (options.FitToMonitor) FitMonitor();
+        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, RL.GetScreenWidth(), RL.GetScreenHeight()))
             RL.SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) SwitchFullscreen();
 
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Screen.Attach(IsFullscreen, fullscreen =>
+        {
+            if (fullscreen != IsFullscreen) SwitchFullscreen();
+        });
         Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
@@ -110,8 +115,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>The window's place to remember: its last windowed position and size, and whether it fills the screen now.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
-    /// <summary>Switches between the window and borderless full screen on the window's monitor.</summary>
+    /// <summary>Switches between the window and borderless full screen on the window's monitor, as F11 does, and tells the game.</summary>
     public void ToggleFullscreen()
+    {
+        SwitchFullscreen();
+        World.Screen.Changed(IsFullscreen);
+    }
+
+    private void SwitchFullscreen()
     {
         if (!IsFullscreen) _windowed = CurrentWindowed();
         RL.ToggleBorderlessWindowed();
@@ -124,6 +135,9 @@ public sealed class WindowHost : IDisposable
     }
 
     public event Action<string>? OnScreenshotSaved;
+
+    /// <summary>Raised with the path and the reason when a screenshot could not be saved.</summary>
+    public event Action<string, string>? OnScreenshotFailed;
 
     /// <summary>Raised after each frame has been presented.</summary>
     public event Action? OnFrameDrawn;
@@ -240,7 +254,8 @@ public sealed class WindowHost : IDisposable
         {
             var path = _pendingScreenshot;
             _pendingScreenshot = null;
-            if (ScreenCapture.SavePng(path, Log)) OnScreenshotSaved?.Invoke(path);
+            if (ScreenCapture.SavePng(path, Log) is { } problem) OnScreenshotFailed?.Invoke(path, problem);
+            else OnScreenshotSaved?.Invoke(path);
         }
         RL.EndDrawing();
         Phases?.Mark(FramePhases.Swap);
@@ -263,6 +278,18 @@ public sealed class WindowHost : IDisposable
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
         }
+    }
+
+    // A remembered window larger than its monitor comes back at the monitor's size, in its corner.
+    private static void FitMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var width = RL.GetMonitorWidth(monitor);
+        var height = RL.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0 || (RL.GetScreenWidth() <= width && RL.GetScreenHeight() <= height)) return;
+        RL.SetWindowSize(Math.Min(RL.GetScreenWidth(), width), Math.Min(RL.GetScreenHeight(), height));
+        var corner = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)corner.X, (int)corner.Y);
     }
 
     private static WindowPlacement CurrentWindowed()

@@ -43,6 +43,7 @@ public sealed class RaylibInput : IInputSource
         frame.PointerPressed = RL.IsMouseButtonPressed(MouseButton.Left) || (touching && !_touchWasDown);
         frame.PointerReleased = RL.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touchWasDown);
         _touchWasDown = touching;
+        frame.WheelDelta = RL.GetMouseWheelMove();
 
         // The frame's key sets are values behind properties: fill copies, then hand them back.
         var pressed = new KeySet();

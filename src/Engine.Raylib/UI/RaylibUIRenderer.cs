@@ -37,10 +37,13 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         ui.Layout();
         var screenHeight = RL.GetScreenHeight();
         var items = ui.DrawItems;
+        ScreenRect? scissor = null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Alpha <= Invisible) continue;
+            if (item.Clip != scissor) scissor = Scissor(item.Clip, scissor, screenHeight);
+            if (item.Clip is { Width: <= 0f } or { Height: <= 0f }) continue;
             var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
             if (item.IsTurned) PushTurn(item, screenHeight);
             switch (item.Graphic)
@@ -56,6 +59,17 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             }
             if (item.IsTurned) Rlgl.PopMatrix();
         }
+        if (scissor != null) RL.EndScissorMode();
+    }
+
+    // A masked graphic is drawn through a scissor of its mask's rectangle; raylib's y runs down.
+    private static ScreenRect? Scissor(ScreenRect? clip, ScreenRect? current, int screenHeight)
+    {
+        if (current != null) RL.EndScissorMode();
+        if (clip is not { } rect) return null;
+        var top = screenHeight - (rect.Y + rect.Height);
+        RL.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(top), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        return rect;
     }
 
     // Everything of a turned graphic is drawn in its unturned place and turned about its pivot by

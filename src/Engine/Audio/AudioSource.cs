@@ -2,9 +2,9 @@ namespace Drawbridge.Engine.Audio;
 
 /// <summary>
 /// A component that plays a clip (optionally looping) and one-shots at a volume, with mute and
-/// pitch. A one-shot with a voice limit keeps its clip from piling up: asked for twice in one
-/// frame it sounds once, at the louder volume, and beyond the limit the clip's oldest one-shot
-/// makes way for the new one.
+/// pitch; a change of volume or mute reaches every sound it still plays. A one-shot with a voice
+/// limit keeps its sound from piling up: asked for twice in one frame it sounds once, at the
+/// louder volume, and beyond the limit the sound's oldest one-shot makes way for the new one.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -68,23 +68,22 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Plays a clip over whatever is playing, at this source's mute, its volume times
-    /// <paramref name="volumeScale"/> and its pitch times <paramref name="pitchScale"/>. With a
-    /// <paramref name="voiceLimit"/> above 0, at most that many one-shots of the clip ring at once.
+    /// <paramref name="volumeScale"/> and its pitch times <paramref name="pitchScale"/>; a later
+    /// change of the source's volume or mute reaches it too. With a <paramref name="voiceLimit"/>
+    /// above 0, at most that many one-shots of its <paramref name="group"/> (by default the clip) ring at once.
     /// </summary>
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float pitchScale = 1f, int voiceLimit = 0)
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float pitchScale = 1f, int voiceLimit = 0, object? group = null)
     {
-        var shotVolume = volume * volumeScale;
+        var shotGroup = group ?? oneShot;
         var shotPitch = pitch * pitchScale;
-        if (voiceLimit <= 0)
-        {
-            World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
-            return;
-        }
         ForgetFinishedOneShots();
-        if (MergeIntoThisFrame(oneShot, shotVolume)) return;
-        while (CountOf(oneShot) >= voiceLimit) StopOldest(oneShot);
-        var voice = World.Audio.Play(oneShot, shotVolume, shotPitch, mute, false);
-        _oneShots.Add(new OneShot(oneShot, voice, shotVolume, shotPitch, Time.FrameCount));
+        if (voiceLimit > 0)
+        {
+            if (MergeIntoThisFrame(shotGroup, volumeScale)) return;
+            while (CountOf(shotGroup) >= voiceLimit) StopOldest(shotGroup);
+        }
+        var voice = World.Audio.Play(oneShot, volume * volumeScale, shotPitch, mute, false);
+        _oneShots.Add(new OneShot(shotGroup, voice, volumeScale, shotPitch, Time.FrameCount));
     }
 
     protected internal override void OnStart()
@@ -105,42 +104,43 @@ public sealed class AudioSource : Component
     private void Refresh()
     {
         if (_voice != 0) World.Audio.SetVoice(_voice, CurrentVolume, pitch, mute);
+        for (var i = 0; i < _oneShots.Count; i++) World.Audio.SetVoice(_oneShots[i].Voice, volume * _oneShots[i].VolumeScale, _oneShots[i].Pitch, mute);
     }
 
     // Two starts in one frame would only add up to a louder copy of the same sound.
-    private bool MergeIntoThisFrame(AudioClip oneShot, float shotVolume)
+    private bool MergeIntoThisFrame(object group, float volumeScale)
     {
         var frame = Time.FrameCount;
         for (var i = 0; i < _oneShots.Count; i++)
         {
             var shot = _oneShots[i];
-            if (shot.Clip != oneShot || shot.Frame != frame) continue;
-            if (shotVolume > shot.Volume)
+            if (shot.Group != group || shot.Frame != frame) continue;
+            if (volumeScale > shot.VolumeScale)
             {
-                World.Audio.SetVoice(shot.Voice, shotVolume, shot.Pitch, mute);
-                _oneShots[i] = shot with { Volume = shotVolume };
+                World.Audio.SetVoice(shot.Voice, volume * volumeScale, shot.Pitch, mute);
+                _oneShots[i] = shot with { VolumeScale = volumeScale };
             }
             return true;
         }
         return false;
     }
 
-    private int CountOf(AudioClip oneShot)
+    private int CountOf(object group)
     {
         var count = 0;
         for (var i = 0; i < _oneShots.Count; i++)
         {
-            if (_oneShots[i].Clip == oneShot) count++;
+            if (_oneShots[i].Group == group) count++;
         }
         return count;
     }
 
     // The list is in start order, so the first match is the oldest.
-    private void StopOldest(AudioClip oneShot)
+    private void StopOldest(object group)
     {
         for (var i = 0; i < _oneShots.Count; i++)
         {
-            if (_oneShots[i].Clip != oneShot) continue;
+            if (_oneShots[i].Group != group) continue;
             World.Audio.Stop(_oneShots[i].Voice);
             _oneShots.RemoveAt(i);
             return;
@@ -155,5 +155,5 @@ public sealed class AudioSource : Component
         }
     }
 
-    private readonly record struct OneShot(AudioClip Clip, int Voice, float Volume, float Pitch, long Frame);
+    private readonly record struct OneShot(object Group, int Voice, float VolumeScale, float Pitch, long Frame);
 }

@@ -17,18 +17,22 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>How many voices still sound: loops, and one-shots that have neither ended nor been stopped.</summary>
     public int VoicesPlaying => _voices.Count;
 
+    /// <summary>The voices that still sound, each as it sounds now: its latest volume, pitch and mute.</summary>
+    public IEnumerable<AudioPlay> Sounding => _voices.Values.Select(v => v.Now);
+
     public int Play(AudioClip clip, float volume, float pitch, bool muted, bool loop)
     {
         _plays.Add(new AudioPlay(clip.Name, volume, pitch, muted, loop));
         var voice = _nextVoice++;
         _unheardPlays[voice] = _plays.Count - 1;
         var length = pitch > 0f ? clip.Duration / pitch : float.PositiveInfinity;
-        _voices[voice] = new Voice(loop, length);
+        _voices[voice] = new Voice(loop, length) { Now = _plays[^1] };
         return voice;
     }
 
     public void SetVoice(int voice, float volume, float pitch, bool muted)
     {
+        if (_voices.TryGetValue(voice, out var sounding)) sounding.Now = sounding.Now with { Volume = volume, Pitch = pitch, Muted = muted };
         if (!_unheardPlays.TryGetValue(voice, out var index)) return;
         _plays[index] = _plays[index] with { Volume = volume, Pitch = pitch, Muted = muted };
     }
@@ -71,5 +75,6 @@ public sealed class NullAudioBackend : IAudioBackend
 
         public bool Loop { get; }
         public float Remaining { get; set; }
+        public AudioPlay Now { get; set; }
     }
 }

@@ -15,7 +15,10 @@ public sealed class ApplicationEvents
 
     public bool HasFocus { get; private set; } = true;
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    // Asked for from other threads too (a signal handler); read by the frame loop.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     public event Action<bool>? OnFocusChanged;
     public event Action<bool>? OnPauseChanged;
@@ -23,6 +26,7 @@ public sealed class ApplicationEvents
 
     public void RaiseFocus(bool hasFocus)
     {
+        _world.MakeCurrent();
         HasFocus = hasFocus;
         OnFocusChanged?.Invoke(hasFocus);
         _world.Lifecycle.Broadcast(hasFocus, static (c, f) => c.OnApplicationFocus(f), "OnApplicationFocus");
@@ -30,6 +34,7 @@ public sealed class ApplicationEvents
 
     public void RaisePause(bool paused)
     {
+        _world.MakeCurrent();
         IsPaused = paused;
         OnPauseChanged?.Invoke(paused);
         _world.Lifecycle.Broadcast(paused, static (c, p) => c.OnApplicationPause(p), "OnApplicationPause");
@@ -42,5 +47,5 @@ public sealed class ApplicationEvents
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
 }

@@ -23,10 +23,15 @@ namespace Drawbridge.Engine;
 /// </summary>
 public sealed class World
 {
+    // Each thread runs one world at a time; the class-wide slots of the game read through it.
+    [ThreadStatic] private static World? _current;
+
     private readonly Scene _persistentScene;
+    private readonly Func<Vector2, bool> _isOverUI;
 
     public World(WorldServices services)
     {
+        MakeCurrent();
         Log = services.Log;
         Store = services.Store;
         Audio = services.Audio;
@@ -48,9 +53,16 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
+        _isOverUI = UI.IsOverUI;
         _persistentScene = new Scene(this, "KeptAlive", -1) { IsLive = true };
         ActiveScene = new Scene(this, "Untitled", -1) { IsLive = true };
     }
+
+    /// <summary>
+    /// The world made or run last on this thread: set when a world is made and whenever it runs
+    /// a frame, loads a scene, raises an application event or quits.
+    /// </summary>
+    public static World? Current => _current;
 
     public GameTime Time { get; }
     public InputState Input { get; }
@@ -74,9 +86,13 @@ public sealed class World
     /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
     public WebAddress WebAddress { get; }
 
+    /// <summary>Full screen or a window: the host switches it, the game shows and changes it.</summary>
+    public ScreenMode Screen { get; } = new();
+
     /// <summary>Cameras, lights, renderers, particle effects and debug shapes for the renderers to draw.</summary>
     public RenderRegistry Rendering { get; }
 
+    internal WorldSlots Slots { get; } = new();
     internal AnimatorSystem Animators { get; }
     internal InterpolationSystem Interpolation { get; }
 
@@ -174,9 +190,11 @@ public sealed class World
     /// <summary>Runs one frame. The order is fixed; docs/architecture.md describes it.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {
+        MakeCurrent();
         Time.Advance(unscaledDeltaTime);
         Input.BeginFrame(InputSource);
         UI.DispatchPointerEvents();
+        Input.EndFrameDispatch();
         Lifecycle.RunPendingStarts();
         StepFixed();
         Lifecycle.RunUpdates();
@@ -190,12 +208,15 @@ public sealed class World
         Store.Commit();
     }
 
+    internal void MakeCurrent() => _current = this;
+
     private void StepFixed()
     {
         var steps = Time.ConsumeFixedSteps();
         if (steps > 0) Interpolation.RestoreSimulated();
         for (var i = 0; i < steps; i++)
         {
+            Input.BeginFixedStep(InputSource, _isOverUI);
             Time.BeginFixedStep();
             Sequences.ResumeFixed();
             Lifecycle.RunFixedUpdates();
@@ -211,6 +232,7 @@ public sealed class World
     /// <summary>Saves what is pending and tells components the application is quitting.</summary>
     public void Quit()
     {
+        MakeCurrent();
         Application.RaiseQuit();
         Store.Commit();
     }

@@ -1,6 +1,6 @@
 namespace Drawbridge.Engine.Feedback;
 
-/// <summary>One step of a feedback: a shake, an object switched on, an effect spawned.</summary>
+/// <summary>One step of a feedback: a shake, an effect spawned.</summary>
 public interface IFeedback
 {
     void Play(FeedbackPlayer player);

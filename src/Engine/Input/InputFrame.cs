@@ -11,4 +11,10 @@ public struct InputFrame
     public bool PointerReleased { get; set; }
     public KeySet KeysPressed { get; set; }
     public KeySet KeysDown { get; set; }
+
+    /// <summary>The source already gave this frame's pointer changes to the fixed steps (<see cref="IStepInputSource"/>); they are not passed on again.</summary>
+    public bool PointerGivenToSteps { get; set; }
+
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
+    public float WheelDelta { get; set; }
 }

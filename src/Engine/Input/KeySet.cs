@@ -19,6 +19,13 @@ public struct KeySet
         return index < 64 ? (_low & (1UL << index)) != 0 : (_high & (1UL << (index - 64))) != 0;
     }
 
+    /// <summary>Adds every key of another set.</summary>
+    public void Union(KeySet other)
+    {
+        _low |= other._low;
+        _high |= other._high;
+    }
+
     public readonly bool IsEmpty => _low == 0 && _high == 0;
 
     public void Clear()

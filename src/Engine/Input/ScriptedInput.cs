@@ -4,18 +4,28 @@ namespace Drawbridge.Engine.Input;
 
 /// <summary>
 /// Input set by code: tests and input scripts move the pointer, press, release and tap keys.
-/// Presses, releases and keys last for the next frame only.
+/// <see cref="Press"/>, <see cref="MovePointer"/>, <c>Release</c> and <see cref="PressKey"/>
+/// act on the next frame, as a device does: presses, releases and keys last for that frame only,
+/// and the fixed step after it sees them. The <c>Step…</c> calls act on the next fixed step
+/// itself (the pointer is where they put it from that step on, and the frame after sees the
+/// change too), so a script can place its input on exact steps at any frame rate.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed class ScriptedInput : IInputSource, IStepInputSource
 {
+    private readonly List<(Vector2 Position, bool Down, bool Pressed, bool Released)> _stepSamples = new();
     private Vector2 _position;
     private bool _down;
     private bool _pressed;
     private bool _released;
+    private bool _givenToSteps;
     private KeySet _keys;
+    private float _wheel;
 
     public Vector2 PointerPosition => _position;
     public bool IsPointerDown => _down;
+
+    /// <summary>Raised as each fixed step begins, before the step takes what the <c>Step…</c> calls gave it.</summary>
+    public event Action? OnFixedStep;
 
     public void MovePointer(Vector2 position) => _position = position;
 
@@ -41,6 +51,36 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressKey(Key key) => _keys.Add(key);
 
+    /// <summary>Presses at a position on the next fixed step.</summary>
+    public void StepPress(Vector2 position)
+    {
+        Press(position);
+        AddStepSample(pressed: true, released: false);
+    }
+
+    /// <summary>Moves the pointer (held or not) on the next fixed step.</summary>
+    public void StepMove(Vector2 position)
+    {
+        _position = position;
+        AddStepSample(pressed: false, released: false);
+    }
+
+    /// <summary>Releases where the pointer is on the next fixed step.</summary>
+    public void StepRelease()
+    {
+        Release();
+        AddStepSample(pressed: false, released: true);
+    }
+
+    private void AddStepSample(bool pressed, bool released)
+    {
+        _stepSamples.Add((_position, _down, pressed, released));
+        _givenToSteps = true;
+    }
+
+    /// <summary>Turns the wheel by notches (positive scrolls up) for the next frame.</summary>
+    public void TurnWheel(float notches) => _wheel += notches;
+
     public void Poll(ref InputFrame frame)
     {
         frame.PointerPosition = _position;
@@ -49,8 +89,23 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerReleased = _released;
         frame.KeysPressed = _keys;
         frame.KeysDown = _keys;
+        frame.PointerGivenToSteps = _givenToSteps;
+        frame.WheelDelta = _wheel;
+        _wheel = 0f;
         _pressed = false;
         _released = false;
+        _givenToSteps = false;
         _keys.Clear();
+    }
+
+    public void PollStep(StepInputFeed feed)
+    {
+        OnFixedStep?.Invoke();
+        for (var i = 0; i < _stepSamples.Count; i++)
+        {
+            var (position, down, pressed, released) = _stepSamples[i];
+            feed.Add(position, down, pressed, released);
+        }
+        _stepSamples.Clear();
     }
 }

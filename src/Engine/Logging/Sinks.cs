@@ -1,29 +1,46 @@
 namespace Drawbridge.Engine.Logging;
 
-/// <summary>Writes to the terminal, turning colour tags into ANSI colours (or dropping them when colour is off).</summary>
+/// <summary>
+/// Writes to the terminal: information to standard output, warnings and errors to standard error,
+/// turning colour tags into ANSI colours on a stream that is a terminal (or dropping them).
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private const string Reset = "\u001b[0m";
     private readonly TextWriter _out;
-    private readonly bool _useColour;
+    private readonly TextWriter _error;
+    private readonly bool _outColour;
+    private readonly bool _errorColour;
 
-    public ConsoleLogSink(TextWriter? output = null, bool? useColour = null)
+    /// <summary>The process's own streams, each in colour while it is a terminal and NO_COLOR is not set.</summary>
+    public ConsoleLogSink()
+        : this(Console.Out, Console.Error, ColourFits(Console.IsOutputRedirected), ColourFits(Console.IsErrorRedirected))
     {
-        _out = output ?? Console.Out;
-        _useColour = useColour ?? (!Console.IsOutputRedirected && Environment.GetEnvironmentVariable("NO_COLOR") == null);
+    }
+
+    public ConsoleLogSink(TextWriter output, TextWriter error, bool outputColour, bool errorColour)
+    {
+        _out = output;
+        _error = error;
+        _outColour = outputColour;
+        _errorColour = errorColour;
     }
 
     public void Write(in LogEntry entry)
     {
+        var toError = entry.Level != LogLevel.Info;
+        var colour = toError ? _errorColour : _outColour;
         var prefix = entry.Level switch
         {
-            LogLevel.Warning => _useColour ? "\u001b[33mwarning:\u001b[0m " : "warning: ",
-            LogLevel.Error => _useColour ? "\u001b[31merror:\u001b[0m " : "error: ",
+            LogLevel.Warning => colour ? "\u001b[33mwarning:\u001b[0m " : "warning: ",
+            LogLevel.Error => colour ? "\u001b[31merror:\u001b[0m " : "error: ",
             _ => string.Empty,
         };
-        var body = _useColour ? ToAnsi(entry.Message) : RichText.Strip(entry.Message);
-        _out.WriteLine(prefix + body);
+        var body = colour ? ToAnsi(entry.Message) : RichText.Strip(entry.Message);
+        (toError ? _error : _out).WriteLine(prefix + body);
     }
+
+    private static bool ColourFits(bool redirected) => !redirected && Environment.GetEnvironmentVariable("NO_COLOR") == null;
 
     public static string ToAnsi(string message) => RichText.Convert(message, static (name, value) => name switch
     {
@@ -45,23 +62,6 @@ public sealed class ConsoleLogSink : ILogSink
         "white" or "grey" or "gray" => "\u001b[37m",
         _ => string.Empty,
     };
-}
-
-/// <summary>Appends plain lines (tags stripped) to a file.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry entry) =>
-        _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {RichText.Strip(entry.Message)}");
-
-    public void Dispose() => _writer.Dispose();
 }
 
 /// <summary>Keeps every entry, for tests and for scripts that expect a log line.</summary>

@@ -59,6 +59,38 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// Whether <see cref="SphereCast"/> would hit anything, answered without finding the nearest hit:
+    /// a collider is hit when the capsule the sphere sweeps touches it and the sphere at its start
+    /// does not (a cast does not hit a collider it starts inside).
+    /// </summary>
+    public bool SphereCastHits(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(maxDistance)) return false;
+        Begin(layerMask, hitTriggers, null);
+        var halfLength = maxDistance * 0.5f;
+        var swept = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var start = SupportPrimitives.CreateSphere(radius);
+        var startCentre = origin.ToJitter();
+        var middle = (origin + unit * halfLength).ToJitter();
+        var turn = AxisTurn(unit);
+        var reach = new JVector(radius + halfLength * MathF.Abs(unit.X), radius + halfLength * MathF.Abs(unit.Y), radius + halfLength * MathF.Abs(unit.Z));
+        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, new JBoundingBox(middle - reach, middle + reach));
+        var hit = false;
+        var identity = JQuaternion.Identity;
+        for (var i = 0; i < _candidates.Count && !hit; i++)
+        {
+            var proxy = _candidates[i];
+            if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            var orientation = body.Orientation;
+            var position = body.Position;
+            hit = NarrowPhase.Overlap(swept, shape, turn, orientation, middle, position)
+                  && !NarrowPhase.Overlap(start, shape, identity, orientation, startCentre, position);
+        }
+        _candidates.Clear();
+        return hit;
+    }
+
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask, bool hitTriggers)
     {
         CollectSphereOverlaps(center, radius, layerMask, hitTriggers, results.Length);
@@ -78,7 +110,8 @@ internal sealed class PhysicsQueries
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
-        CollectSphereOverlaps(center, radius, layerMask, hitTriggers, 1);
+        // Whether anything touches needs no order.
+        CollectSphereOverlaps(center, radius, layerMask, hitTriggers, 1, ordered: false);
         var any = _found.Count > 0;
         _found.Clear();
         return any;
@@ -131,7 +164,7 @@ internal sealed class PhysicsQueries
         return depth > 0f;
     }
 
-    private void CollectSphereOverlaps(Vector3 center, float radius, int layerMask, bool hitTriggers, int limit)
+    private void CollectSphereOverlaps(Vector3 center, float radius, int layerMask, bool hitTriggers, int limit, bool ordered = true)
     {
         _found.Clear();
         if (!(radius >= 0f) || limit <= 0) return;
@@ -140,7 +173,8 @@ internal sealed class PhysicsQueries
         var extent = new JVector(radius, radius, radius);
         var origin = center.ToJitter();
         var box = new JBoundingBox(origin - extent, origin + extent);
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        if (ordered) OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        else OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
         for (var i = 0; i < _candidates.Count && _found.Count < limit; i++)
         {
             var proxy = _candidates[i];
@@ -168,6 +202,14 @@ internal sealed class PhysicsQueries
         if (collider.isTrigger && !_hitTriggers) return false;
         if (!LayerTable.Contains(_mask, collider.Layer)) return false;
         return _excludedHierarchy == null || !collider.Transform.IsChildOf(_excludedHierarchy);
+    }
+
+    // Turns a capsule's axis (its local y) onto the direction; a capsule pointing the other way is the same capsule.
+    private static JQuaternion AxisTurn(Vector3 unit)
+    {
+        if (MathF.Abs(unit.Y) > 0.99999f) return JQuaternion.Identity;
+        var axis = Vector3.Cross(Vector3.UnitY, unit);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + unit.Y)).ToJitter();
     }
 
     private static Collider OwnerOf(IDynamicTreeProxy proxy) => ((IColliderShape)proxy).Owner;

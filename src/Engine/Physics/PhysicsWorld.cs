@@ -90,6 +90,13 @@ public sealed class PhysicsWorld : IDisposable
         return FlushPending() && Queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
+    /// <summary>Whether a sphere cast as <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/> hits anything; cheaper, as it need not find the nearest hit.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance,
+        int layerMask = LayerTable.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        return FlushPending() && Queries.SphereCastHits(origin, radius, direction, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
     /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere and returns how many it stored.</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerTable.AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -297,8 +297,7 @@ public sealed class RigidBody : Component
     {
         WrittenVersion = Transform.Version;
         if (!Transform.HasFinitePose()) return;
-        body.Position = Transform.Position.ToJitter();
-        body.Orientation = Transform.Rotation.ToJitter();
+        BodyPlacement.Place(body, Transform.Position.ToJitter(), Transform.Rotation.ToJitter());
         ResetInterpolation();
     }
 

@@ -3,8 +3,10 @@ using Drawbridge.Engine.Logging;
 namespace Drawbridge.Engine.Platform;
 
 /// <summary>
-/// Opens web addresses. Only absolute http and https addresses with a host go to the launcher;
-/// anything else (files, scripts, other schemes, relative paths) is refused and logged.
+/// Opens web addresses in the system browser. Absolute http and https addresses with a host go
+/// to the launcher, and so does a page shipped with the game: a relative path to an .html file
+/// inside <see cref="ShippedPagesFolder"/>, opened as a file address. Anything else (other files,
+/// scripts, other schemes, a path that climbs out of the folder) is refused and logged.
 /// </summary>
 public sealed class WebAddress
 {
@@ -18,12 +20,15 @@ public sealed class WebAddress
 
     public IUrlLauncher Launcher { get; set; }
 
-    /// <summary>True when the address is a web address and the launcher took it.</summary>
+    /// <summary>Where the pages shipped with the game lie; beside its assemblies unless a host says otherwise.</summary>
+    public string ShippedPagesFolder { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>True when the address is a web address or a shipped page and the launcher took it.</summary>
     public bool Open(string? address)
     {
-        if (!TryParse(address, out var uri))
+        if (!TryParse(address, out var uri) && !TryShippedPage(address, out uri))
         {
-            _log.Warning($"Refused to open '{address}': only absolute http and https addresses are opened.");
+            _log.Warning($"Refused to open '{address}': only absolute http and https addresses and the game's own pages are opened.");
             return false;
         }
         try
@@ -46,6 +51,18 @@ public sealed class WebAddress
         if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
         if (string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
+        return true;
+    }
+
+    private bool TryShippedPage(string? address, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(address) || Path.IsPathRooted(address) || address.Contains(':', StringComparison.Ordinal)) return false;
+        if (!string.Equals(Path.GetExtension(address), ".html", StringComparison.OrdinalIgnoreCase)) return false;
+        var folder = Path.GetFullPath(ShippedPagesFolder);
+        var page = Path.GetFullPath(Path.Combine(folder, address));
+        if (!page.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(page)) return false;
+        uri = new Uri(page);
         return true;
     }
 }

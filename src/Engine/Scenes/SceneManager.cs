@@ -34,6 +34,7 @@ public sealed class SceneManager
 
     private SceneLoadOperation LoadScene(int buildIndex, string requested)
     {
+        _world.MakeCurrent();
         if (!TryValidate(buildIndex, requested, out var failure)) return failure;
         var name = _world.Scenes.NameOf(buildIndex);
         var operation = new SceneLoadOperation(name);
@@ -58,6 +59,7 @@ public sealed class SceneManager
 
     private SceneLoadOperation LoadInBackground(int buildIndex, string requested)
     {
+        _world.MakeCurrent();
         if (!TryValidate(buildIndex, requested, out var failure)) return failure;
         if (_background != null)
         {

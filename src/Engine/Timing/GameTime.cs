@@ -11,8 +11,8 @@ public sealed class GameTime
     // A long hitch (a debugger break, a slow load) must not make the game leap ahead.
     public const float MaxDeltaTime = 0.1f;
 
-    // Bounds the fixed steps one frame may run, so a slow frame cannot spiral.
-    private const int MaxFixedStepsPerFrame = 8;
+    /// <summary>The most fixed steps one frame runs, so a slow frame cannot spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
 
     private float _timeScale = 1f;
     private double _fixedAccumulator;
@@ -31,6 +31,9 @@ public sealed class GameTime
     public double TimeSinceStart { get; private set; }
     public double UnscaledTimeSinceStart { get; private set; }
     public long FrameCount { get; private set; }
+
+    /// <summary>How many fixed steps have run; inside a step, the steps before it.</summary>
+    public long FixedStepCount { get; private set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>How far the current time lies between the last fixed step and the next (0..1), for drawing.</summary>
@@ -80,5 +83,9 @@ public sealed class GameTime
         FixedTime += FixedDeltaTime;
     }
 
-    internal void EndFixedStep() => IsInFixedStep = false;
+    internal void EndFixedStep()
+    {
+        IsInFixedStep = false;
+        FixedStepCount++;
+    }
 }

@@ -60,11 +60,16 @@ internal sealed class PointerHandlers
         if (pointer.Delta != Vector2.Zero) Guard(_drag, pointer, log, static (h, p) => h.OnDrag(p));
     }
 
-    public void Release(Graphic? hit, PointerEventData pointer, Log log)
+    /// <summary>Ends the press; returns the object whose handler took a click, if one did.</summary>
+    public SceneObject? Release(Graphic? hit, PointerEventData pointer, Log log)
     {
         if (_up != null && IsLive(_up)) Guard(_up, pointer, log, static (h, p) => h.OnPointerUp(p));
+        SceneObject? clicked = null;
         if (_click != null && IsLive(_click) && hit != null && Find<IPointerClickHandler>(hit.SceneObject) == _click)
+        {
+            clicked = ((Component)_click).SceneObject;
             Guard(_click, pointer, log, static (h, p) => h.OnPointerClick(p));
+        }
         if (_dragging && _drag is IEndDragHandler end && IsLive(_drag)) Guard(end, pointer, log, static (h, p) => h.OnEndDrag(p));
         pointer.IsPressed = false;
         pointer.IsDragging = false;
@@ -72,6 +77,7 @@ internal sealed class PointerHandlers
         _up = null;
         _click = null;
         _drag = null;
+        return clicked;
     }
 
     /// <summary>The nearest live component of a kind on the object or its ancestors.</summary>

@@ -10,6 +10,14 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>The part both rectangles cover; empty (zero size) where they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect other)
+    {
+        var min = Vector2.Max(new Vector2(X, Y), new Vector2(other.X, other.Y));
+        var max = Vector2.Min(new Vector2(X + Width, Y + Height), new Vector2(other.X + other.Width, other.Y + other.Height));
+        return FromCorners(min, Vector2.Max(min, max));
+    }
+
     /// <summary>Whether the two share any area; rectangles that only touch do not.</summary>
     public bool Overlaps(ScreenRect other) =>
         X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;

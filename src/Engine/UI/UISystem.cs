@@ -18,6 +18,7 @@ public sealed class UISystem
     private readonly List<UIDrawItem> _items = new();
     private readonly PointerEventData _pointer = new();
     private readonly PointerHandlers _handlers = new();
+    private readonly ClosingClickGuard _afterClose = new();
     private Vector2 _lastPointer;
 
     internal UISystem(World world)
@@ -44,7 +45,7 @@ public sealed class UISystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true);
+            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true, null);
         }
     }
 
@@ -64,6 +65,13 @@ public sealed class UISystem
         Layout();
         var position = input.PointerPosition;
         var hit = HitTest(position);
+        if (_afterClose.Swallows(input, _world.Time.UnscaledTimeSinceStart))
+        {
+            // The press belongs to the panel that just closed: nothing beneath, UI or level, gets it.
+            input.IsPointerOverUI = true;
+            _lastPointer = position;
+            return;
+        }
         input.IsPointerOverUI = hit != null;
 
         _pointer.Position = position;
@@ -74,7 +82,15 @@ public sealed class UISystem
         _handlers.UpdateHover(hit, _pointer, _world.Log);
         if (input.PointerPressedThisFrame) _handlers.Press(hit, _pointer, _world.Log);
         if (input.IsPointerDown || input.PointerReleasedThisFrame) _handlers.Move(_pointer, DragThreshold, _world.Log);
-        if (input.PointerReleasedThisFrame) _handlers.Release(hit, _pointer, _world.Log);
+        if (input.PointerReleasedThisFrame && _handlers.Release(hit, _pointer, _world.Log) is { } clicked) GuardIfClosed(clicked, position);
+    }
+
+    // A click that took its element away (its panel closed) leaves something else under the pointer.
+    private void GuardIfClosed(SceneObject clicked, Vector2 position)
+    {
+        Layout();
+        if (HitTest(position) is { } now && now.Transform.IsChildOf(clicked.Transform)) return;
+        _afterClose.Arm(position, _world.Time.UnscaledTimeSinceStart, MathF.Min(_world.ScreenSize.X, _world.ScreenSize.Y));
     }
 
     // Sort orders may change at any time; a stable insertion sort keeps enabling order among equals.
@@ -103,7 +119,7 @@ public sealed class UISystem
         return null;
     }
 
-    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks)
+    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks, ScreenRect? clip)
     {
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled)
@@ -115,15 +131,17 @@ public sealed class UISystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn));
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip));
         }
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveInHierarchy) continue;
             var rect = child.GetComponent<UIRect>();
-            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks);
+            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks, clip);
         }
     }
 }

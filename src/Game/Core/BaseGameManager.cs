@@ -27,6 +27,7 @@ public abstract class BaseGameManager : Component
     public CurrentLevel? currentLevel;
     public LevelsManager? levelsManager;
     public ColorManager? colorManager;
+    public LevelRecords? levelRecords;
     public UIManager? uiManagerPrefab;
     public bool canPause = true;
 
@@ -61,6 +62,9 @@ public abstract class BaseGameManager : Component
     /// <summary>The colour themes; authored only, so it may be absent.</summary>
     public ColorManager? ColorManager => colorManager;
 
+    /// <summary>What the player has done on each level; optional, found on the manager's object.</summary>
+    public LevelRecords? LevelRecords => levelRecords;
+
     public bool DebugMode => GameSettings.DebugMode;
 
     /// <summary>The current scene's UI root, copied from the template when none is held or the held one died with its scene.</summary>
@@ -72,6 +76,9 @@ public abstract class BaseGameManager : Component
             return _uiManager;
         }
     }
+
+    /// <summary>True while a retry starts play again, straight after its scene has loaded.</summary>
+    protected bool IsStartingAgain { get; private set; }
 
     public bool IsPaused
     {
@@ -94,6 +101,7 @@ public abstract class BaseGameManager : Component
         }
         ChangeState(BaseGameState.StartMenu);
         LevelsManager.Setup();
+        levelRecords?.Setup(LevelsManager);
         CurrentLevel.SetUp();
         ShopManager.Setup();
         SoundManager.Setup();
@@ -116,7 +124,8 @@ public abstract class BaseGameManager : Component
     // A manager that could not set up stays inert: its one error says why.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!_isSetUp || hasFocus || !canPause || !CurrentGame.IsGameOn) return;
+        // Paused already (perhaps with Settings open over the pause): a second pause would reorder the pop-ups.
+        if (!_isSetUp || hasFocus || IsPaused || !canPause || !CurrentGame.IsGameOn) return;
         SetPause(true);
     }
 
@@ -137,7 +146,9 @@ public abstract class BaseGameManager : Component
         if (!_retrying) return;
         // A retry passes the start menu by: the player has read it already and wants to play.
         _retrying = false;
+        IsStartingAgain = true;
         StartGame();
+        IsStartingAgain = false;
     }
 
     protected virtual void ChangeState(BaseGameState newState)
@@ -176,37 +187,76 @@ public abstract class BaseGameManager : Component
     public virtual void Win()
     {
         EndGame(true);
+        // Those who pay for the win hear of it while the record still shows what came before.
         ChangeState(BaseGameState.Win);
+        levelRecords?.RecordWin(LevelsManager.PlayingLevelIndex, CurrentGame.CurrentStars, ScoreManager.CurrentScore, CurrentGame.GetCurrentTime());
         LevelsManager.WinCurrentLevel();
+        // What the win earned while it was announced (score, experience) goes out with the advance, in one commit.
+        Save();
     }
 
     public virtual void Lose()
     {
         EndGame(false);
+        // Counted before the lose menu shows, which may then offer to skip the level.
+        levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
         ChangeState(BaseGameState.Lose);
     }
 
-    /// <summary>Ends the game (again, as lost), resets it, and loads the current level's scene or reloads the active one.</summary>
+    /// <summary>
+    /// Ends the game (again, as lost), resets it, and loads the level after the one just won (the
+    /// current level, or the next one back when an earlier level was won again), or from any other
+    /// state the current level; without level scenes it reloads the active one.
+    /// </summary>
     public void OpenNextLevel()
     {
-        _retrying = false;
-        EndAndReset();
-        LevelsManager.EndReplay();
-        if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetCurrentLevelName());
-        else SceneLoader.RestartGame();
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.PlayNextLevel();
+        else LevelsManager.PlayCurrentLevel();
+        OpenPlayingLevel();
     }
 
     /// <summary>
     /// Ends and resets the game and reloads the active scene, whatever the level index says. After
     /// a win that scene is the level just won: it is played again under its own number, and the
-    /// sequence stays on the next level, so winning the replay does not skip that one.
+    /// sequence stays on the next level, so winning the replay does not skip that one. A restart in
+    /// the middle of play counts against the level, as a loss does.
     /// </summary>
     public void RestartCurrentLevel()
     {
         _retrying = true;
-        if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLastWonLevel();
+        if (CurrentBaseState == BaseGameState.InGame) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLevel();
         EndAndReset();
         SceneLoader.RestartGame();
+    }
+
+    /// <summary>
+    /// Plays a level the player has reached (won, skipped or the current one), chosen in the level
+    /// select: it loads and starts at once, and the current level stays where it is. False for a
+    /// level that is locked.
+    /// </summary>
+    public bool PlayLevel(int level)
+    {
+        if (levelRecords != null && !levelRecords.IsReachable(level)) return false;
+        _retrying = true;
+        EndAndReset();
+        LevelsManager.PlayLevel(level);
+        LoadPlayingLevel();
+        return true;
+    }
+
+    /// <summary>
+    /// Gives up on the current level while it is played and not won: it is stored as skipped, the
+    /// sequence moves on as a win would, and the next level opens. The price is the caller's to take.
+    /// </summary>
+    public bool SkipLevel()
+    {
+        var levels = LevelsManager;
+        if (!levels.IsPlayingCurrentLevel || levelRecords?.OfPlayingLevel.Won == true) return false;
+        levelRecords?.RecordSkip(levels.PlayingLevelIndex);
+        levels.SkipCurrentLevel();
+        OpenPlayingLevel();
+        return true;
     }
 
     /// <summary>
@@ -219,20 +269,21 @@ public abstract class BaseGameManager : Component
         World.Store.DeleteAll();
         SettingsValueManager.Save();
         LevelsManager.Setup();
+        levelRecords?.Setup(LevelsManager);
         CurrentLevel.SetUp();
         ShopManager.Setup();
         CurrencyManager.Setup();
         ScoreManager.Setup();
         ColorManager?.Setup();
         Log.Info("Progress reset");
-        OpenNextLevel();
+        OpenPlayingLevel();
     }
 
     public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);
 
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
 
-    /// <summary>Opens the privacy page in the system browser; an address that is not http or https is refused and logged.</summary>
+    /// <summary>Opens the privacy page in the system browser; an address that is neither http, https nor a page shipped with the game is refused and logged.</summary>
     public void OpenPrivacy() => World.WebAddress.Open(GameSettings.PrivacyLink);
 
     /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>
@@ -242,6 +293,20 @@ public abstract class BaseGameManager : Component
         SettingsValueManager.Save();
         CurrencyManager.Save();
         CurrentLevel.Save();
+    }
+
+    // The level played waits on its start menu once loaded.
+    private void OpenPlayingLevel()
+    {
+        _retrying = false;
+        EndAndReset();
+        LoadPlayingLevel();
+    }
+
+    private void LoadPlayingLevel()
+    {
+        if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetPlayingLevelName());
+        else SceneLoader.RestartGame();
     }
 
     private void EndGame(bool win)
@@ -269,6 +334,7 @@ public abstract class BaseGameManager : Component
         shopManager ??= GetComponent<ShopManager>();
         currentLevel ??= GetComponent<CurrentLevel>();
         levelsManager ??= GetComponent<LevelsManager>();
+        levelRecords ??= GetComponent<LevelRecords>();
     }
 
     private List<string> MissingCollaborators()

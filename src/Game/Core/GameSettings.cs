@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Drawbridge.Engine;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
@@ -24,8 +25,14 @@ public sealed class GameSettings : DataAsset
     public Menu[] allMenus = [];
     public PopUp[] allPopups = [];
 
-    /// <summary>Gates the scene loader's restart key. Independent of <see cref="DebugMode"/>; only tests turn it off.</summary>
-    public static bool UseDebugMode { get; internal set; } = true;
+    private static readonly WorldSlot<bool> RestartKeyOn = new(true);
+
+    /// <summary>Gates the scene loader's restart key in the world running on this thread. Independent of <see cref="DebugMode"/>; only tests turn it off.</summary>
+    public static bool UseDebugMode
+    {
+        get => RestartKeyOn.Current;
+        internal set => RestartKeyOn.Set(World.Current ?? throw new InvalidOperationException("UseDebugMode belongs to a world; set it on the thread that runs one."), value);
+    }
 
     public string GameName => gameName;
     public string PrivacyLink => privacyLink;

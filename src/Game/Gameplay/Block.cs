@@ -7,11 +7,15 @@ namespace Drawbridge.Game.Gameplay;
 
 /// <summary>
 /// One cube of building material. Drawn blocks hang still (inactive) during their stroke and fall
-/// as bodies once activated; locked blocks stay kinematic for good and ignore activation.
+/// as bodies once activated; locked blocks stay kinematic for good and ignore activation. A block
+/// activated inside a walker hangs on until the walker has passed: the solver would otherwise part
+/// the two in one step and shoot the block away.
 /// </summary>
 public sealed class Block : Component
 {
     private const float AppearDuration = 0.2f;
+    // Inside the cube's faces, so a walker that only touches a face does not hold the block up.
+    private const float WalkerClearance = 0.45f;
     private static readonly Vector3 AppearStartScale = new(0.2f);
 
     public RigidBody? rb;
@@ -23,12 +27,40 @@ public sealed class Block : Component
     /// <summary>The drawn cube, which plays the appear tween; the body keeps its full size, so how a block falls does not depend on how quickly its stroke ended.</summary>
     public Transform? visual;
 
+    private readonly Collider[] _overlaps = new Collider[8];
+    private bool _waitsForWalker;
+
     public RigidBody? Rb => rb;
     public bool IsActive { get; private set; } = true;
 
     public void Activate(bool value)
     {
         if (locked) return;
+        _waitsForWalker = value && IsInsideWalker();
+        if (_waitsForWalker) return;
+        Apply(value);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!_waitsForWalker || IsInsideWalker()) return;
+        _waitsForWalker = false;
+        Apply(true);
+    }
+
+    private bool IsInsideWalker()
+    {
+        var mask = World.Layers.CollisionMask(World.Layers.IndexOf(GameLayers.Block));
+        var count = World.Physics.OverlapSphere(Transform.Position, WalkerClearance * Transform.LocalScale.X, _overlaps, mask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            if (_overlaps[i].GetComponentInParent<PlayerCharacter>() != null) return true;
+        }
+        return false;
+    }
+
+    private void Apply(bool value)
+    {
         IsActive = value;
         if (rb != null) rb.IsKinematic = !value;
         SceneObject.Layer = World.Layers.IndexOf(value ? GameLayers.Block : GameLayers.BlockInactive);
@@ -60,6 +92,8 @@ public sealed class Block : Component
         seam.LocalPosition = halfway;
         seam.LocalRotation = upright ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
     }
+
+    protected override void OnDisable() => _waitsForWalker = false;
 
     protected override void OnEnable()
     {

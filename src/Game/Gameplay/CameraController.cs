@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine;
+using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Rendering;
 
 namespace Drawbridge.Game.Gameplay;
@@ -25,6 +26,9 @@ public sealed class CameraController : Component
     private Vector3 _lastPlanePoint;
 
     public bool IsDragging => _isDragging;
+
+    /// <summary>A drag moved the pan's target; carries the new target x.</summary>
+    public event Action<float>? OnPanned;
 
     /// <summary>The position the camera glides to.</summary>
     public Vector3 TargetPosition => _currentCameraPos;
@@ -72,29 +76,51 @@ public sealed class CameraController : Component
         _currentCameraPos = Transform.Position;
     }
 
+    // Where a pan takes the view decides which tile a later press hits, so press, drag and release
+    // are read on the fixed step; the glide towards the target is only looks and runs per frame.
+    protected override void OnFixedUpdate()
+    {
+        foreach (var sample in Input.Step.Samples) Handle(sample);
+    }
+
     protected override void OnUpdate()
+    {
+        var factor = Math.Clamp(Time.DeltaTime * GlideRate, 0f, 1f);
+        var position = Transform.Position;
+        Transform.Position = position + (_currentCameraPos - position) * factor;
+    }
+
+    private void Handle(in PointerSample sample)
     {
         if (_canMove)
         {
-            if (Input.PointerPressedThisFrame && !Input.IsPointerOverUI)
+            if (sample.Pressed && !sample.OverUI)
             {
                 _isDragging = true;
-                _startMousePos = GetWorldPositionOnPlane(Input.PointerPosition);
-                _startCameraPos = Transform.Position;
+                _startMousePos = GetWorldPositionOnPlane(sample.Position);
+                // From the target, not the gliding view: where a pan ends must not depend on how far the glide had come.
+                _startCameraPos = new Vector3(_currentCameraPos.X, Transform.Position.Y, Transform.Position.Z);
             }
-            else if (Input.PointerReleasedThisFrame)
+            else if (sample.Released)
             {
                 _isDragging = false;
             }
         }
-        if (_isDragging)
-        {
-            var p = GetWorldPositionOnPlane(Input.PointerPosition);
-            _currentCameraPos = new Vector3(ClampX(_startCameraPos.X + _startMousePos.X - p.X), _startCameraPos.Y, PanDepth);
-        }
-        var factor = Math.Clamp(Time.DeltaTime * GlideRate, 0f, 1f);
-        var position = Transform.Position;
-        Transform.Position = position + (_currentCameraPos - position) * factor;
+        if (!_isDragging) return;
+        var p = GetWorldPositionOnPlane(sample.Position);
+        PanTo(_startCameraPos.X + _startMousePos.X - p.X, _startCameraPos.Y);
+        if (sample.Pressed && sample.Released && !sample.ReleasedBeforePress) _isDragging = false;
+    }
+
+    /// <summary>Sets the pan's target x (within the clamp) as a drag does; replays call it directly.</summary>
+    public void PanTo(float x) => PanTo(x, _currentCameraPos.Y);
+
+    private void PanTo(float x, float y)
+    {
+        var target = new Vector3(ClampX(x), y, PanDepth);
+        if (target == _currentCameraPos) return;
+        _currentCameraPos = target;
+        OnPanned?.Invoke(target.X);
     }
 
     // A ray that misses the plane (only a camera turned away from it) keeps the last point, so the pan holds still.

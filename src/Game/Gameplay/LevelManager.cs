@@ -12,7 +12,10 @@ namespace Drawbridge.Game.Gameplay;
 /// Ends the level: turns its first win or loss into the game manager's Win or Lose after a short
 /// wait in scaled time, and owns the level's play speed, applied through the time-scale manager.
 /// A pending end is dropped when the game leaves the level (restart, next level) before it lands,
-/// so it cannot reach the game after the level has been left.
+/// so it cannot reach the game after the level has been left. Play begins when the game enters
+/// play (Play pressed, or a retry), or at once in a level run without a game: the walkers and
+/// everything that counts a level's time wait for it, so a level plays the same from that step on
+/// whatever the menus before it took at whatever frame rate.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -26,11 +29,10 @@ public sealed class LevelManager : Component
 
     private PlayerCharacter[] _playerCharacters = [];
 
-    // One slot per thread: the game runs on one, the level check plays a level on each of several.
-    [ThreadStatic] private static LevelManager? _instance;
+    private static readonly WorldSlot<LevelManager?> Slot = new();
 
-    /// <summary>The live level controller; the next level's controller overwrites it.</summary>
-    public static LevelManager? Instance => _instance;
+    /// <summary>The live level controller of the world running on this thread; the next level's controller overwrites it.</summary>
+    public static LevelManager? Instance => Slot.Current;
 
     public bool IsGameOn { get; private set; } = true;
 
@@ -38,39 +40,76 @@ public sealed class LevelManager : Component
     public LevelOutcome Outcome { get; private set; }
     public float CurrentLevelSpeed { get; private set; } = NormalSpeed;
 
+    /// <summary>The level is being played: the walkers walk and its clock runs.</summary>
+    public bool HasPlayBegun { get; private set; }
+
+    /// <summary>The fixed-step count at which play began.</summary>
+    public long PlayBeganAtStep { get; private set; }
+
+    /// <summary>Fixed steps of play so far; inside a step, the steps of play before it.</summary>
+    public long PlayStep => HasPlayBegun ? Time.FixedStepCount - PlayBeganAtStep : 0;
+
+    public event Action? OnPlayBegun;
+
+    /// <summary>The step of play on which the level was won or lost; -1 while it goes on.</summary>
+    public long EndStep { get; private set; } = -1;
+
+    /// <summary>The level was won or lost; carries how, on the step it happened.</summary>
+    public event Action<LevelOutcome>? OnEnded;
+
+    /// <summary>The player toggled the play speed; carries the new speed.</summary>
+    public event Action<float>? OnSpeedToggled;
+
+    /// <summary>Whether the level of <paramref name="manager"/> (or a walker with no level at all) plays now.</summary>
+    public static bool IsPlaying(LevelManager? manager) => manager is not { IsDestroyed: false } || manager.HasPlayBegun;
+
     /// <summary>Every walker of the level, collected before its first frame.</summary>
     public IReadOnlyList<PlayerCharacter> PlayerCharacters => _playerCharacters;
 
     public void Win()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Won;
+        EndStep = PlayStep;
         SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
         ColorManagerOrNull()?.GenerateNewColorData();
+        OnEnded?.Invoke(Outcome);
     }
 
     public void Lose()
     {
         if (!IsGameOn) return;
-        SetSpeed(NormalSpeed);
+        EndSpeed();
         IsGameOn = false;
         Outcome = LevelOutcome.Lost;
+        EndStep = PlayStep;
         StartSequence(IELose());
+        OnEnded?.Invoke(Outcome);
     }
 
-    public void ToggleSpeedTime() => SetSpeed(CurrentLevelSpeed == NormalSpeed ? FastSpeed : NormalSpeed);
+    public void ToggleSpeedTime()
+    {
+        SetSpeed(CurrentLevelSpeed == NormalSpeed ? FastSpeed : NormalSpeed);
+        OnSpeedToggled?.Invoke(CurrentLevelSpeed);
+    }
 
     public void ResetTime() => SetSpeed(NormalSpeed);
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Slot.Set(World, this);
 
     protected override void OnEnable()
     {
-        if (GameManager.Instance is { } game) game.OnStateChanged += OnGameStateChanged;
+        if (OwnGame() is not { } game)
+        {
+            BeginPlay();
+            return;
+        }
+        game.OnStateChanged += OnGameStateChanged;
+        if (game.CurrentBaseState == BaseGameState.InGame) BeginPlay();
     }
 
     protected override void OnDisable()
@@ -78,9 +117,21 @@ public sealed class LevelManager : Component
         if (GameManager.Instance is { } game) game.OnStateChanged -= OnGameStateChanged;
     }
 
+    // The one game manager slot is shared by the process; a level played in a world of its own (the level check, a replay) has no game.
+    private GameManager? OwnGame() => GameManager.Instance is { IsDestroyed: false } game && game.World == World ? game : null;
+
     private void OnGameStateChanged(BaseGameState previous, BaseGameState state)
     {
         if (state == BaseGameState.StartMenu && !IsGameOn) StopAllSequences();
+        if (state == BaseGameState.InGame) BeginPlay();
+    }
+
+    private void BeginPlay()
+    {
+        if (HasPlayBegun) return;
+        HasPlayBegun = true;
+        PlayBeganAtStep = Time.FixedStepCount;
+        OnPlayBegun?.Invoke();
     }
 
     protected override void OnStart()
@@ -89,7 +140,16 @@ public sealed class LevelManager : Component
         _playerCharacters = World.FindObjectsOfType<PlayerCharacter>().ToArray();
     }
 
-    private void SetSpeed(float speed)
+    // A pause that came earlier in this frame (a click is dispatched before the fixed steps that
+    // end the level) holds; its resume brings the normal speed back.
+    private void EndSpeed()
+    {
+        if (GameManager.Instance is { IsPaused: true }) CurrentLevelSpeed = NormalSpeed;
+        else SetSpeed(NormalSpeed);
+    }
+
+    /// <summary>Plays at a speed (a replay sets what was recorded); the level's own toggles use the two speeds.</summary>
+    public void SetSpeed(float speed)
     {
         CurrentLevelSpeed = speed;
         if (timeManager == null)

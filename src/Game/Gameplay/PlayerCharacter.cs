@@ -29,6 +29,9 @@ public sealed class PlayerCharacter : Component
     private const float VoidProbeRadius = 0.3f;
     // Deeper than any level is tall.
     private const float VoidProbeLength = 100f;
+    private const float DropProbeRadius = 0.3f;
+    private const float DropProbeLength = 10f;
+    private const float DeepestStepDown = 2.5f;
     private static readonly WaitFixedSeconds JumpHold = new(0.1f);
     private static readonly Vector3 WinFacing = new(0f, -180f, 0f);
     private static readonly Vector3 Up = Vector3.UnitY;
@@ -56,6 +59,7 @@ public sealed class PlayerCharacter : Component
 
     private bool _jumpingThisFrame;
     private float _gravityForce;
+    private bool _risingFromPad;
     private bool _stepAhead;
     // The wall probe ahead, cast once per step: walking needs it to idle, turning and hopping to act.
     private bool _wallAhead;
@@ -126,9 +130,10 @@ public sealed class PlayerCharacter : Component
     }
 
     // Walking decides how a level ends, so it runs on the fixed step: the same at any frame rate.
+    // Until play begins the walker stands at its start, facing its way.
     protected override void OnFixedUpdate()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !LevelManager.IsPlaying(LevelManager.Instance)) return;
         if (Transform.Position.Y < voidHeight)
         {
             FellIntoVoid = true;
@@ -219,10 +224,13 @@ public sealed class PlayerCharacter : Component
 
     // A positive gravity has no real jump speed; it jumps with none rather than poisoning the pose with NaN.
     // A jump asked for again while still rising (each frame a step or pad stays in reach) is the
-    // same jump, so only one that starts from standing or falling is heard.
+    // same jump and is heard once; but a pad launches a walker still rising from a step hop too.
     private void Jump(float height, SfxType sound)
     {
-        if (_gravityForce <= 0f) SoundManager.Instance?.PlaySound(sound);
+        var rising = _gravityForce > 0f;
+        var padLaunch = sound == SfxType.Spring;
+        if (!rising || (padLaunch && !_risingFromPad)) SoundManager.Instance?.PlaySound(sound);
+        _risingFromPad = padLaunch || (rising && _risingFromPad);
         _gravityForce = MathF.Sqrt(MathF.Max(0f, -gravity * height));
         StartSequence(ResetJump());
     }
@@ -241,13 +249,13 @@ public sealed class PlayerCharacter : Component
         var m = GetMoveDirection();
         var c = p + 0.5f * Up;
         IsGrounded = physics.CheckSphere(p, 0.2f, groundLayer, QueryTriggerInteraction.UseGlobal);
-        IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
-        IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, out _, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedForwardDown = physics.SphereCast(c + 0.8f * m, 0.2f, Down, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
+        IsGroundedBackDown = physics.SphereCast(c - 0.8f * m, 0.2f, Down, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
         IsGroundedForward = physics.Raycast(c, m, 1.5f, groundLayer, QueryTriggerInteraction.Ignore);
         _wallAhead = physics.Raycast(p + 0.05f * Up, m, out _wall, rayDistance, groundLayer, QueryTriggerInteraction.Ignore);
         _wallAboveStep = _wallAhead && physics.Raycast(p + Up, m, 1f, groundLayer, QueryTriggerInteraction.Ignore);
         _stepAhead = _wallAhead && !_wallAboveStep;
-        IsFallingIntoVoid = !IsGrounded && !physics.SphereCast(p + Up, VoidProbeRadius, Down, out _, VoidProbeLength, groundLayer, QueryTriggerInteraction.Ignore);
+        IsFallingIntoVoid = !IsGrounded && !physics.SphereCast(p + Up, VoidProbeRadius, Down, VoidProbeLength, groundLayer, QueryTriggerInteraction.Ignore);
     }
 
     private void HandleRays()
@@ -262,15 +270,17 @@ public sealed class PlayerCharacter : Component
             else Jump(jumpHeight, SfxType.Hop);
             return;
         }
-        if (physics.SphereCast(p + 0.7f * m + Up, 0.3f, Down, out var front, 10f, groundLayer, QueryTriggerInteraction.Ignore))
+        var front = p + 0.7f * m + Up;
+        if (physics.SphereCast(front, DropProbeRadius, Down, DropProbeLength, groundLayer, QueryTriggerInteraction.Ignore))
         {
-            if (front.Distance <= 2.5f || !IsGrounded) return;
+            // Ground within a short step down ahead: walk on; a deep drop turns it back.
+            if (!IsGrounded || physics.SphereCast(front, DropProbeRadius, Down, DeepestStepDown, groundLayer, QueryTriggerInteraction.Ignore)) return;
             Log.Info("About to Fall");
-            _fallRayOrigin = p + 0.7f * m + Up;
+            _fallRayOrigin = front;
             _fallRayUntil = Time.TimeSinceStart + FallRayShownFor;
             IsMovingRight = !IsMovingRight;
             return;
         }
-        if (physics.SphereCast(p - 0.7f * m + Up, 0.3f, Down, out _, 10f, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
+        if (physics.SphereCast(p - 0.7f * m + Up, DropProbeRadius, Down, DropProbeLength, groundLayer, QueryTriggerInteraction.Ignore)) IsMovingRight = !IsMovingRight;
     }
 }

@@ -1,3 +1,4 @@
+using Drawbridge.Engine;
 using Drawbridge.Engine.Assets;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Storage;
@@ -33,15 +34,30 @@ public sealed class Currency : DataAsset
     /// <summary>The new amount and the amount passed, first on every add and remove.</summary>
     public event Action<double, double>? OnChanged;
 
-    /// <summary>Any currency's change: the currency, its new amount and the amount passed; right after its own <see cref="OnChanged"/>.</summary>
-    public static event Action<Currency, double, double>? OnAnyCurrencyChanged;
+    private static readonly WorldSlot<Action<Currency, double, double>?> AnyChanged = new();
+
+    /// <summary>
+    /// Any currency's change in the world running on this thread: the currency, its new amount
+    /// and the amount passed; right after its own <see cref="OnChanged"/>.
+    /// </summary>
+    public static event Action<Currency, double, double>? OnAnyCurrencyChanged
+    {
+        add => AnyChanged.Set(RunningWorld(), AnyChanged.Current + value);
+        remove => AnyChanged.Set(RunningWorld(), AnyChanged.Current - value);
+    }
 
     /// <summary>Reads the amount from <paramref name="store"/>, which later saves write to.</summary>
     public void Setup(IKeyValueStore store, Log log)
     {
         _store = store;
         var text = store.GetString(StoredKey, CurrencyAmountText.Format(startAmount));
-        if (CurrencyAmountText.TryParse(text, out var amount))
+        if (CurrencyAmountText.TryParse(text, out var amount) && amount < 0)
+        {
+            // A hand-edited save: the player never owes money.
+            log.Warning($"The stored amount '{text}' of currency '{ContentName}' is below 0; it starts at 0.");
+            CurrentAmount = 0;
+        }
+        else if (CurrencyAmountText.TryParse(text, out amount))
         {
             CurrentAmount = amount;
         }
@@ -60,7 +76,8 @@ public sealed class Currency : DataAsset
     public void Add(double amount)
     {
         _hasChanged = true;
-        CurrentAmount += amount;
+        // Held at the largest number rather than run off to infinity, which could not be stored.
+        CurrentAmount = Math.Clamp(CurrentAmount + amount, -double.MaxValue, double.MaxValue);
         RaiseChanged(amount);
         SoundManager.Instance?.PlaySound(sfxSound);
     }
@@ -84,6 +101,9 @@ public sealed class Currency : DataAsset
     private void RaiseChanged(double amount)
     {
         OnChanged?.Invoke(CurrentAmount, amount);
-        OnAnyCurrencyChanged?.Invoke(this, CurrentAmount, amount);
+        AnyChanged.Current?.Invoke(this, CurrentAmount, amount);
     }
+
+    private static World RunningWorld() =>
+        World.Current ?? throw new InvalidOperationException("OnAnyCurrencyChanged belongs to a world; subscribe on the thread that runs one.");
 }

@@ -10,18 +10,17 @@ public sealed class CurrencyManager : Component
 
     private readonly Dictionary<string, Currency> _currenciesDictionary = new(StringComparer.Ordinal);
 
-    /// <summary>The live manager, published by <see cref="Setup"/>.</summary>
-    public static CurrencyManager? Instance { get; private set; }
+    private static readonly WorldSlot<CurrencyManager?> Slot = new();
 
-    /// <summary>Only for tests, which run many games in one process.</summary>
-    internal static void ClearInstanceForTests() => Instance = null;
+    /// <summary>The live manager of the world running on this thread, published by <see cref="Setup"/>.</summary>
+    public static CurrencyManager? Instance => Slot.Current;
 
     /// <summary>The main currency, which pays for shop items.</summary>
     public Currency Money => money ?? throw new InvalidOperationException("The currency manager has no main currency.");
 
     public void Setup()
     {
-        Instance = this;
+        Slot.Set(World, this);
         _currenciesDictionary.Clear();
         foreach (var currency in allCurrencies)
         {

@@ -4,8 +4,9 @@ using Drawbridge.Engine;
 namespace Drawbridge.Game.Progression;
 
 /// <summary>
-/// The level sequence: the index of the level scene to play next, which wraps or sticks after
-/// the last level, and the ever-growing level number shown to the player. Both are stored at once on a win.
+/// The level sequence: the index of the current level (the first not yet won or skipped), which
+/// wraps or sticks after the last level, the ever-growing level number shown to the player, and the
+/// level being played, which may be an earlier one. Both numbers are stored at once on a win of the current level.
 /// A stored index outside the sequence (an edited or damaged save) is moved to the nearest level
 /// of the sequence, so the game always opens on a level that exists. Neither number wraps at the
 /// integer limit.
@@ -22,74 +23,107 @@ public sealed class LevelsManager : Component
     public bool useLevelScene;
     public string levelPrefix = DefaultLevelPrefix;
 
-    private int? _lastWonNumber;
-    private int? _replayedNumber;
+    // Whether the level played was the current one when its play began: its wins move the sequence on.
+    private bool _playingCurrent = true;
 
     public int CurrentLevelIndex { get; private set; }
     public int CurrentLevelContinuesIndex { get; private set; }
     public bool HasMaxLevel => hasMaxLevel;
     public bool UseLevelScene => useLevelScene;
 
-    /// <summary>The current level is the last of the sequence: winning it completes the set.</summary>
-    public bool IsLastLevel => hasMaxLevel && CurrentLevelIndex >= maxLevels;
+    /// <summary>
+    /// The level whose scene is played: the current level, or one the player went back to (from the
+    /// level select, or with R after its win). Playing it never moves the current level back.
+    /// </summary>
+    public int PlayingLevelIndex { get; private set; }
+
+    /// <summary>The level played was the current one when its play began, so winning it moves the sequence on.</summary>
+    public bool IsPlayingCurrentLevel => _playingCurrent;
+
+    /// <summary>The current level is the last of the sequence and is the one played: winning it completes the set.</summary>
+    public bool IsLastLevel => hasMaxLevel && IsPlayingCurrentLevel && CurrentLevelIndex >= maxLevels;
 
     /// <summary>How many levels the sequence runs through; unbounded without a last level.</summary>
     public int SequenceLength => hasMaxLevel ? Math.Max(1, maxLevels - startLevelsAt + 1) : int.MaxValue;
 
+    /// <summary>The first and the last level of the sequence (the last one unbounded without a last level).</summary>
+    public int FirstLevel => startLevelsAt;
+    public int LastLevel => hasMaxLevel ? Math.Max(startLevelsAt, maxLevels) : int.MaxValue;
+
     public void Setup()
     {
         var stored = World.Store.GetInt(StoredKeys.CurrentLevel, startLevelsAt);
-        CurrentLevelIndex = Math.Clamp(stored, startLevelsAt, hasMaxLevel ? Math.Max(startLevelsAt, maxLevels) : int.MaxValue);
+        CurrentLevelIndex = Math.Clamp(stored, startLevelsAt, LastLevel);
         if (CurrentLevelIndex != stored)
             Log.Warning($"The stored level {stored} is not in the level sequence; the game opens on {GetCurrentLevelName()}.");
         // The shown number counts every level played, so it is never below the level itself.
         CurrentLevelContinuesIndex = Math.Max(World.Store.GetInt(StoredKeys.CurrentLevelContinues, startLevelsAt), CurrentLevelIndex);
-        _lastWonNumber = null;
-        _replayedNumber = null;
+        PlayCurrentLevel();
     }
 
-    /// <summary>The scene name of the level to play.</summary>
+    /// <summary>The scene name of the current level: the one the game opens on.</summary>
     public string GetCurrentLevelName() => levelPrefix + CurrentLevelIndex.ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>The level text shown to the player: while a won level is played again, that level's own number.</summary>
-    public string GetCurrentLevelContinuesName() => levelPrefix + (_replayedNumber ?? CurrentLevelContinuesIndex).ToString(CultureInfo.CurrentCulture);
+    /// <summary>The scene name of the level played.</summary>
+    public string GetPlayingLevelName() => levelPrefix + PlayingLevelIndex.ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>A level already won is being played again; winning it moves nothing on.</summary>
-    public bool IsReplaying => _replayedNumber != null;
+    /// <summary>The level text shown to the player: the running count on the current level, a level's own number on one played again.</summary>
+    public string GetCurrentLevelContinuesName() =>
+        levelPrefix + (_playingCurrent ? CurrentLevelContinuesIndex : PlayingLevelIndex).ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>Advances and stores both numbers; the win of a level played again was counted the first time.</summary>
+    /// <summary>Advances and stores both numbers when the current level is won; the win of a level played again moves nothing on.</summary>
     public void WinCurrentLevel()
     {
-        if (IsReplaying) return;
-        _lastWonNumber = CurrentLevelContinuesIndex;
+        if (!IsPlayingCurrentLevel) return;
         Advance();
         Store();
     }
 
-    /// <summary>
-    /// The level just won is played again (restarted from the win menu): it shows its own number,
-    /// and winning it again leaves the sequence on the next level, which is therefore not skipped.
-    /// </summary>
-    public void ReplayLastWonLevel()
-    {
-        if (_lastWonNumber is { } number) _replayedNumber = number;
-    }
+    /// <summary>The current level is played (again), under the running count.</summary>
+    public void PlayCurrentLevel() => Play(CurrentLevelIndex);
 
-    /// <summary>The next level opens: a replay, if one was under way, is over.</summary>
-    public void EndReplay() => _replayedNumber = null;
+    /// <summary>A level of the sequence is played; the current level stays where it is.</summary>
+    public void PlayLevel(int level) => Play(Math.Clamp(level, startLevelsAt, LastLevel));
+
+    /// <summary>The level after the one just won is played: the current level after a win of it, else the next one back.</summary>
+    public void PlayNextLevel() => Play(After(PlayingLevelIndex));
+
+    /// <summary>The level just played is played again: after its win it is no longer the current one.</summary>
+    public void ReplayLevel() => Play(PlayingLevelIndex);
+
+    /// <summary>Moves on past the current level as a win would and stores that: the player skipped it.</summary>
+    public void SkipCurrentLevel()
+    {
+        Advance();
+        Store();
+        PlayCurrentLevel();
+    }
 
     /// <summary>Moves on past a level that cannot be played, as a win would, but stores nothing: the level is not won.</summary>
     public void SkipUnloadableLevel()
     {
-        EndReplay();
         Advance();
+        PlayCurrentLevel();
+    }
+
+    private void Play(int level)
+    {
+        PlayingLevelIndex = level;
+        _playingCurrent = level == CurrentLevelIndex;
+    }
+
+    // The level that follows in the sequence: past the last it loops back or stays.
+    private int After(int level)
+    {
+        if (level < int.MaxValue) level++;
+        if (hasMaxLevel && level > maxLevels) level = loopLevels ? startLevelsAt : maxLevels;
+        return level;
     }
 
     private void Advance()
     {
-        if (CurrentLevelIndex < int.MaxValue) CurrentLevelIndex++;
+        CurrentLevelIndex = After(CurrentLevelIndex);
         if (CurrentLevelContinuesIndex < int.MaxValue) CurrentLevelContinuesIndex++;
-        if (hasMaxLevel && CurrentLevelIndex > maxLevels) CurrentLevelIndex = loopLevels ? startLevelsAt : maxLevels;
     }
 
     private void Store()

@@ -73,12 +73,14 @@ public sealed class Shop : DataAsset
 
     private void Buy(ShopItem item, ShopItemUISlot slot)
     {
-        var money = GameManager.Instance?.CurrencyManager.Money;
-        if (money != null && money.Has(item.Cost))
+        var currencies = GameManager.Instance?.CurrencyManager;
+        if (currencies != null && currencies.Money.Has(item.Cost))
         {
-            money.Remove(item.Cost);
+            currencies.Money.Remove(item.Cost);
             item.Buy();
             ChangeCurrentItem(item);
+            // The money goes out with the owned key and the selection, in the same commit.
+            currencies.Save();
             return;
         }
         slot.Shake();

@@ -18,6 +18,11 @@ public static class StoredKeys
     public const string OwnedItemSuffix = "ShopKey";
     public const string PendingWinReward = "PendingWinReward";
 
+    /// <summary>Present once the records of every level are kept; a save without it has none yet.</summary>
+    public const string LevelRecords = "LevelRecords";
+
+    public const string LevelRecordPrefix = "LevelRecord";
+
     /// <summary>Whether a shop item is owned: the item's content name, its shop's name, then "ShopKey".</summary>
     public static string OwnedItem(string itemContentName, string shopName) => itemContentName + shopName + OwnedItemSuffix;
 
@@ -27,4 +32,7 @@ public static class StoredKeys
     public static string Currency(string currencyContentName) => CurrencyPrefix + currencyContentName;
 
     public static string SettingsValue(string settingContentName) => SettingsValuePrefix + settingContentName;
+
+    /// <summary>One field of a level's record: "LevelRecord", the level's number, then the field ("LevelRecord3Stars").</summary>
+    public static string LevelRecord(int level, string field) => LevelRecordPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + field;
 }

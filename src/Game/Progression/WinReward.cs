@@ -4,7 +4,8 @@ using Drawbridge.Game.Core;
 namespace Drawbridge.Game.Progression;
 
 /// <summary>
-/// The money a won level pays: a base amount and more for each star. The win menu offers it
+/// The money a won level pays: a base amount and more for each star on its first win, and after
+/// that only the stars its record does not hold yet. The win menu offers it
 /// and <see cref="Claim"/> pays it once. The unpaid amount is stored the moment the level is
 /// won, so neither a second claim, a restart nor a reload pays it again; an offer the player
 /// leaves unclaimed (moving on, restarting, quitting) is paid then, or at the next start.
@@ -22,10 +23,20 @@ public sealed class WinReward : Component
     /// <summary>What is still to be paid.</summary>
     public int Pending { get; private set; }
 
+    /// <summary>Whether the last win was the level's first.</summary>
+    public bool WasFirstWin { get; private set; }
+
+    /// <summary>How many of the last win's stars its level had not paid for before.</summary>
+    public int NewStars { get; private set; }
+
     /// <summary>Raised whenever the offer or the unpaid amount changes.</summary>
     public event Action<WinReward>? OnChanged;
 
     public int AmountFor(int stars) => baseAmount + amountPerStar * Math.Max(stars, 0);
+
+    /// <summary>What a win pays given the level's record before it.</summary>
+    public int AmountFor(int stars, LevelRecord before) =>
+        before.IsFirstWin ? AmountFor(stars) : amountPerStar * before.NewStars(stars);
 
     /// <summary>Pays what is still to be paid; false when nothing is.</summary>
     public bool Claim()
@@ -66,7 +77,11 @@ public sealed class WinReward : Component
             Claim();
             return;
         }
-        Offered = AmountFor(_gameManager!.CurrentGame.CurrentStars);
+        var stars = _gameManager!.CurrentGame.CurrentStars;
+        var before = _gameManager.LevelRecords?.OfPlayingLevel ?? default;
+        WasFirstWin = before.IsFirstWin;
+        NewStars = before.NewStars(stars);
+        Offered = AmountFor(stars, before);
         SetPending(Pending + Offered);
         OnChanged?.Invoke(this);
     }

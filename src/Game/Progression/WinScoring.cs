@@ -6,7 +6,8 @@ namespace Drawbridge.Game.Progression;
 /// <summary>
 /// What a won level scores and teaches: points for each star and for a quick finish (a point for
 /// every whole second of game time under par, never fewer than a floor), and experience for the win
-/// and each star.
+/// and each star. A level won before teaches only for the stars its record does not hold yet; its
+/// score still counts towards the best.
 /// </summary>
 public sealed class WinScoring : Component
 {
@@ -22,6 +23,10 @@ public sealed class WinScoring : Component
         pointsPerStar * stars + Math.Max(minimumTimeBonus, parSeconds - (int)seconds);
 
     public int ExperienceFor(int stars) => xpPerWin + xpPerStar * stars;
+
+    /// <summary>The experience of a win given the level's record before it.</summary>
+    public int ExperienceFor(int stars, LevelRecord before) =>
+        before.IsFirstWin ? ExperienceFor(stars) : xpPerStar * before.NewStars(stars);
 
     protected override void OnCreate() => _gameManager = GetComponent<GameManager>();
 
@@ -40,6 +45,7 @@ public sealed class WinScoring : Component
         if (state != BaseGameState.Win || _gameManager == null) return;
         var game = _gameManager.CurrentGame;
         _gameManager.ScoreManager.AddScore(ScoreFor(game.CurrentStars, game.GetCurrentTime()));
-        _gameManager.CurrentLevel.AddXp(ExperienceFor(game.CurrentStars));
+        var experience = ExperienceFor(game.CurrentStars, _gameManager.LevelRecords?.OfPlayingLevel ?? default);
+        if (experience > 0) _gameManager.CurrentLevel.AddXp(experience);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
+using Drawbridge.Engine.Sequences;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.UI;
@@ -22,6 +23,9 @@ public sealed class SceneLoader : Component
     public SceneLoaderAnimation? sceneLoaderAnimation;
 
     private int _loadsStarted;
+    // The scene the newest load brings in, until it is in: a restart meanwhile means that one.
+    private string? _loading;
+    private Sequence? _fade;
 
     /// <summary>Whether a scene is loading or the transition covers the screen.</summary>
     public bool IsLoading => World.SceneManager.IsLoading || sceneLoaderAnimation is { IsCovering: true };
@@ -42,22 +46,23 @@ public sealed class SceneLoader : Component
         World.SceneManager.LoadScene(levelIndex);
     }
 
-    /// <summary>Reloads the active scene behind the transition.</summary>
-    public void RestartGame() => LoadLevel(World.SceneManager.ActiveSceneName);
+    /// <summary>Reloads the active scene behind the transition, or, while a load runs, the scene it brings in.</summary>
+    public void RestartGame() => LoadLevel(_loading ?? World.SceneManager.ActiveSceneName);
 
     protected override void OnUpdate()
     {
         if (!GameSettings.UseDebugMode || !Input.IsKeyPressed(Key.R)) return;
-        // An open question keeps every key to itself: R must not restart the level behind it.
-        if (UIManager.Instance?.AskManager is { IsOpen: true }) return;
+        // An open question or pop-up (Settings, the shop) keeps every key to itself: R must not restart the level behind it.
+        if (UIManager.Instance is { AskManager.IsOpen: true } or { PopUpManager.IsPanelOverPlayOpen: true }) return;
         GameManager.Instance?.RestartCurrentLevel();
     }
 
     private IEnumerator LoadLevelAsync(string index)
     {
         var load = ++_loadsStarted;
+        _loading = index;
         ResumeIfPaused();
-        if (sceneLoaderAnimation is { IsCovered: false }) yield return StartSequence(sceneLoaderAnimation.FadeIn());
+        if (sceneLoaderAnimation is { IsCovered: false }) yield return Fade(sceneLoaderAnimation.FadeIn());
         // Of two loads begun while the screen was covering, only the later one loads.
         if (IsSuperseded(load)) yield break;
         SetFill(0f);
@@ -69,6 +74,7 @@ public sealed class SceneLoader : Component
         }
         // A load begun since this one replaced it: that load owns the cover, and this one did not fail on its own.
         if (IsSuperseded(load)) yield break;
+        _loading = null;
         if (operation.Failed)
         {
             // The current scene stays, uncovered and playable, unless a handler loads another at once.
@@ -76,7 +82,15 @@ public sealed class SceneLoader : Component
             OnLoadFailed?.Invoke(index, operation.Error ?? "no reason given");
             if (IsSuperseded(load)) yield break;
         }
-        if (sceneLoaderAnimation != null) yield return StartSequence(sceneLoaderAnimation.FadeOut());
+        if (sceneLoaderAnimation != null) yield return Fade(sceneLoaderAnimation.FadeOut());
+    }
+
+    // One fade at a time: an older load's uncovering must not let the pointer through a newer load's cover.
+    private Sequence Fade(IEnumerator fade)
+    {
+        if (_fade is { IsRunning: true }) StopSequence(_fade);
+        _fade = StartSequence(fade);
+        return _fade;
     }
 
     private bool IsSuperseded(int load) => _loadsStarted != load;

@@ -16,6 +16,9 @@ public static class InputScriptParser
     /// <summary>The longest <c>wait</c> or <c>within</c>: a day.</summary>
     public const double MaxSeconds = 86_400;
 
+    /// <summary>The farthest one wheel command turns: more is a typo.</summary>
+    public const double MaxNotches = 100;
+
     public static InputScript Parse(string text, string fileName)
     {
         var commands = new List<ScriptCommand>();
@@ -42,15 +45,16 @@ public static class InputScriptParser
         var (verb, rest) = SplitFirst(line);
         return verb.ToLowerInvariant() switch
         {
-            "wait" => new WaitCommand(number, Seconds(rest, "wait <seconds>")),
+            "wait" => Wait(rest, number),
             "click" => new ClickCommand(number, Required(rest, "click <object name>")),
-            "stroke" => new StrokeCommand(number, Tiles(rest)),
+            "stroke" => Stroke(rest, number),
             "press" => new PointerCommand(number, PointerAction.Press, Fraction(rest, "press <x> <y>")),
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
+            "wheel" => new WheelCommand(number, Notches(rest)),
             "expect" => Expectation(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, expect)"),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, expect)"),
         };
     }
 
@@ -102,20 +106,53 @@ public static class InputScriptParser
         return (text, 0f);
     }
 
-    private static TileCoordinate[] Tiles(string text)
+    private static ScriptCommand Wait(string text, int number)
     {
         var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length == 0) throw new FormatException("stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
-        var tiles = new TileCoordinate[words.Length];
-        for (var i = 0; i < words.Length; i++)
+        if (words.Length == 2 && string.Equals(words[1], "steps", StringComparison.OrdinalIgnoreCase))
+            return new WaitStepsCommand(number, StepCount(words[0], "wait <n> steps", allowZero: true));
+        return new WaitCommand(number, Seconds(text, "wait <seconds> or wait <n> steps"));
+    }
+
+    // "stroke 3,3 4,3+2 5,3 +4": a tile's "+n" puts it n fixed steps after the tile before, a last "+n" the release after the last tile.
+    private static StrokeCommand Stroke(string text, int number)
+    {
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        var releaseGap = 1;
+        if (words.Count > 0 && words[^1].StartsWith('+'))
         {
-            var parts = words[i].Split(',');
+            releaseGap = StepCount(words[^1][1..], "a release gap +<steps>");
+            words.RemoveAt(words.Count - 1);
+        }
+        if (words.Count == 0) throw new FormatException("stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
+        var tiles = new TileCoordinate[words.Count];
+        var gaps = new int[words.Count];
+        for (var i = 0; i < words.Count; i++)
+        {
+            var (tile, gap) = SplitGap(words[i]);
+            if (i == 0 && gap != null) throw new FormatException($"'{words[i]}': the first tile of a stroke has no gap before it");
+            var parts = tile.Split(',');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
                 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var y))
-                throw new FormatException($"'{words[i]}' is not a tile; write <x>,<y> with whole numbers");
+                throw new FormatException($"'{words[i]}' is not a tile; write <x>,<y> with whole numbers, or <x>,<y>+<steps>");
             tiles[i] = new TileCoordinate(x, y);
+            gaps[i] = gap is { } steps ? StepCount(steps, "a tile gap <x>,<y>+<steps>") : 1;
         }
-        return tiles;
+        return gaps.All(static gap => gap == 1) ? new StrokeCommand(number, tiles, null, releaseGap) : new StrokeCommand(number, tiles, gaps, releaseGap);
+    }
+
+    private static (string Tile, string? Gap) SplitGap(string word)
+    {
+        var plus = word.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? (word, null) : (word[..plus], word[(plus + 1)..]);
+    }
+
+    // A day of fixed steps at most, like the longest wait.
+    private static int StepCount(string text, string usage, bool allowZero = false)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var steps) || steps > MaxSeconds * 60 || (steps == 0 && !allowZero))
+            throw new FormatException($"'{text}' is not a step count for {usage}: a whole number from {(allowZero ? 0 : 1)} to {MaxSeconds * 60}");
+        return steps;
     }
 
     private static Vector2 Fraction(string text, string usage)
@@ -150,6 +187,13 @@ public static class InputScriptParser
         // Longer than any run is a typo; time counted in float seconds also stops advancing long before.
         if (seconds > MaxSeconds) throw new FormatException($"{text} seconds is too long: at most {MaxSeconds} (a day)");
         return (float)seconds;
+    }
+
+    private static float Notches(string text)
+    {
+        var notches = Number(text, "wheel <notches>");
+        if (Math.Abs(notches) > MaxNotches) throw new FormatException($"{text} notches is too far: at most {MaxNotches} either way");
+        return (float)notches;
     }
 
     // Read as a double, so that "1e40" is called too large rather than "not a number".

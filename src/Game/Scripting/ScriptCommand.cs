@@ -8,13 +8,33 @@ namespace Drawbridge.Game.Scripting;
 /// <summary>One line of an input script; <see cref="Line"/> is its 1-based line number in the file.</summary>
 public abstract record ScriptCommand(int Line);
 
+/// <summary>Let the game run for that many seconds: whole fixed steps (while paused, the frames' own time).</summary>
 public sealed record WaitCommand(int Line, float Seconds) : ScriptCommand(Line);
+
+/// <summary>Let the game run for that many fixed steps.</summary>
+public sealed record WaitStepsCommand(int Line, int Steps) : ScriptCommand(Line);
 
 /// <summary>Press and release on the centre of the UI element of that name, once it can be clicked.</summary>
 public sealed record ClickCommand(int Line, string ElementName) : ScriptCommand(Line);
 
-/// <summary>Press on the first tile, pass over each further tile one frame each, release.</summary>
-public sealed record StrokeCommand(int Line, IReadOnlyList<TileCoordinate> Tiles) : ScriptCommand(Line);
+/// <summary>
+/// Press on the first tile, pass over each further tile, release: one fixed step apart, or as many
+/// as <see cref="Gaps"/> says (the steps from the tile before to each tile, the first one's unused)
+/// and <see cref="ReleaseGap"/> (from the last tile to the release).
+/// </summary>
+public sealed record StrokeCommand(int Line, IReadOnlyList<TileCoordinate> Tiles, IReadOnlyList<int>? Gaps = null, int ReleaseGap = 1) : ScriptCommand(Line)
+{
+    /// <summary>The fixed steps from the tile before (or the release's, from the last tile) to phase <paramref name="phase"/>.</summary>
+    public int StepsBefore(int phase) => phase == Tiles.Count ? ReleaseGap : Gaps?[phase] ?? 1;
+
+    protected override bool PrintMembers(StringBuilder builder)
+    {
+        base.PrintMembers(builder);
+        builder.Append(", Tiles = ").AppendJoin(' ', Tiles.Select((tile, i) => i > 0 && StepsBefore(i) != 1 ? $"{tile}+{StepsBefore(i)}" : tile.ToString()));
+        builder.Append(", ReleaseGap = ").Append(ReleaseGap);
+        return true;
+    }
+}
 
 /// <summary>A pointer action at a screen fraction (0..1, y up); a release may keep the pointer where it is.</summary>
 public sealed record PointerCommand(int Line, PointerAction Action, Vector2? ScreenFraction) : ScriptCommand(Line);
@@ -31,6 +51,9 @@ public sealed record KeyCommand(int Line, IReadOnlyList<Key> Keys) : ScriptComma
         return true;
     }
 }
+
+/// <summary>Turn the mouse wheel by notches where the pointer is: positive scrolls up, negative down.</summary>
+public sealed record WheelCommand(int Line, float Notches) : ScriptCommand(Line);
 
 public sealed record ExpectStateCommand(int Line, BaseGameState State, float WithinSeconds) : ScriptCommand(Line);
 

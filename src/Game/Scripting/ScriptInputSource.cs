@@ -7,7 +7,7 @@ namespace Drawbridge.Game.Scripting;
 /// pointer and keys so a stray mouse cannot spoil a run; once the script has ended the real
 /// devices take over again.
 /// </summary>
-public sealed class ScriptInputSource : IInputSource
+public sealed class ScriptInputSource : IInputSource, IStepInputSource
 {
     private readonly IInputSource _devices;
 
@@ -22,14 +22,21 @@ public sealed class ScriptInputSource : IInputSource
     /// <summary>The runner to step each frame; set once the world exists.</summary>
     public ScriptRunner? Runner { get; set; }
 
+    private bool IsScripting => Runner is { IsFinished: false };
+
     public void Poll(ref InputFrame frame)
     {
-        if (Runner is not { IsFinished: false } runner)
+        if (!IsScripting)
         {
             _devices.Poll(ref frame);
             return;
         }
-        runner.Step();
+        Runner!.Step();
         Scripted.Poll(ref frame);
+    }
+
+    public void PollStep(StepInputFeed feed)
+    {
+        if (IsScripting) Scripted.PollStep(feed);
     }
 }

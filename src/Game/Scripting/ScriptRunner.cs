@@ -3,14 +3,18 @@ using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Core;
 
 namespace Drawbridge.Game.Scripting;
 
 /// <summary>
-/// Plays an input script into a world. <see cref="Step"/> runs once before each frame: it looks
-/// at the world as the last frame left it, carries the script on, and puts this frame's input
-/// into the scripted input source. Waits and expectations count unscaled seconds of frames run.
+/// Plays an input script into a world on two clocks. <see cref="Step"/> runs once before each
+/// frame and plays what looks at the game or its menus (clicks, keys, expectations) as the last
+/// frame left it; the start of each fixed step plays what changes play (waits, strokes, pointer
+/// moves), so those land on the same fixed steps at every frame rate. A command starts at the
+/// fixed-step count at which the one before it completed; while the game is paused (no steps
+/// run) waits count the frames' unscaled time, and pointer commands go through the frame.
 /// The first expectation that fails ends the script.
 /// </summary>
 public sealed class ScriptRunner
@@ -28,7 +32,15 @@ public sealed class ScriptRunner
     private int _index;
     private bool _commandBegun;
     private double _commandStart;
+    private long _commandStartStep;
+    private long _lastCompletedStep;
+    private long _completedAt;
+    private long _answeredAt;
+    private double _pausedSeconds;
+    private long _pausedCountedFrame;
+    private bool _evaluated;
     private int _phase;
+    private long _phaseStep;
     private Vector2 _clickPoint;
 
     public ScriptRunner(InputScript script, World world, ScriptedInput input, ITileLocator? tiles)
@@ -37,7 +49,9 @@ public sealed class ScriptRunner
         _world = world;
         _input = input;
         _tiles = tiles;
+        _lastCompletedStep = world.Time.FixedStepCount;
         world.Log.AddSink(_log);
+        input.OnFixedStep += FixedStep;
     }
 
     public ScriptResult? Result { get; private set; }
@@ -45,8 +59,17 @@ public sealed class ScriptRunner
 
     public event Action<ScriptResult>? OnFinished;
 
+    private long StepsRun => _world.Time.FixedStepCount;
+
+    // Time scale 0 runs no steps: what the script waits for then is the frames' own time.
+    private bool IsPaused => _world.Time.TimeScale == 0f;
+
     /// <summary>Carries the script on by one frame; call it before the frame runs.</summary>
-    public void Step()
+    public void Step() => Advance(atStep: false);
+
+    private void FixedStep() => Advance(atStep: true);
+
+    private void Advance(bool atStep)
     {
         if (IsFinished) return;
         var now = _world.Time.UnscaledTimeSinceStart;
@@ -54,20 +77,49 @@ public sealed class ScriptRunner
         while (_index < commands.Count)
         {
             var command = commands[_index];
-            if (!_commandBegun)
-            {
-                _commandBegun = true;
-                _commandStart = now;
-                _phase = 0;
-            }
-            var outcome = Run(command, now - _commandStart);
+            if (!_commandBegun) Begin(now);
+            if (!atStep) CountPausedTime();
+            var outcome = Run(command, now - _commandStart, atStep);
             if (IsFinished) return;
             if (outcome == Outcome.Running) return;
-            _index++;
-            _commandBegun = false;
-            if (outcome == Outcome.DoneWithFrame) return;
+            // Input given to a step is that step's; what follows starts with the step after it.
+            Complete(outcome == Outcome.Done ? _completedAt : StepsRun + (atStep ? 1 : 0));
+            if (outcome != Outcome.DoneWithInput) continue;
+            // The frame that takes a click or key runs at most this many steps: pointer input from
+            // then on meets the game as it has answered, on the same step at any frame rate.
+            if (!atStep) _answeredAt = StepsRun + GameTime.MaxFixedStepsPerFrame;
+            return;
         }
         Pass();
+    }
+
+    private void Begin(double now)
+    {
+        _commandBegun = true;
+        _commandStart = now;
+        _commandStartStep = _lastCompletedStep;
+        _pausedSeconds = 0;
+        _pausedCountedFrame = _world.Time.FrameCount;
+        _evaluated = false;
+        _phase = 0;
+        _phaseStep = _commandStartStep - 1;
+        _completedAt = StepsRun;
+    }
+
+    private void Complete(long step)
+    {
+        _lastCompletedStep = step;
+        _index++;
+        _commandBegun = false;
+    }
+
+    // A frame that ran with the clock stopped is time the script waited on a pause.
+    private void CountPausedTime()
+    {
+        var time = _world.Time;
+        if (time.FrameCount == _pausedCountedFrame) return;
+        _pausedCountedFrame = time.FrameCount;
+        if (time.DeltaTime == 0f) _pausedSeconds += time.UnscaledDeltaTime;
     }
 
     /// <summary>
@@ -83,23 +135,26 @@ public sealed class ScriptRunner
 
     private enum Outcome
     {
-        /// <summary>The command goes on in later frames.</summary>
+        /// <summary>The command goes on later.</summary>
         Running,
 
-        /// <summary>The command is done and took no input: the next one starts at once.</summary>
+        /// <summary>The command is done and took no input: the next one starts at once, from the step it completed at.</summary>
         Done,
 
-        /// <summary>The command is done and gave this frame its input: the next one starts next frame.</summary>
-        DoneWithFrame,
+        /// <summary>The command is done and gave this frame or this step its input: the next one goes on after it.</summary>
+        DoneWithInput,
     }
 
-    private Outcome Run(ScriptCommand command, double elapsed) => command switch
+    private Outcome Run(ScriptCommand command, double elapsed, bool atStep) => command switch
     {
-        WaitCommand wait => elapsed >= wait.Seconds - 1e-6 ? Outcome.Done : Outcome.Running,
+        WaitCommand wait => Wait(StepsFor(wait.Seconds)),
+        WaitStepsCommand wait => Wait(wait.Steps),
+        StrokeCommand stroke => OnStepClock(atStep) ? Stroke(stroke, atStep) : Outcome.Running,
+        PointerCommand pointer => OnStepClock(atStep) ? Pointer(pointer, atStep) : Outcome.Running,
+        _ when atStep => Outcome.Running,
         ClickCommand click => Click(click, elapsed),
-        StrokeCommand stroke => Stroke(stroke),
-        PointerCommand pointer => Pointer(pointer),
         KeyCommand key => PressKey(key),
+        WheelCommand wheel => TurnWheel(wheel),
         ExpectStateCommand expect => Expect(expect, elapsed, expect.WithinSeconds, CurrentState() == expect.State,
             static (e, _) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {CurrentStateName()}"),
         ExpectSceneCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _world.SceneManager.ActiveSceneName == expect.SceneName,
@@ -113,12 +168,26 @@ public sealed class ScriptRunner
         _ => throw new InvalidOperationException($"No runner for {command.GetType().Name}."),
     };
 
+    // Pointer input goes to the fixed steps; only while no steps run does it go through the frame.
+    private bool OnStepClock(bool atStep) => atStep || IsPaused;
+
+    private int StepsFor(float seconds) => (int)Math.Round(seconds / _world.Time.FixedDeltaTime, MidpointRounding.AwayFromZero);
+
+    private Outcome Wait(int steps)
+    {
+        var waited = StepsRun - _commandStartStep + _pausedSeconds / _world.Time.FixedDeltaTime;
+        if (waited < steps - 1e-6) return Outcome.Running;
+        // Exact on the step it fell due; time waited on a pause ends it at this frame instead.
+        _completedAt = Math.Min(_commandStartStep + steps, StepsRun);
+        return Outcome.Done;
+    }
+
     private Outcome Click(ClickCommand click, double elapsed)
     {
         if (_phase == 1)
         {
             _input.Release(_clickPoint);
-            return Outcome.DoneWithFrame;
+            return Outcome.DoneWithInput;
         }
         if (_clickTarget.TryFind(_world, click.ElementName, out _clickPoint, out var problem))
         {
@@ -130,42 +199,64 @@ public sealed class ScriptRunner
         return Outcome.Running;
     }
 
-    // Phase 0 presses on the first tile, phases 1..n-1 pass over the others, phase n releases.
-    private Outcome Stroke(StrokeCommand stroke)
+    // Phase 0 presses on the first tile, phases 1..n-1 pass over the others, phase n releases,
+    // each on its own step: the one after the phase before, or as many later as the stroke's gaps say.
+    private Outcome Stroke(StrokeCommand stroke, bool atStep)
     {
+        if (atStep && (StepsRun - _phaseStep < stroke.StepsBefore(_phase) || StepsRun < _answeredAt)) return Outcome.Running;
         var tiles = stroke.Tiles;
         if (_phase == tiles.Count)
         {
-            _input.Release();
-            return Outcome.DoneWithFrame;
+            if (atStep) _input.StepRelease();
+            else _input.Release();
+            return Outcome.DoneWithInput;
         }
+        if (!TryLocate(stroke, tiles[_phase], out var point)) return Outcome.Running;
+        if (_phase == 0) Press(point, atStep);
+        else Move(point, atStep);
+        _phase++;
+        _phaseStep = StepsRun;
+        return Outcome.Running;
+    }
+
+    private bool TryLocate(StrokeCommand stroke, TileCoordinate tile, out Vector2 point)
+    {
+        point = default;
         if (_tiles == null)
         {
             Fail(stroke, "strokes need a level: no tile locator is installed");
-            return Outcome.Running;
+            return false;
         }
-        var tile = tiles[_phase];
-        if (!_tiles.TryLocate(_world, tile, out var point, out var problem))
+        if (!_tiles.TryLocate(_world, tile, out point, out var problem))
         {
             Fail(stroke, $"cannot stroke over tile {tile}: {problem}");
-            return Outcome.Running;
+            return false;
         }
         if (!IsOnScreen(point))
         {
             // No finger reaches a tile the camera has not brought into view.
             Fail(stroke, $"cannot stroke over tile {tile}: its screen point ({Pixels(point.X)}, {Pixels(point.Y)}) lies outside the {Pixels(_world.ScreenSize.X)}x{Pixels(_world.ScreenSize.Y)} screen");
-            return Outcome.Running;
+            return false;
         }
         if (GameManager.Instance?.SceneLoader.IsLoading == true)
         {
             // The transition's cover takes the pointer: a stroke under it would draw nothing.
             Fail(stroke, $"cannot stroke over tile {tile}: the scene transition covers the screen");
-            return Outcome.Running;
+            return false;
         }
-        if (_phase == 0) _input.Press(point);
+        return true;
+    }
+
+    private void Press(Vector2 point, bool atStep)
+    {
+        if (atStep) _input.StepPress(point);
+        else _input.Press(point);
+    }
+
+    private void Move(Vector2 point, bool atStep)
+    {
+        if (atStep) _input.StepMove(point);
         else _input.MovePointer(point);
-        _phase++;
-        return Outcome.Running;
     }
 
     private bool IsOnScreen(Vector2 point)
@@ -174,34 +265,50 @@ public sealed class ScriptRunner
         return point.X >= 0f && point.Y >= 0f && point.X < screen.X && point.Y < screen.Y;
     }
 
-    private Outcome Pointer(PointerCommand pointer)
+    private Outcome Pointer(PointerCommand pointer, bool atStep)
     {
+        if (atStep && StepsRun < _answeredAt) return Outcome.Running;
         var point = pointer.ScreenFraction is { } fraction ? fraction * _world.ScreenSize : _input.PointerPosition;
         switch (pointer.Action)
         {
             case PointerAction.Press:
-                _input.Press(point);
+                Press(point, atStep);
                 break;
             case PointerAction.Move:
-                _input.MovePointer(point);
+                Move(point, atStep);
                 break;
             default:
-                _input.Release(point);
+                Move(point, atStep);
+                if (atStep) _input.StepRelease();
+                else _input.Release();
                 break;
         }
-        return Outcome.DoneWithFrame;
+        return Outcome.DoneWithInput;
     }
 
     private Outcome PressKey(KeyCommand key)
     {
         foreach (var pressed in key.Keys) _input.PressKey(pressed);
-        return Outcome.DoneWithFrame;
+        return Outcome.DoneWithInput;
+    }
+
+    private Outcome TurnWheel(WheelCommand wheel)
+    {
+        _input.TurnWheel(wheel.Notches);
+        return Outcome.DoneWithInput;
     }
 
     private Outcome Expect<TCommand>(TCommand command, double elapsed, float within, bool holds, Func<TCommand, ScriptRunner, string> describe)
         where TCommand : ScriptCommand
     {
-        if (holds) return Outcome.Done;
+        // One that held when first looked at held from its start: what follows starts from there too.
+        var first = !_evaluated;
+        _evaluated = true;
+        if (holds)
+        {
+            _completedAt = first ? _commandStartStep : StepsRun;
+            return Outcome.Done;
+        }
         if (elapsed >= within) Fail(command, describe(command, this));
         return Outcome.Running;
     }
@@ -229,6 +336,7 @@ public sealed class ScriptRunner
     private void Finish(int exitCode, string message)
     {
         _world.Log.RemoveSink(_log);
+        _input.OnFixedStep -= FixedStep;
         Result = new ScriptResult(exitCode, message);
         OnFinished?.Invoke(Result);
     }

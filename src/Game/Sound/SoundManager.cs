@@ -21,13 +21,12 @@ public sealed class SoundManager : Component
 
     private readonly Dictionary<SfxType, SfxSound> _soundDictionary = new();
 
-    /// <summary>The live sound manager, published by <see cref="Setup"/>.</summary>
-    public static SoundManager? Instance { get; private set; }
+    private static readonly WorldSlot<SoundManager?> Slot = new();
 
-    /// <summary>Only for tests, which run many games in one process.</summary>
-    internal static void ClearInstanceForTests() => Instance = null;
+    /// <summary>The live sound manager of the world running on this thread, published by <see cref="Setup"/>.</summary>
+    public static SoundManager? Instance => Slot.Current;
 
-    public void Setup() => Instance = this;
+    public void Setup() => Slot.Set(World, this);
 
     protected override void OnCreate()
     {
@@ -61,11 +60,12 @@ public sealed class SoundManager : Component
 
     /// <summary>
     /// Plays the sound filed under <paramref name="type"/>, scaled in volume and pitch for sounds
-    /// that follow the play (a harder landing, a longer stroke); nothing when there is none.
+    /// that follow the play (a harder landing, a longer stroke), in the <paramref name="take"/> asked
+    /// for if any; nothing when there is none.
     /// </summary>
-    public void PlaySound(SfxType type, float volumeScale = 1f, float pitchScale = 1f)
+    public void PlaySound(SfxType type, float volumeScale = 1f, float pitchScale = 1f, int take = -1)
     {
-        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource, volumeScale, pitchScale);
+        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource, volumeScale, pitchScale, take);
     }
 
     public void PlaySound(SfxSound? sound) => sound?.Play(sfxSource);

@@ -20,8 +20,12 @@ public sealed class MapClearance : Component
     protected override void OnEnable()
     {
         _framing = World.FindObjectOfType<CameraFraming>();
+        if (GameManager.Instance is { } game) game.OnStateChanged += OnStateChanged;
         Apply();
     }
+
+    // At once, not at the next update: play's first steps, in the frame Play was pressed, already aim through play's view.
+    private void OnStateChanged(BaseGameState previous, BaseGameState state) => Apply();
 
     protected override void OnUpdate() => Apply();
 
@@ -33,6 +37,7 @@ public sealed class MapClearance : Component
 
     protected override void OnDisable()
     {
+        if (GameManager.Instance is { } game) game.OnStateChanged -= OnStateChanged;
         if (_framing is { IsDestroyed: false }) _framing.KeepClear(default);
         _framing = null;
     }

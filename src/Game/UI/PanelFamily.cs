@@ -22,6 +22,8 @@ internal sealed class PanelFamily<TKey, TPanel>
 
     public bool TryGet(TKey key, out TPanel panel) => _panels.TryGetValue(key, out panel!);
 
+    public IEnumerable<TPanel> Panels => _panels.Values;
+
     /// <summary>Copies each template under <paramref name="parent"/>, files it by its key and hides it.</summary>
     public void Fill(World world, Transform parent, IEnumerable<TPanel> templates, Func<TPanel, TKey> keyOf, Action<TPanel> hide)
     {

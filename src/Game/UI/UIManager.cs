@@ -29,8 +29,10 @@ public sealed class UIManager : Component, IMenuButtonActionListener
     private GameManager? _gameManager;
     private bool _isSetup;
 
-    /// <summary>The UI manager created last.</summary>
-    public static UIManager? Instance { get; private set; }
+    private static readonly WorldSlot<UIManager?> Slot = new();
+
+    /// <summary>The UI manager created last in the world running on this thread.</summary>
+    public static UIManager? Instance => Slot.Current;
 
     public MenuManager? MenuManager => menuManager;
     public PopUpManager? PopUpManager => popUpManager;
@@ -38,7 +40,7 @@ public sealed class UIManager : Component, IMenuButtonActionListener
     public NotificationManager? NotificationManager => notificationManager;
     public bool IsSetUp => _isSetup;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Slot.Set(World, this);
 
     /// <summary>Sets this copy up once: finds its managers and sets each up; later calls do nothing.</summary>
     public void SetUp()

@@ -3,7 +3,6 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
-using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 
 namespace Drawbridge.Content.Tests.Fixtures;
@@ -17,9 +16,6 @@ internal sealed class GameSetup
 {
     public GameSetup(World world)
     {
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
         World = world;
         Assets = GameAssets.Create(world);
         var entry = new EntryScene(world, Assets, world.CreateTemplate("UI Root").AddComponent<UIManager>(), LevelLibrary.Default.CountLevels());

@@ -12,13 +12,13 @@ namespace Drawbridge.Content.Tests.Fixtures;
 /// <summary>
 /// A level built by the real level builder on the headless host, with helpers to draw strokes
 /// through the real pointer, camera and drawer. With <c>withGame</c> the game manager of
-/// <see cref="GameSetup"/> is loaded first, as the entry scene would.
+/// <see cref="GameSetup"/> is loaded first, as the entry scene would, and the game is started on the level.
 /// </summary>
 internal sealed class LevelHarness
 {
     public const string SceneName = "Level 1";
 
-    private LevelHarness(LevelDefinition level, bool withGame)
+    private LevelHarness(LevelDefinition level, bool withGame, bool started = true)
     {
         Host = new HeadlessHost();
         Level = level;
@@ -35,6 +35,8 @@ internal sealed class LevelHarness
         Camera = World.FindObjectOfType<CameraController>()!;
         LevelManager = World.FindObjectOfType<LevelManager>()!;
         Characters = World.FindObjectsOfType<PlayerCharacter>().OrderBy(c => c.Transform.Position.X).ToArray();
+        // As Play does: the walkers wait for it.
+        if (started) Game?.Manager.StartGame();
     }
 
     public HeadlessHost Host { get; }
@@ -48,14 +50,20 @@ internal sealed class LevelHarness
     /// <summary>The characters from left to right as they start.</summary>
     public PlayerCharacter[] Characters { get; }
 
-    public static LevelHarness FromMap(bool useFixedJoint = false, bool withGame = false, float clampMin = 0f, float clampMax = 0f, params string[] map)
+    public static LevelHarness FromMap(bool useFixedJoint = false, bool withGame = false, float clampMin = 0f, float clampMax = 0f, params string[] map) =>
+        FromMap(useFixedJoint, withGame, clampMin, clampMax, started: true, map);
+
+    /// <summary>With <paramref name="started"/> false, the game stays on the start menu until the test starts it.</summary>
+    public static LevelHarness FromMap(bool useFixedJoint, bool withGame, float clampMin, float clampMax, bool started, string[] map)
     {
         var rows = string.Join(",", map.Select(row => $"\"{row}\""));
         var json = $$"""{"useFixedJoint": {{(useFixedJoint ? "true" : "false")}}, "camera": {"clamp": [{{clampMin}}, {{clampMax}}]}, "map": [{{rows}}]}""";
         var result = LevelReader.Read("fixture.json", json);
         if (!result.Succeeded) throw new InvalidOperationException(result.Error!.ToString());
-        return new LevelHarness(result.Level!, withGame);
+        return new LevelHarness(result.Level!, withGame, started);
     }
+
+    public static LevelHarness FromDefinition(LevelDefinition level, bool withGame = false) => new(level, withGame);
 
     public static LevelHarness FromShipped(int level, bool withGame = false)
     {
@@ -63,6 +71,18 @@ internal sealed class LevelHarness
         if (!result.Succeeded) throw new InvalidOperationException(result.Error!.ToString());
         return new LevelHarness(result.Level!, withGame);
     }
+
+    public StuckDetector Stuck => LevelManager.GetComponent<StuckDetector>()!;
+
+    /// <summary>Lets the stuck detector search for a win, as the game's own levels do.</summary>
+    public LevelHarness WithStuckSearch(IWinSearch? search = null)
+    {
+        Stuck.search = search ?? new StuckSearch(Level);
+        return this;
+    }
+
+    /// <summary>Runs frames no faster than real time until the condition holds or the game time is up.</summary>
+    public bool RunInRealTime(Func<bool> condition, float seconds) => RealTime.RunUntil(Host, condition, seconds);
 
     public PlayerCharacter Character(int index) => Characters[index];
 

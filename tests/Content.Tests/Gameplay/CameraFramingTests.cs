@@ -6,7 +6,7 @@ using Drawbridge.Game.Gameplay;
 namespace Drawbridge.Content.Tests.Gameplay;
 
 /// <summary>The level camera frames the map for the window's shape, below the top bar, and pans only what does not fit.</summary>
-public class CameraFramingTests
+public sealed class CameraFramingTests
 {
     // Reference pixels the top bar of buttons takes, as in the game menu.
     private const float TopBar = 230f;
@@ -35,7 +35,7 @@ public class CameraFramingTests
         if (framing.Pans) return;
 
         var bar = TopBar * Engine.UI.Canvas.ScaleFor(harness.World.ScreenSize, Engine.UI.Canvas.DefaultReferenceResolution);
-        foreach (var tile in Content.Levels.Checking.CandidateStrokes.Tiles(harness.Level))
+        foreach (var tile in new Content.Levels.Checking.LevelTiles(harness.Level).All)
         {
             var point = harness.Screen(tile.X, tile.Y);
             Assert.True(point.X > 0f && point.X < width && point.Y > 0f && point.Y < height - bar, $"tile {tile} at {point} on {width}x{height}");

@@ -76,23 +76,39 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void A_press_and_a_release_in_one_frame_leave_the_stroke_in_progress_until_the_next_release()
+    public void A_press_and_a_release_in_one_frame_draw_one_block_and_end_the_stroke()
     {
         var level = LevelHarness.FromMap(map: Board);
         var input = level.Host.Input;
         input.Press(level.Screen(6, 4));
         input.Release();
-        level.Host.RunFrames(20);
-
-        Assert.True(level.Drawer.IsDragging);
-        var block = Assert.Single(level.Drawer.Blocks);
-        Assert.False(block.IsActive);
-
-        input.Release();
         level.Host.RunFrame();
 
         Assert.False(level.Drawer.IsDragging);
+        var block = Assert.Single(level.Drawer.Blocks);
         Assert.True(block.IsActive);
+    }
+
+    [Fact]
+    public void A_fast_drag_at_240_frames_a_second_puts_a_block_on_every_tile_a_frame_saw()
+    {
+        var level = LevelHarness.FromMap(map: Board);
+        var input = level.Host.Input;
+        var frame = 1f / 240f;
+        // Four frames to a step: the whole row passes within one or two steps.
+        input.Press(level.Screen(4, 3));
+        level.Host.RunFrame(frame);
+        foreach (var x in (int[])[5, 6, 7])
+        {
+            input.MovePointer(level.Screen(x, 3));
+            level.Host.RunFrame(frame);
+        }
+        input.Release();
+        level.Host.RunFrame(frame);
+        level.Host.RunFrames(2);
+
+        Assert.Equal([4f, 5f, 6f, 7f], level.Drawer.Blocks.Select(b => b.Transform.Position.X - level.Grid.TileCentre(0, 3).X));
+        Assert.All(level.Drawer.Blocks, b => Assert.True(b.IsActive));
     }
 
     [Fact]

@@ -38,8 +38,9 @@ public sealed class RagdollTests
         {
             Assert.True(body.IsActiveAndEnabled, $"{body.SceneObject.Name} was taken out");
             var at = body.Transform.Position;
-            // Arms hang a shoulder's width off the plane when their walker died facing along it.
-            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && MathF.Abs(at.Z) < 0.3f, $"{body.SceneObject.Name} at {at}");
+            // Arms hang a shoulder's width (0.29) off the plane when their walker died facing along
+            // it, and swing on their sockets by up to their drop (0.17) further.
+            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && MathF.Abs(at.Z) < 0.46f, $"{body.SceneObject.Name} at {at}");
         });
     }
 }

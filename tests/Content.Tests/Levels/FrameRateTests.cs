@@ -1,13 +1,15 @@
 using System.Globalization;
+using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Levels;
 
 /// <summary>
-/// The same input has the same outcome at any frame rate: walking, probes, pads and the timers
+/// The same input has the same outcome at any frame rate: play, strokes, waits and the timers
 /// that end a level run on the fixed step. Every solution is replayed at steady rates and with
-/// uneven frames. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates and more uneven runs.
+/// uneven frames, and plays drawn early, late and slowly end alike, on the same step, at every
+/// rate. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates, timings and uneven runs.
 /// </summary>
 public sealed class FrameRateTests
 {
@@ -19,31 +21,50 @@ public sealed class FrameRateTests
 
     private static int[] JitterSeeds => FullSweep ? [1, 2, 3, 4, 5, 6, 7, 8] : [1];
 
-    /// <summary>Every level at every rate, then with uneven frames: ("60", "jitter 1", …).</summary>
-    public static TheoryData<int, string> Solutions
-    {
-        get
-        {
-            var runs = new TheoryData<int, string>();
-            foreach (var level in LevelPlay.Numbers)
-            {
-                foreach (var rate in Rates) runs.Add(level, $"{rate} fps");
-                foreach (var seed in JitterSeeds) runs.Add(level, $"jitter {seed}");
-            }
-            return runs;
-        }
-    }
+    /// <summary>The rates every play below is compared at, 60 first.</summary>
+    private static readonly string[] ComparedTimings = ["60 fps", "24 fps", "30 fps", "75 fps", "144 fps", "240 fps", "jitter 2"];
 
-    /// <summary>Plays that are no solution: whatever they come to at 60 frames a second, they come to at every rate.</summary>
-    public static TheoryData<int, string, string> Plays => new()
+    /// <summary>The rates the solutions' variants are compared at: all of the above in the full sweep.</summary>
+    private static string[] VariantTimings => FullSweep ? ComparedTimings : ["60 fps", "24 fps", "144 fps", "240 fps"];
+
+    /// <summary>Seconds before the first stroke and between strokes of the solutions' variants.</summary>
+    private static double[] Delays => FullSweep ? [0.5, 2, 5, 20] : [0.5];
+
+    private static double[] Gaps => FullSweep ? [0.5, 1, 3, 8] : [1];
+
+    /// <summary>Every level at every rate, then with uneven frames: ("60", "jitter 1", …).</summary>
+    public static TheoryData<int, string> Solutions =>
+        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}")]);
+
+    /// <summary>Plays that are no solution, or that once came out differently at some rate.</summary>
+    public static TheoryData<int, string> Plays => new()
     {
         // Used to win at 60 and soft-lock at 140 frames a second.
-        { 4, "stroke 2,3\nwait 12", "144 fps" },
-        { 4, "stroke 2,3\nwait 12", "jitter 3" },
-        { 6, "stroke 4,8 6,9\nwait 6", "30 fps" },
-        { 6, "stroke 4,8 6,9\nwait 6", "240 fps" },
-        { 2, "wait 8", "jitter 4" },
+        { 4, "stroke 2,3\nwait 12" },
+        { 6, "stroke 4,8 6,9\nwait 6" },
+        { 2, "wait 8" },
+        // A walker walled off, a stroke too short, a solution drawn slowly, one drawn late.
+        { 2, "stroke 5,2 5,3 5,4 5,5 5,6\nwait 20" },
+        { 10, "stroke 5,4 5,3\nwait 20" },
+        { 20, Slowed(20, 1) + "\nwait 25" },
+        { 19, Delayed(19, 0.5) + "\nwait 25" },
+        // A block grazing a head was judged where the last frame drew it, not where the step had it.
+        { 19, Slowed(19, 3) + "\nwait 25" },
     };
+
+    /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
+    public static TheoryData<int, string> Variants =>
+        PerLevel(_ => [.. Delays.Select(delay => $"late {delay.ToString(CultureInfo.InvariantCulture)}"), .. Gaps.Select(gap => $"slow {gap.ToString(CultureInfo.InvariantCulture)}")]);
+
+    private static TheoryData<int, string> PerLevel(Func<int, IEnumerable<string>> cases)
+    {
+        var table = new TheoryData<int, string>();
+        for (var level = 1; level <= Drawbridge.Content.Levels.LevelLibrary.Default.CountLevels(); level++)
+        {
+            foreach (var name in cases(level)) table.Add(level, name);
+        }
+        return table;
+    }
 
     [Theory]
     [MemberData(nameof(Solutions))]
@@ -58,14 +79,30 @@ public sealed class FrameRateTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_as_it_does_at_60_frames_a_second(int level, string play, string timing)
+    public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int level, string play) => AssertOneOutcome(level, play, ComparedTimings);
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void A_solution_drawn_late_or_slowly_ends_alike_on_the_same_step_at_every_frame_rate(int level, string variant)
     {
-        var script = $"click StartButton\n{play}";
+        var parts = variant.Split(' ');
+        var seconds = double.Parse(parts[1], CultureInfo.InvariantCulture);
+        AssertOneOutcome(level, (parts[0] == "late" ? Delayed(level, seconds) : Slowed(level, seconds)) + "\nwait 25", VariantTimings);
+    }
 
-        var steady = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes("60 fps")));
-        var other = Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes(timing)));
+    [Theory]
+    [InlineData("24 fps")]
+    [InlineData("144 fps")]
+    [InlineData("jitter 5")]
+    public void A_stroke_after_play_and_a_wait_lands_its_tiles_and_release_on_the_same_steps_at_any_rate(string timing)
+    {
+        const string script = "click StartButton\nwait 0.5\nstroke 5,2 5,3+3 +2\nwait 2 steps\nstroke 4,2\nwait 1";
 
-        Assert.Equal(steady, other);
+        var (result, player) = LevelPlay.Play(2, script, frameTimes: FrameTimes(timing));
+
+        Assert.True(result.Passed, result.Message);
+        var recorded = player.Host.World.FindObjectOfType<PlayRecorder>()!.Recording;
+        Assert.Equal("30 StrokeBegun 5,2; 30 TileDrawn 5,2; 33 TileDrawn 5,3; 35 StrokeEnded; 38 StrokeBegun 4,2; 38 TileDrawn 4,2; 39 StrokeEnded", recorded.ToString());
     }
 
     /// <summary>"144 fps": every frame 1/144 s. "jitter 3": frames of 4 to 40 ms with an occasional 100 ms hitch, from seed 3.</summary>
@@ -81,9 +118,34 @@ public sealed class FrameRateTests
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
-    private static (BaseGameState State, int Deaths) Outcome((Game.Scripting.ScriptResult Result, Scripts.ScriptPlayer Player) run)
+    private static void AssertOneOutcome(int level, string play, string[] timings)
+    {
+        var script = $"click StartButton\n{play}";
+        var outcomes = timings.Select(timing => (timing, Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes(timing))))).ToList();
+
+        Assert.All(outcomes, outcome => Assert.Equal(outcomes[0].Item2, outcome.Item2));
+    }
+
+    // The solution's own commands, less its expectations and its click on Play.
+    private static List<string> SolutionPlay(int level) =>
+        [.. LevelPlay.Solution(level).Split('\n').Select(line => line.Trim())
+            .Where(line => line.Length > 0 && !line.StartsWith('#') && !line.StartsWith("expect", StringComparison.Ordinal) && line != "click StartButton")];
+
+    private static string Delayed(int level, double seconds) =>
+        $"wait {seconds.ToString(CultureInfo.InvariantCulture)}\n" + string.Join('\n', SolutionPlay(level));
+
+    private static string Slowed(int level, double seconds)
+    {
+        var lines = SolutionPlay(level);
+        var first = lines.FindIndex(line => line.StartsWith("stroke", StringComparison.Ordinal));
+        var wait = $"wait {seconds.ToString(CultureInfo.InvariantCulture)}";
+        return string.Join('\n', lines.SelectMany((line, i) => i > first && line.StartsWith("stroke", StringComparison.Ordinal) ? [wait, line] : new[] { line }));
+    }
+
+    private static (BaseGameState State, int Deaths, long EndStep) Outcome((Game.Scripting.ScriptResult Result, ScriptPlayer Player) run)
     {
         Assert.True(run.Result.Passed, run.Result.Message);
-        return (GameManager.Instance!.CurrentBaseState, run.Player.Host.LogCapture.Count("Die"));
+        var level = run.Player.Host.World.FindObjectOfType<LevelManager>()!;
+        return (GameManager.Instance!.CurrentBaseState, run.Player.Host.LogCapture.Count("Die"), level.EndStep);
     }
 }

@@ -1,9 +1,6 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
-using Drawbridge.Game.Core;
-using Drawbridge.Game.Progression;
-using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Levels;
 
@@ -12,13 +9,6 @@ public sealed class LevelFileWatcherTests : IDisposable
 {
     private readonly string _path = Path.Combine(Path.GetTempPath(), $"designed-{Guid.NewGuid():N}.json");
     private readonly HeadlessHost _host = new();
-
-    public LevelFileWatcherTests()
-    {
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
-    }
 
     public void Dispose() => File.Delete(_path);
 

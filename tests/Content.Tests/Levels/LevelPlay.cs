@@ -12,8 +12,6 @@ namespace Drawbridge.Content.Tests.Levels;
 /// </summary>
 internal static class LevelPlay
 {
-    public const string SolutionExtension = ".solution";
-
     /// <summary>Level numbers 1 … the last level file, for [Theory] tables.</summary>
     public static TheoryData<int> Numbers
     {
@@ -25,10 +23,7 @@ internal static class LevelPlay
         }
     }
 
-    public static string SolutionPath(int level) =>
-        Path.Combine(LevelLibrary.Default.Directory, Path.ChangeExtension(LevelLibrary.FileName(level), SolutionExtension));
-
-    public static string Solution(int level) => File.ReadAllText(SolutionPath(level));
+    public static string Solution(int level) => ShippedSolutions.Text(level);
 
     public static LevelDefinition Definition(int level)
     {

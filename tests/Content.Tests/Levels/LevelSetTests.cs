@@ -18,7 +18,7 @@ public sealed class LevelSetTests
     {
         var count = LevelLibrary.Default.CountLevels();
         Assert.Equal(20, count);
-        for (var level = 1; level <= count; level++) Assert.True(File.Exists(LevelPlay.SolutionPath(level)), $"no solution for level {level}");
+        for (var level = 1; level <= count; level++) Assert.True(ShippedSolutions.Exists(level), $"no solution for level {level}");
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class LevelSolutionTests
     [MemberData(nameof(Levels))]
     public void The_solution_starts_from_the_start_menu_draws_over_tiles_and_expects_the_win(int level)
     {
-        var script = InputScriptParser.Parse(LevelPlay.Solution(level), LevelPlay.SolutionPath(level));
+        var script = ShippedSolutions.Script(level);
         var map = LevelPlay.Definition(level);
 
         Assert.Equal("StartButton", Assert.IsType<ClickCommand>(script.Commands[0]).ElementName);

@@ -12,7 +12,7 @@ namespace Drawbridge.Content.Tests.Readability;
 /// What a player must make out keeps a contrast they can see against every theme's sky, top and
 /// bottom: the outline of a tile and of a star at least 3:1, text on its backdrop at least 4.5:1.
 /// </summary>
-public class ThemeContrastTests
+public sealed class ThemeContrastTests
 {
     private const float Graphics = 3f;
     private const float Text = 4.5f;

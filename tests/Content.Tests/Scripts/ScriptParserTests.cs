@@ -10,6 +10,10 @@ public sealed class ScriptParserTests
     public static TheoryData<string, ScriptCommand> Lines => new()
     {
         { "wait 1.5", new WaitCommand(1, 1.5f) },
+        { "wait 12 steps", new WaitStepsCommand(1, 12) },
+        { "wait 0 STEPS", new WaitStepsCommand(1, 0) },
+        { "stroke 3,3 4,3", new StrokeCommand(1, [new(3, 3), new(4, 3)]) },
+        { "stroke 3,3 4,3+4 5,3 +2", new StrokeCommand(1, [new(3, 3), new(4, 3), new(5, 3)], [1, 4, 1], 2) },
         { "click Start Button", new ClickCommand(1, "Start Button") },
         { "\tpress 0.5 0.25 ", new PointerCommand(1, PointerAction.Press, new Vector2(0.5f, 0.25f)) },
         { "move 1,0", new PointerCommand(1, PointerAction.Move, new Vector2(1f, 0f)) },
@@ -19,6 +23,7 @@ public sealed class ScriptParserTests
         { "KEY escape", new KeyCommand(1, Key.Escape) },
         { "key shift+Tab", new KeyCommand(1, [Key.Shift, Key.Tab]) },
         { "key GamepadStart", new KeyCommand(1, Key.GamepadStart) },
+        { "wheel -2.5", new WheelCommand(1, -2.5f) },
         { "expect state win within 20", new ExpectStateCommand(1, BaseGameState.Win, 20f) },
         { "expect state InGame", new ExpectStateCommand(1, BaseGameState.InGame, 0f) },
         { "expect scene Level 2 within 5", new ExpectSceneCommand(1, "Level 2", 5f) },
@@ -61,11 +66,19 @@ public sealed class ScriptParserTests
     [InlineData("click", "missing argument")]
     [InlineData("stroke", "stroke needs at least one tile")]
     [InlineData("stroke 3;3", "'3;3' is not a tile")]
+    [InlineData("stroke 3,3+2", "the first tile of a stroke has no gap before it")]
+    [InlineData("stroke 3,3 4,3+0", "'0' is not a step count")]
+    [InlineData("stroke 3,3 4,3+x", "'x' is not a step count")]
+    [InlineData("stroke +3", "stroke needs at least one tile")]
+    [InlineData("wait -2 steps", "'-2' is not a step count")]
+    [InlineData("wait 1.5 steps", "'1.5' is not a step count")]
     [InlineData("press 1.5 0", "screen fractions lie between 0 and 1")]
     [InlineData("move 0.5", "expected move <x> <y>")]
     [InlineData("key Ctrl", "'Ctrl' is not a key name")]
     [InlineData("key 12", "'12' is not a key name")]
     [InlineData("key Alt+", "'Alt+' is not a key name")]
+    [InlineData("wheel", "'' is not a number; expected wheel <notches>")]
+    [InlineData("wheel 1e40", "1e40 notches is too far: at most 100 either way")]
     [InlineData("expect state Winning within 2", "'Winning' is not a game state")]
     [InlineData("expect state 2 within 2", "'2' is not a game state")]
     [InlineData("expect scene within 5", "missing argument")]

@@ -1,10 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Core;
-using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
-using Drawbridge.Game.Sound;
 
 namespace Drawbridge.Content.Tests.Scripts;
 
@@ -17,20 +14,17 @@ internal sealed class ScriptPlayer
 
     private readonly bool _withTester;
     private readonly Func<float>? _frameTimes;
-    private readonly LevelLibrary _levels;
+    private readonly ILevelSource _levels;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
     /// <param name="withTester">Install the game as --debug installs it.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
     /// <param name="levels">The level files to play; the shipped ones when null.</param>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, LevelLibrary? levels = null)
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, ILevelSource? levels = null)
     {
         _withTester = withTester;
         _frameTimes = frameTimes;
         _levels = levels ?? LevelLibrary.Default;
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
         Host = new HeadlessHost(store);
     }
 

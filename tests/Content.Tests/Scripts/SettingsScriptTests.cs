@@ -52,6 +52,26 @@ public sealed class SettingsScriptTests
     }
 
     [Fact]
+    public void The_privacy_button_opens_the_page_shipped_with_the_game_in_the_browser()
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play("""
+            expect scene Level 1 within 5
+            click SettingsButton
+            click GameTab
+            click PrivacyButton
+            """);
+
+        Assert.True(result.Passed, result.Message);
+        var page = Assert.Single(player.Host.UrlLauncher.Opened);
+        Assert.True(page.IsFile, page.AbsoluteUri);
+        var text = File.ReadAllText(page.LocalPath);
+        Assert.Contains("Nothing leaves your machine", text);
+        Assert.Contains("progress.json", text);
+    }
+
+    [Fact]
     public void Settings_open_from_the_pause_pop_up_and_close_back_to_it()
     {
         var script = """

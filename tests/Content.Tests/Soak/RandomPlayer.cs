@@ -1,6 +1,5 @@
 using System.Numerics;
 using Drawbridge.Content.Levels;
-using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Input;
@@ -91,7 +90,7 @@ internal sealed class RandomPlayer
     {
         var scene = World.SceneManager.ActiveSceneName;
         if (LevelGrid.Find(World) is not { } grid || !int.TryParse(scene.AsSpan(LevelsManager.DefaultLevelPrefix.Length), out var level)) return;
-        var script = InputScriptParser.Parse(LevelPlay.Solution(level), LevelPlay.SolutionPath(level));
+        var script = ShippedSolutions.Script(level);
         foreach (var stroke in script.Commands.OfType<StrokeCommand>())
         {
             var tiles = stroke.Tiles.Select(t => grid.TileToScreenPoint(t.X, t.Y)).ToList();

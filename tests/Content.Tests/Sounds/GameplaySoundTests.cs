@@ -27,6 +27,8 @@ public sealed class GameplaySoundTests
     {
         var level = LevelHarness.FromMap(withGame: true, map: Board);
         level.Game!.Assets.SoundEffects.SetValue(effectsOn);
+        // The start of play sounded before the setting changed.
+        level.Host.Audio.ClearRecord();
         var input = level.Host.Input;
         var ticks = new List<int>();
 
@@ -135,20 +137,22 @@ public sealed class GameplaySoundTests
         Assert.Single(Played(level, SfxType.Death));
     }
 
+    // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win; on level 9 the
+    // pad launches a walker still rising from a step hop.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_solved_level_sounds_every_moment_of_its_play_and_with_effects_off_all_of_it_is_muted(bool effectsOn)
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    [InlineData(9, true)]
+    public void A_solved_level_sounds_every_moment_of_its_play_and_with_effects_off_all_of_it_is_muted(int levelNumber, bool effectsOn)
     {
-        // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win.
         var store = new MemoryKeyValueStore();
         store.SetInt(StoredKeys.SettingsValue("SoundEffects"), effectsOn ? 1 : 0);
 
-        var (result, player) = LevelPlay.Play(4, LevelPlay.Solution(4), saved: store);
+        var (result, player) = LevelPlay.Play(levelNumber, LevelPlay.Solution(levelNumber), saved: store);
 
         Assert.True(result.Passed, result.Message);
         var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();
-        Assert.Subset(effects.Select(p => p.ClipName).ToHashSet(), new HashSet<string>
+        Assert.Subset(effects.Select(p => p.ClipName.Split('-')[0]).ToHashSet(), new HashSet<string>
         {
             SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.DrawName, SoundLibrary.LandName,
             SoundLibrary.HopName, SoundLibrary.SpringName, SoundLibrary.MeetName, SoundLibrary.WinName,
@@ -156,10 +160,30 @@ public sealed class GameplaySoundTests
         Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
     }
 
+    [Fact]
+    public void A_restart_plays_its_short_cue_instead_of_the_whole_start_stinger()
+    {
+        var (result, player) = LevelPlay.Play(1, """
+            click StartButton
+            expect state InGame within 2
+            key R
+            wait 0.5
+            expect state InGame within 5
+            wait 0.5
+            key R
+            wait 0.5
+            expect state InGame within 5
+            """);
+
+        Assert.True(result.Passed, result.Message);
+        var cues = player.Host.Audio.Plays.Select(p => p.ClipName).Where(n => n is SoundLibrary.StartGameName or SoundLibrary.RestartName);
+        Assert.Equal([SoundLibrary.StartGameName, SoundLibrary.RestartName, SoundLibrary.RestartName], cues);
+    }
+
     private static List<AudioPlay> Played(LevelHarness level, SfxType sound)
     {
-        var clip = level.Game!.Assets.Effects.Of(sound).clip!.Name;
-        return level.Host.Audio.Plays.Where(p => p.ClipName == clip).ToList();
+        var effect = level.Game!.Assets.Effects.Of(sound);
+        return level.Host.Audio.Plays.Where(p => effect.Plays(p.ClipName)).ToList();
     }
 
     // Runs frame by frame until the sound is first heard; returns that frame's number (from 1), or 0.

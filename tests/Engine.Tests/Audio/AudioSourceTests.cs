@@ -39,4 +39,23 @@ public sealed class AudioSourceTests
         Assert.Equal([("tick", 1f, 1.5f), ("tick", 0.5f, 1f)], _host.Audio.Plays.Select(p => (p.ClipName, p.Volume, p.Pitch)));
         Assert.Equal(1f, source.Pitch);
     }
+
+    [Fact]
+    public void A_change_of_the_source_s_volume_or_mute_reaches_the_sounds_it_still_plays()
+    {
+        var source = _host.World.CreateObject("Effects").AddComponent<AudioSource>();
+        var chime = new AudioClip("chime", new float[44100], 44100);
+        var tick = new AudioClip("tick", new float[441], 44100);
+        source.PlayOneShot(chime, 0.5f);
+        source.PlayOneShot(tick, 1f, voiceLimit: 2);
+        _host.RunFrames(2);
+
+        source.Volume = 0.4f;
+        var softer = _host.Audio.Sounding.Select(p => (p.ClipName, p.Volume)).ToList();
+        source.Mute = true;
+
+        Assert.Equal([("chime", 0.2f)], softer);
+        Assert.All(_host.Audio.Sounding, p => Assert.True(p.Muted));
+        Assert.Equal(0.5f, _host.Audio.Plays[0].Volume);
+    }
 }

@@ -50,7 +50,7 @@ public sealed class LookupTests
     [Theory]
     [InlineData(false, new[] { "root", "a" })]
     [InlineData(true, new[] { "root", "a", "a1", "b1" })]
-    public void DescendantLookupWalksDepthFirstAndSkipsInactiveUnlessAsked(bool includeInactive, string[] owners)
+    public void Descendant_lookup_walks_depth_first_and_skips_inactive_unless_asked(bool includeInactive, string[] owners)
     {
         var tree = Tree();
         var found = tree.Root.GetComponentsInChildren<Recorder>(includeInactive);

@@ -2,7 +2,7 @@ using Drawbridge.Engine.Diagnostics;
 
 namespace Drawbridge.Engine.Tests.Diagnostics;
 
-public class FrameStatisticsTests
+public sealed class FrameStatisticsTests
 {
     [Theory]
     [InlineData(0.5, 3.0)]

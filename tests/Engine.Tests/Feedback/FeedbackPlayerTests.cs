@@ -50,7 +50,7 @@ public sealed class FeedbackPlayerTests
         switched.SetActive(false);
         var spawn = template.AddComponent<InstantiateFeedback>();
         spawn.template = burstTemplate;
-        var activate = template.AddComponent<SetActiveFeedback>();
+        var activate = template.AddComponent<ActivateFeedback>();
         activate.target = switched;
         player.feedbacks = new List<IFeedback> { activate, spawn };
 
@@ -85,5 +85,12 @@ public sealed class FeedbackPlayerTests
         _host.RunFrames(16);
 
         Assert.Equal(new Vector3(0, 1, -10), camera.LocalPosition);
+    }
+
+    private sealed class ActivateFeedback : Component, IFeedback
+    {
+        public SceneObject? target;
+
+        public void Play(FeedbackPlayer player) => target!.SetActive(true);
     }
 }

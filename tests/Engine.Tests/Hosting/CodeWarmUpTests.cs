@@ -2,7 +2,7 @@ using Drawbridge.Engine.Hosting;
 
 namespace Drawbridge.Engine.Tests.Hosting;
 
-public class CodeWarmUpTests
+public sealed class CodeWarmUpTests
 {
     [Fact]
     public void It_compiles_every_method_with_a_body_and_the_generic_types_fields_hold_and_runs_none_of_them()

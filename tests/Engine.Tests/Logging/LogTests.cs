@@ -2,9 +2,12 @@ using Drawbridge.Engine.Logging;
 
 namespace Drawbridge.Engine.Tests.Logging;
 
-public sealed class LogTests
+public sealed class LogTests : IDisposable
 {
     private const string Esc = "\u001b";
+    private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-log-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
     [InlineData("plain", "plain")]
@@ -28,23 +31,40 @@ public sealed class LogTests
         Assert.Equal(expected, RichText.Strip(message));
 
     [Theory]
-    [InlineData(true, LogLevel.Warning, "<color=red>x</color>", Esc + "[33mwarning:" + Esc + "[0m " + Esc + "[31mx" + Esc + "[0m")]
-    [InlineData(false, LogLevel.Error, "<color=red>x</color>", "error: x")]
-    [InlineData(false, LogLevel.Info, "hello", "hello")]
-    public void The_console_sink_prefixes_levels_and_drops_colour_when_off(bool colour, LogLevel level, string message, string expected)
+    [InlineData(true, LogLevel.Warning, "<color=red>x</color>", "", Esc + "[33mwarning:" + Esc + "[0m " + Esc + "[31mx" + Esc + "[0m")]
+    [InlineData(false, LogLevel.Error, "<color=red>x</color>", "", "error: x")]
+    [InlineData(false, LogLevel.Info, "hello", "hello", "")]
+    [InlineData(true, LogLevel.Info, "<b>hello</b>", Esc + "[1mhello" + Esc + "[0m", "")]
+    public void The_console_sink_sends_warnings_and_errors_to_stderr_with_their_prefix_and_colour(bool colour, LogLevel level, string message, string expectedOut, string expectedError)
     {
         var output = new StringWriter();
-        var log = new Log(new ConsoleLogSink(output, colour));
+        var error = new StringWriter();
+        var log = new Log(new ConsoleLogSink(output, error, colour, colour));
 
         log.Write(level, message);
 
-        Assert.Equal(expected + Environment.NewLine, output.ToString());
+        Assert.Equal(expectedOut.Length == 0 ? "" : expectedOut + Environment.NewLine, output.ToString());
+        Assert.Equal(expectedError.Length == 0 ? "" : expectedError + Environment.NewLine, error.ToString());
+    }
+
+    [Fact]
+    public void Each_stream_keeps_its_own_colour_so_a_redirected_one_gets_plain_text()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var log = new Log(new ConsoleLogSink(output, error, outputColour: false, errorColour: true));
+
+        log.Info("<color=green>ok</color>");
+        log.Error("<color=red>bad</color>");
+
+        Assert.Equal("ok" + Environment.NewLine, output.ToString());
+        Assert.StartsWith(Esc + "[31merror:", error.ToString());
     }
 
     [Fact]
     public void The_file_sink_appends_plain_lines_and_the_capture_counts_by_level()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"drawbridge-log-{Guid.NewGuid():N}", "game.log");
+        var path = Path.Combine(_folder, "game.log");
         var capture = new CaptureLogSink();
         using (var file = new FileLogSink(path))
         {
@@ -61,7 +81,65 @@ public sealed class LogTests
         Assert.Contains("Warning", lines[1]);
         Assert.Equal(1, capture.Count("careful", LogLevel.Warning));
         Assert.Equal(2, capture.Count("careful"));
-        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+
+    [Fact]
+    public void The_file_stops_below_its_limit_with_a_line_that_says_so_and_the_log_goes_on()
+    {
+        var path = Path.Combine(_folder, "full.log");
+        var capture = new CaptureLogSink();
+        using (var file = new FileLogSink(path, maximumBytes: 2_000))
+        {
+            var log = new Log(file, capture);
+            for (var i = 0; i < 500; i++) log.Info($"line {i} of a run that logs far too much");
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1_000, 2_200);
+        Assert.Contains("The log stops here", File.ReadAllLines(path)[^1]);
+        Assert.Equal(500, capture.Count("of a run"));
+    }
+
+    [Fact]
+    public void Flush_puts_every_line_written_so_far_on_the_disk_while_the_sink_stays_open()
+    {
+        var path = Path.Combine(_folder, "open.log");
+        using var file = new FileLogSink(path);
+        var log = new Log(file);
+        for (var i = 0; i < 100; i++) log.Warning($"warning {i}");
+
+        file.Flush(TimeSpan.FromSeconds(10));
+
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith("warning 99", reader.ReadToEnd().TrimEnd());
+    }
+
+    [Theory]
+    [InlineData(3, 2, new[] { "1", "2" })]
+    [InlineData(3, 10, new[] { "8", "9", "10" })]
+    [InlineData(1, 5, new[] { "5" })]
+    public void Recent_lines_keep_only_the_newest_in_order(int capacity, int written, string[] kept)
+    {
+        var recent = new RecentLogLines(capacity);
+        var log = new Log(recent);
+        for (var i = 1; i <= written; i++) log.Info(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(kept, recent.Snapshot().Select(line => line.Split(' ')[^1]));
+    }
+
+    [Fact]
+    public void A_new_run_keeps_the_newest_logs_and_its_own_makes_the_count()
+    {
+        var folder = new LogFolder(Path.Combine(_folder, "logs"), "run-", keep: 3);
+        var start = new DateTime(2027, 1, 3, 18, 0, 0);
+        var paths = new List<string>();
+        for (var run = 0; run < 5; run++)
+        {
+            var path = folder.StartRun(start.AddSeconds(run), processId: 100 + run);
+            File.WriteAllText(path, "run " + run);
+            paths.Add(path);
+        }
+
+        Assert.Equal(paths[^3..], folder.Logs());
     }
 
     [Fact]

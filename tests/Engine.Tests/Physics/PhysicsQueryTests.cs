@@ -125,6 +125,34 @@ public sealed class PhysicsQueryTests : IDisposable
         Assert.Equal(1.7f, hit.Distance, Tolerance);
     }
 
+    // The yes/no cast is an overlap test of the swept capsule; it must answer as the nearest-hit cast does,
+    // at the edges of reach, from inside a collider, on a turned block and along a slanted direction.
+    [Theory]
+    [InlineData(0f, 3f, 0.5f, 0f, -1f, 2.49f)]
+    [InlineData(0f, 3f, 0.5f, 0f, -1f, 2.51f)]
+    [InlineData(4.8f, 2f, 0.3f, 0f, -1f, 1.6f)]
+    [InlineData(4.8f, 2f, 0.3f, 0f, -1f, 1.8f)]
+    [InlineData(4.8f, 2f, 0.3f, 1f, 0f, 5f)]
+    [InlineData(3f, 2f, 0.25f, 1f, 0f, 1.7f)]
+    [InlineData(3f, 2f, 0.25f, 1f, 0f, 1.8f)]
+    [InlineData(1f, 3.2f, 0.2f, 1f, -1f, 3f)]
+    [InlineData(1f, 3.2f, 0.2f, 1f, -1f, 5f)]
+    [InlineData(-7.5f, 3f, 0.2f, 0f, -1f, 10f)]
+    [InlineData(-7.9f, 1.6f, 0.2f, 0f, -1f, 0.5f)]
+    [InlineData(-7.9f, 1.6f, 0.2f, 0f, -1f, 0.7f)]
+    public void A_sphere_cast_without_a_hit_answers_as_the_nearest_hit_cast(float ox, float oy, float radius, float dx, float dy, float distance)
+    {
+        var turned = _fixture.Box("Turned", new Vector3(-8, 0.5f, 0), Vector3.One);
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 5f);
+        _fixture.RunFrames(1);
+        var origin = new Vector3(ox, oy, 0);
+        var direction = new Vector3(dx, dy, 0);
+
+        var nearest = Physics.SphereCast(origin, radius, direction, out _, distance, 1);
+
+        Assert.Equal(nearest, Physics.SphereCast(origin, radius, direction, distance, 1));
+    }
+
     [Fact]
     public void OverlapSphere_finds_touching_colliders_without_allocating_a_list()
     {

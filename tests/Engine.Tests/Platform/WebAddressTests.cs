@@ -43,6 +43,54 @@ public sealed class WebAddressTests
     }
 
     [Fact]
+    public void A_page_shipped_with_the_game_opens_as_its_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("drawbridge-pages-");
+        try
+        {
+            var page = Path.Combine(Directory.CreateDirectory(Path.Combine(folder.FullName, "Pages")).FullName, "privacy.html");
+            File.WriteAllText(page, "<p>nothing leaves the machine</p>");
+            _host.World.WebAddress.ShippedPagesFolder = folder.FullName;
+
+            Assert.True(_host.World.WebAddress.Open("Pages/privacy.html"));
+
+            var opened = Assert.Single(_host.UrlLauncher.Opened);
+            Assert.True(opened.IsFile);
+            Assert.Equal(page, opened.LocalPath);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("Pages/missing.html")]
+    [InlineData("Pages/privacy.txt")]
+    [InlineData("../outside.html")]
+    [InlineData("Pages/../../outside.html")]
+    public void A_page_that_is_not_a_shipped_html_file_inside_the_folder_is_refused(string address)
+    {
+        var folder = Directory.CreateTempSubdirectory("drawbridge-pages-");
+        try
+        {
+            var pages = Directory.CreateDirectory(Path.Combine(folder.FullName, "inside", "Pages")).FullName;
+            File.WriteAllText(Path.Combine(pages, "privacy.txt"), "not a page");
+            File.WriteAllText(Path.Combine(folder.FullName, "outside.html"), "<p>outside</p>");
+            File.WriteAllText(Path.Combine(folder.FullName, "inside", "outside.html"), "<p>climbs out of Pages only</p>");
+            _host.World.WebAddress.ShippedPagesFolder = Path.Combine(folder.FullName, "inside");
+
+            Assert.False(_host.World.WebAddress.Open(address));
+
+            Assert.Empty(_host.UrlLauncher.Opened);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_launcher_that_fails_is_logged_and_reported_as_not_opened()
     {
         var address = new WebAddress(_host.World.Log, new FailingLauncher());

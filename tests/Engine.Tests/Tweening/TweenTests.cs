@@ -94,7 +94,7 @@ public sealed class TweenTests
     [InlineData(LoopType.Yoyo, 3, new[] { 0.5f, 0.5f, 0.5f }, 1f)]
     [InlineData(LoopType.Yoyo, 2, new[] { 0.5f, 0.5f }, 0f)]
     [InlineData(LoopType.Restart, 1, new[] { 0.5f }, 1f)]
-    public void LoopsRunTheirCyclesAndEndOnTheValueOfTheLastCycle(LoopType type, int loops, float[] middles, float final)
+    public void Loops_run_their_cycles_and_end_on_the_value_of_the_last_cycle(LoopType type, int loops, float[] middles, float final)
     {
         var box = new Box();
         var completed = 0;

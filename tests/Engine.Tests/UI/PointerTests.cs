@@ -55,6 +55,36 @@ public sealed class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(2, 0f, false)] // a double click: the second press lands two frames later on the same spot
+    [InlineData(2, 40f, false)] // a little off, as a hand's double click is
+    [InlineData(40, 0f, true)] // a press well after the close is the player's own
+    [InlineData(2, 250f, true)] // and so is a quick press somewhere else
+    public void A_press_right_after_a_click_closed_its_panel_stays_with_the_closed_panel(int framesLater, float offset, bool reachesBeneath)
+    {
+        var ui = new UIFixture();
+        var beneath = ui.ButtonAt("Beneath", Vector2.Zero, new Vector2(700, 300));
+        var panel = ui.Panel("Dialog", Vector2.Zero, Size).SceneObject;
+        var no = ui.ButtonAt("No", Vector2.Zero, Size, panel);
+        no.OnClick += () => panel.SetActive(false);
+        var clicks = 0;
+        beneath.OnClick += () => clicks++;
+        var overUI = new List<bool>();
+
+        ui.Tap(ui.Screen(Vector2.Zero));
+        ui.Host.RunFrames(framesLater - 1);
+        ui.Host.Input.Press(ui.Screen(new Vector2(offset, 0)));
+        ui.Host.RunFrame();
+        overUI.Add(ui.World.Input.IsPointerOverUI);
+        ui.Host.Input.Release();
+        ui.Host.RunFrame();
+        ui.Tap(ui.Screen(Vector2.Zero));
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(reachesBeneath ? 2 : 1, clicks);
+        Assert.Equal([true], overUI);
+    }
+
     [Fact]
     public void The_topmost_element_takes_the_hit_and_sibling_order_decides_it()
     {

@@ -4,7 +4,7 @@ using Drawbridge.Engine.UI;
 
 namespace Drawbridge.Engine.Tests.UI;
 
-public class RotationTests
+public sealed class RotationTests
 {
     // 1080×1920 screen: one screen pixel per reference pixel, the canvas centre at (540, 960).
     private readonly UIFixture _ui = new(1080, 1920);

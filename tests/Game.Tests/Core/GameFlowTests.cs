@@ -29,7 +29,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void Win_ends_and_saves_then_announces_the_win_and_only_then_advances_the_level()
+    public void Win_ends_and_saves_then_announces_the_win_advances_the_level_and_saves_what_it_earned()
     {
         var (fixture, manager, journal) = InLevel(1);
         manager.StartGame();
@@ -39,7 +39,8 @@ public sealed class GameFlowTests
 
         manager.Win();
 
-        Assert.Equal(["game False", .. Save, "state InGame->Win", "sound win", "write CurrentLevel=2", "write CurrentLevelContinues=2"], journal.Entries);
+        Assert.Equal(["game False", .. Save, "state InGame->Win", "sound win", "write CurrentLevel=2", "write CurrentLevelContinues=2", .. Save],
+            journal.Entries);
         Assert.Equal(1, indexSeenByStateSubscribers);
         Assert.Equal(CurrentGame.CurrentGameState.Win, manager.CurrentGame.CurrentState);
     }

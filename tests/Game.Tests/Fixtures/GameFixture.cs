@@ -23,7 +23,6 @@ internal sealed class GameFixture
 
     public GameFixture(IKeyValueStore? store = null)
     {
-        ClearInstanceSlots();
         Host = new HeadlessHost(store ?? new MemoryKeyValueStore());
         World.Resources.Register(Settings);
         World.Scenes.Register(EntryScene, BuildEntry);
@@ -99,13 +98,6 @@ internal sealed class GameFixture
 
     /// <summary>Runs frames until the named scene is the active one.</summary>
     public bool RunUntilScene(string sceneName) => Host.RunUntil(() => World.SceneManager.ActiveSceneName == sceneName, 30);
-
-    public static void ClearInstanceSlots()
-    {
-        GameManager.ClearInstanceForTests();
-        CurrencyManager.ClearInstanceForTests();
-        SoundManager.ClearInstanceForTests();
-    }
 
     /// <summary>Builds the entry scene's game manager object into <paramref name="scene"/>.</summary>
     public void BuildEntry(Scene scene)

@@ -86,17 +86,33 @@ public sealed class LevelProgressionTests
     public void A_won_level_played_again_shows_its_own_number_and_its_second_win_moves_nothing_on()
     {
         var levels = Levels();
-        levels.ReplayLastWonLevel();
-        Assert.False(levels.IsReplaying);
+        levels.WinCurrentLevel();
+        levels.WinCurrentLevel();
+        levels.PlayLevel(1);
+        Assert.False(levels.IsPlayingCurrentLevel);
 
         levels.WinCurrentLevel();
-        levels.ReplayLastWonLevel();
-        levels.WinCurrentLevel();
 
-        Assert.Equal((2, 2, "Level 1"), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex, levels.GetCurrentLevelContinuesName()));
-        Assert.Equal((2, 2), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
-        levels.EndReplay();
-        Assert.Equal("Level 2", levels.GetCurrentLevelContinuesName());
+        Assert.Equal((3, 3, "Level 1"), (levels.CurrentLevelIndex, levels.CurrentLevelContinuesIndex, levels.GetCurrentLevelContinuesName()));
+        Assert.Equal((3, 3), (_store.GetInt("CurrentLevel"), _store.GetInt("CurrentLevelContinues")));
+        levels.PlayNextLevel();
+        Assert.Equal(("Level 2", "Level 2"), (levels.GetPlayingLevelName(), levels.GetCurrentLevelContinuesName()));
+        levels.PlayNextLevel();
+        Assert.Equal(("Level 3", "Level 3"), (levels.GetPlayingLevelName(), levels.GetCurrentLevelContinuesName()));
+        Assert.True(levels.IsPlayingCurrentLevel);
+    }
+
+    [Fact]
+    public void The_level_played_on_after_the_last_one_loops_back_as_the_sequence_does()
+    {
+        _store.SetInt("CurrentLevel", 10);
+        _store.SetInt("CurrentLevelContinues", 10);
+        var levels = Levels();
+
+        levels.WinCurrentLevel();
+        levels.PlayNextLevel();
+
+        Assert.Equal((1, 1, "Level 11"), (levels.CurrentLevelIndex, levels.PlayingLevelIndex, levels.GetCurrentLevelContinuesName()));
     }
 
     [Fact]

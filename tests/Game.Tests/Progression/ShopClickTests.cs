@@ -35,7 +35,7 @@ public sealed class ShopClickTests
     }
 
     [Fact]
-    public void A_purchase_takes_the_money_stores_ownership_then_moves_the_selection_and_stores_it()
+    public void A_purchase_takes_the_money_stores_ownership_moves_the_selection_and_stores_it_with_the_money()
     {
         _fixture.Money.Add(_fixture.CheapItem.Cost - _fixture.Money.CurrentAmount);
         _journal.Clear();
@@ -46,6 +46,7 @@ public sealed class ShopClickTests
         [
             "money 0 (10)", "write BlueCharactersShopKey=1", "Blue open",
             "Red selected False", "Blue selected True", "current Blue", "write CurrentSelected_Characters=1",
+            "write CurrencyKeyMoneyCurrency=0",
         ], _journal.Entries);
         Assert.Equal([ShopItemState.Open, ShopItemState.Selected, ShopItemState.ForSell], States());
         Assert.True(_slots[_fixture.CheapItem].selected!.SceneObject.ActiveSelf);

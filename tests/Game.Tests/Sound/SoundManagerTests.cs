@@ -21,6 +21,8 @@ public sealed class SoundManagerTests
         sound.Click();
         manager.StartGame();
         fixture.Money.Add(1);
+        // Heard (muted) before the setting changes: a change in the same frame would count as part of their start.
+        fixture.Host.RunFrame();
         fixture.SfxSetting.SetValue(true);
         var beforeClick = fixture.Audio.Plays.Count;
         sound.Click();
@@ -129,6 +131,43 @@ public sealed class SoundManagerTests
         }
 
         Assert.Equal([0.9f, 1f, 1f, 1f], host.Audio.Plays.Select(p => p.Volume));
+        Assert.Equal(2, host.Audio.VoicesPlaying);
+    }
+
+    [Fact]
+    public void A_sound_with_takes_never_plays_one_take_twice_running_and_a_named_take_plays_that_take()
+    {
+        var host = new HeadlessHost();
+        var (sound, sounds) = SoundManagerOn(host);
+        sounds[SfxType.Win].takes = [new AudioClip("win-2", new float[100], 44100), new AudioClip("win-3", new float[100], 44100)];
+
+        for (var i = 0; i < 300; i++) sound.PlaySound(SfxType.Win);
+        var random = host.Audio.Plays.Select(p => p.ClipName).ToList();
+        host.Audio.ClearRecord();
+        foreach (var take in (int[])[0, 1, 2, 3, 4]) sound.PlaySound(SfxType.Win, take: take);
+
+        Assert.Equal(["win", "win-2", "win-3"], random.Distinct().Order());
+        Assert.All(random.Zip(random.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        Assert.Equal(["win", "win-2", "win-3", "win", "win-2"], host.Audio.Plays.Select(p => p.ClipName));
+    }
+
+    [Fact]
+    public void The_voice_limit_counts_every_take_of_a_sound_together()
+    {
+        var host = new HeadlessHost();
+        var (sound, sounds) = SoundManagerOn(host);
+        var thud = sounds[SfxType.Win];
+        thud.clip = new AudioClip("thud", new float[44100], 44100);
+        thud.takes = [new AudioClip("thud-2", new float[44100], 44100)];
+        thud.maxVoices = 2;
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            sound.PlaySound(SfxType.Win);
+            host.RunFrame();
+        }
+
+        Assert.Equal(4, host.Audio.Plays.Count);
         Assert.Equal(2, host.Audio.VoicesPlaying);
     }
 

@@ -65,6 +65,8 @@ public sealed class AskManagerTests
         _ask.Ask("Nobody listens?");
         Tap(_ask.yesButton!);
         Assert.False(_ask.IsOpen);
+        // The next answer comes a moment later: a tap right after a close would be its double click.
+        _host.RunSeconds(1f);
 
         _ask.Ask("Are you sure?", yes => _ask.Ask("Really sure?", Record("follow-up")));
         Tap(_ask.yesButton!);

@@ -1,31 +1,39 @@
-using System.Globalization;
-using System.Text;
-
 namespace Drawbridge.Content.Levels.Checking;
 
-/// <summary>One level's check: per stroke length, how many strokes win, lose or get stuck.</summary>
-public sealed record LevelCheckReport(LevelDefinition Level, int TileCount, IReadOnlyList<StrokeTally> Tallies)
+/// <summary>One level's check: every family's tally, what the level falls to, and how hard random play finds it.</summary>
+public sealed record LevelCheckReport(CheckedLevel Checked, int TileCount, IReadOnlyList<FamilyTally> Families, TimeSpan Elapsed)
 {
-    private const int StrokesListed = 4;
+    private IEnumerable<FamilyTally> Planned => Families.Where(f => f.Family != TryFamily.RandomPlays);
 
-    public int Wins => Tallies.Sum(t => t.Wins);
+    public int Tries => Families.Sum(f => f.Run);
+    public int Wins => Planned.Sum(f => f.Wins);
+    public int Losses => Planned.Sum(f => f.Losses);
+    public int Stuck => Planned.Sum(f => f.Stuck);
 
-    public string Describe(string name)
+    /// <summary>Wins of tries that need no idea: short strokes, a few single blocks, drawing everything.</summary>
+    public int CheapWins => Families.Where(f => TryFamilies.IsCheap(f.Family) && f.Family != TryFamily.NothingDrawn).Sum(f => f.Wins);
+
+    public bool WinsUntouched => Families.Any(f => f.Family == TryFamily.NothingDrawn && f.Wins > 0);
+
+    public int DrawEverythingWins => Families.Where(f => f.Family == TryFamily.DrawEverything).Sum(f => f.Wins);
+
+    /// <summary>A level must never be won with nothing drawn, and one with an idea of its own never cheaply.</summary>
+    public bool Fails => WinsUntouched || (!Checked.MayBeCheap && CheapWins > 0);
+
+    public FamilyTally? RandomPlays => Families.FirstOrDefault(f => f.Family == TryFamily.RandomPlays);
+
+    /// <summary>The share of random plays that win, or null when none was played.</summary>
+    public double? Difficulty => RandomPlays is { Run: > 0 } random ? (double)random.Wins / random.Run : null;
+
+    public bool IsBounded => Families.Any(f => f.Plan.IsSampled || f.NotRun > 0);
+
+    public (FamilyTally Family, CheckTry Try)? First(TryOutcome outcome)
     {
-        var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{name} \"{Level.Title}\": {TileCount} tiles, {(Level.UseFixedJoint ? "rigid" : "loose")} strokes\n");
-        foreach (var tally in Tallies)
+        foreach (var family in Planned)
         {
-            text.Append(CultureInfo.InvariantCulture, $"  {tally.Length} tile{(tally.Length == 1 ? " " : "s")}: {tally.Strokes,5} strokes, {tally.Wins,4} win, {tally.Losses,4} lose, {tally.Stuck,5} stuck\n");
-            List(text, "wins", tally.Winning);
-            List(text, "loses", tally.Losing);
+            var first = outcome switch { TryOutcome.Win => family.FirstWin, TryOutcome.Lose => family.FirstLoss, _ => family.FirstStuck };
+            if (first != null) return (family, first);
         }
-        return text.ToString();
-    }
-
-    private static void List(StringBuilder text, string verb, IReadOnlyList<IReadOnlyList<Game.Scripting.TileCoordinate>> strokes)
-    {
-        foreach (var stroke in strokes.Take(StrokesListed)) text.Append(CultureInfo.InvariantCulture, $"      {verb}: stroke {string.Join(' ', stroke)}\n");
-        if (strokes.Count > StrokesListed) text.Append(CultureInfo.InvariantCulture, $"      … and {strokes.Count - StrokesListed} more that {verb[..^1]}\n");
+        return null;
     }
 }

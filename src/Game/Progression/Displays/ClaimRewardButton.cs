@@ -7,7 +7,7 @@ namespace Drawbridge.Game.Progression.Displays;
 
 /// <summary>
 /// The win menu's reward button: shows the amount the win offers and pays it on a click. Once
-/// paid it shows the claimed caption and takes no more clicks.
+/// paid it shows the claimed caption and takes no more clicks; a win that pays nothing says so.
 /// </summary>
 public sealed class ClaimRewardButton : ClickableButton
 {
@@ -15,6 +15,7 @@ public sealed class ClaimRewardButton : ClickableButton
     public Label? caption;
     public string claimCaption = "CLAIM";
     public string claimedCaption = "CLAIMED";
+    public string nothingCaption = "NONE";
 
     private WinReward? _reward;
 
@@ -44,7 +45,7 @@ public sealed class ClaimRewardButton : ClickableButton
         var claimable = reward.Pending > 0;
         // In the short form every money text on screen uses.
         if (amountText != null) amountText.text = "+" + Utility.GetShortenNumber(reward.Offered);
-        if (caption != null) caption.text = claimable ? claimCaption : claimedCaption;
+        if (caption != null) caption.text = claimable ? claimCaption : reward.Offered > 0 ? claimedCaption : nothingCaption;
         if (button != null) button.interactable = claimable;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Input;
 using Drawbridge.Engine.UI;
@@ -10,7 +11,7 @@ namespace Drawbridge.Game.UI.Navigation;
 
 /// <summary>
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
-/// (the question, else the last pop-up shown, else the current menu): Escape goes back (answers
+/// (the question, else the last pop-up shown, else the current menu), and only once it shows: Escape goes back (answers
 /// no, closes the pop-up, pauses, or asks to quit from the start menu), P pauses,
 /// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
 /// </summary>
@@ -28,6 +29,9 @@ public sealed class KeyboardNavigator : Component
         Key.Escape, Key.P, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right,
         Key.GamepadStart, Key.GamepadA, Key.GamepadB, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
     ];
+
+    // How far a panel must have faded in before the player can be said to see it.
+    private const float SeenAlpha = 0.5f;
 
     private readonly List<Button> _buttons = new();
     private readonly List<Component> _panelSearch = new();
@@ -52,14 +56,18 @@ public sealed class KeyboardNavigator : Component
         _heldKey = _keysUnderCover != null && _keysUnderCover.TryTake(out var key) ? key : null;
         if (!AnyNavigationKey()) return;
         var panel = TopmostPanel();
-        if (panel == null) return;
+        // A panel still waiting its beat or fading in takes no keys, and neither does what it is about to cover.
+        if (panel == null || CanvasGroup.EffectiveAlpha(panel.SceneObject) < SeenAlpha) return;
         if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
 
         if (Pressed(Key.Escape) || Pressed(Key.GamepadB)) Back(game, panel);
         else if (Pressed(Key.P) || Pressed(Key.GamepadStart)) TogglePause(game, panel);
         else if (Pressed(Key.Tab) && Input.IsKeyDown(Key.Shift)) MoveFocus(panel, -1);
-        else if (Pressed(Key.Tab) || Pressed(Key.Down) || Pressed(Key.Right) || Pressed(Key.GamepadDown) || Pressed(Key.GamepadRight)) MoveFocus(panel, 1);
-        else if (Pressed(Key.Up) || Pressed(Key.Left) || Pressed(Key.GamepadUp) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1);
+        else if (Pressed(Key.Tab)) MoveFocus(panel, 1);
+        else if (Pressed(Key.Down) || Pressed(Key.GamepadDown)) MoveFocus(panel, 1, -Vector2.UnitY);
+        else if (Pressed(Key.Right) || Pressed(Key.GamepadRight)) MoveFocus(panel, 1, Vector2.UnitX);
+        else if (Pressed(Key.Up) || Pressed(Key.GamepadUp)) MoveFocus(panel, -1, Vector2.UnitY);
+        else if (Pressed(Key.Left) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1, -Vector2.UnitX);
         else if ((Pressed(Key.Enter) && !Input.IsKeyDown(Key.Alt)) || Pressed(Key.Space) || Pressed(Key.GamepadA)) PressButton(panel);
     }
 
@@ -148,19 +156,47 @@ public sealed class KeyboardNavigator : Component
         CollectButtons(panel);
         foreach (var button in _buttons)
         {
-            if (button.GetComponent<DefaultButton>() != null) return button;
+            if (button.GetComponent<DefaultButton>() is { Enabled: true }) return button;
         }
         return null;
     }
 
-    private void MoveFocus(Component panel, int step)
+    private void MoveFocus(Component panel, int step, Vector2? direction = null)
     {
         CollectButtons(panel);
         if (_buttons.Count == 0) return;
+        if (direction is { } way && panel.GetComponent<SpatialFocus>() != null && SpatialTarget(panel, way) is { } target)
+        {
+            SetFocus(target);
+            return;
+        }
         var index = _focused == null ? -1 : _buttons.IndexOf(_focused);
         if (index < 0) index = step > 0 ? -1 : 0;
         SetFocus(_buttons[(index + step + _buttons.Count) % _buttons.Count]);
     }
+
+    // The nearest button whose centre lies ahead in the direction, a sideways step counting double;
+    // with nothing focused yet, the panel's default button.
+    private Button? SpatialTarget(Component panel, Vector2 direction)
+    {
+        if (_focused == null) return DefaultButtonOf(panel);
+        var from = CentreOf(_focused);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in _buttons)
+        {
+            var offset = CentreOf(button) - from;
+            var ahead = Vector2.Dot(offset, direction);
+            if (button == _focused || ahead <= 1f) continue;
+            var score = ahead + 2f * MathF.Abs(direction.X * offset.Y - direction.Y * offset.X);
+            if (score >= bestScore) continue;
+            bestScore = score;
+            best = button;
+        }
+        return best;
+    }
+
+    private static Vector2 CentreOf(Button button) => button.GetComponent<UIRect>()?.ScreenCenter ?? Vector2.Zero;
 
     // The panel's buttons a click could reach now, in the order they are drawn.
     private void CollectButtons(Component panel)
@@ -174,6 +210,8 @@ public sealed class KeyboardNavigator : Component
     {
         if (_focused == button) return;
         _focused = button;
+        // A button in a scrolling list comes into view as it takes the focus.
+        if (button?.GetComponent<UIRect>() is { } rect) button.GetComponentInParent<ScrollRect>()?.ScrollToShow(rect);
         PlaceRing();
         OnFocusChanged?.Invoke(button);
     }

@@ -15,15 +15,17 @@ public sealed class NotificationManager : Component
     public NotificationPanel? panel;
     public float duration = 2f;
 
-    /// <summary>The notification manager created last.</summary>
-    public static NotificationManager? Instance { get; private set; }
+    private static readonly WorldSlot<NotificationManager?> Slot = new();
+
+    /// <summary>The notification manager created last in the world running on this thread.</summary>
+    public static NotificationManager? Instance => Slot.Current;
 
     /// <summary>True from the moment a message is shown until its exit starts.</summary>
     public bool IsActive { get; private set; }
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Slot.Set(World, this);
         panel?.SceneObject.SetActive(false);
     }
 

@@ -41,6 +41,9 @@ public sealed class PopUpManager : Component
 
     public void SetPopup(string popupName, bool value) => GetPopUp(popupName)?.SetActive(value);
 
+    /// <summary>Whether a pop-up other than the pause one is open: it keeps the game's own keys (R) from the level.</summary>
+    public bool IsPanelOverPlayOpen => _popUpsDictionary.Panels.Any(static popUp => popUp.IsActive && popUp.PopUpName != PausePopUpName);
+
     /// <summary>Bindable beside the menus' reset; pop-ups follow no game state, so nothing changes.</summary>
     [SuppressMessage("Performance", "CA1822", Justification = "An instance operation that buttons and animation events bind to.")]
     public void Reset()
@@ -52,5 +55,10 @@ public sealed class PopUpManager : Component
         if (_gameManager != null) _gameManager.OnPausedChanged -= OnPause;
     }
 
-    private void OnPause(bool pause) => _pausePopup?.SetActive(pause);
+    // A pause raised again while paused must not lift the pause pop-up over what was opened above it (Settings).
+    private void OnPause(bool pause)
+    {
+        if (pause && _pausePopup is { IsActive: true }) return;
+        _pausePopup?.SetActive(pause);
+    }
 }

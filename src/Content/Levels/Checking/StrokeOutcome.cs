@@ -1,9 +1,0 @@
-namespace Drawbridge.Content.Levels.Checking;
-
-/// <summary>What one stroke on a fresh level leads to.</summary>
-public enum StrokeOutcome
-{
-    Win,
-    Lose,
-    Stuck,
-}
