@@ -24,6 +24,7 @@ public sealed class ReadableTextTests
         { "game settings", 1, "expect state StartMenu within 5\nwait 1.5\nclick SettingsButton\nwait 0.7\nclick GameTab\nwait 0.5" },
         { "reset question", 1, "expect state StartMenu within 5\nwait 1.5\nclick SettingsButton\nwait 0.7\nclick GameTab\nwait 0.3\nclick ResetProgressButton\nwait 1" },
         { "quit question", 1, "expect state StartMenu within 5\nwait 1.5\nkey Escape\nwait 1" },
+        { "level select", 1, "expect state StartMenu within 5\nwait 1.5\nclick LevelsButton\nwait 1" },
         { "shop", 1, "expect state StartMenu within 5\nwait 1.5\nclick ShopButton\nwait 1" },
         { "shop refusing", 1, "expect state StartMenu within 5\nwait 1.5\nclick ShopButton\nwait 0.5\nclick ShopItem2\nexpect text No Money Enough! within 1\nwait 0.4" },
         { "first win", 1, "click StartButton\nexpect state InGame within 2\nstroke 3,3 4,3\nexpect state Win within 20\nexpect text Level up! within 3\nwait 1" },
