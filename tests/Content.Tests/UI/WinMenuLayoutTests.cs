@@ -71,20 +71,12 @@ public sealed class WinMenuLayoutTests
         var world = player.Host.World;
         world.UI.Layout();
 
-        var drawn = world.UI.DrawItems.Where(item => item.Alpha > 0.01f && item.Graphic is Engine.UI.Image { sprite: { } } && IsOnTheWinCard(item.Graphic.Transform))
+        var drawn = world.UI.DrawItems.Where(item => item.Alpha > 0.01f && item.Graphic is Engine.UI.Image { sprite: { } } && ScreenRects.IsWithin(item.Graphic.Transform, "WinMenu"))
             .Select(item => ((Engine.UI.Image)item.Graphic).sprite!.Name).ToList();
         Assert.Equal(hasStars, drawn.Contains("Star"));
         Assert.Equal(!hasStars, drawn.Contains("Check"));
     }
 
-    private static bool IsOnTheWinCard(Engine.Transform transform)
-    {
-        for (var node = transform; node != null; node = node.Parent)
-        {
-            if (node.SceneObject.Name == "WinMenu") return true;
-        }
-        return false;
-    }
 
     public static TheoryData<int, int, int> CentredWins => new()
     {
