@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Levels.Checking;
 /// headless worlds of the level, and after it every stroke of one to three tiles, every two and
 /// three single blocks and every draw of everything the player could still make (over the tiles no
 /// block covers, within the blocks left), begun on the step after the standstill began and half a
-/// second later. It stops at the first win. Workers leave a core to the game's frame.
+/// second later. It stops at the first win.
 /// </summary>
 public sealed class StuckSearch : IWinSearch
 {
@@ -17,8 +17,11 @@ public sealed class StuckSearch : IWinSearch
     public StuckSearch(LevelDefinition level, LevelCheckSettings? settings = null)
     {
         _level = level;
-        Settings = settings ?? new LevelCheckSettings { Parallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Settings = settings ?? new LevelCheckSettings { Parallelism = DefaultWorkers };
     }
+
+    /// <summary>Workers leave two cores to the game: its frame, and the renderer and sound beside it.</summary>
+    public static int DefaultWorkers { get; } = Math.Max(1, Environment.ProcessorCount - 2);
 
     public LevelCheckSettings Settings { get; }
 
