@@ -90,7 +90,7 @@ internal static class AppRunner
     {
         try
         {
-            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize(), MusicBed.Prepared()).WriteAll(directory)) Console.WriteLine(path);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,7 +172,8 @@ internal static class AppRunner
         }
     }
 
-    // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
+    // Compiling the code and making the music compete with the first frame for the cores, so they
+    // wait for that frame; play begins behind the cover that follows.
     private static void AfterFirstFrame(WindowHost host, Action? drill)
     {
         host.OnFrameDrawn += Start;
@@ -180,6 +181,7 @@ internal static class AppRunner
         void Start()
         {
             host.OnFrameDrawn -= Start;
+            GameContent.PrepareMusic();
             CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             drill?.Invoke();
         }
