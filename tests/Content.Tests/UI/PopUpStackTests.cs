@@ -19,6 +19,19 @@ public sealed class PopUpStackTests
         Assert.Equal(1f, SeenOpacity(player.Host.World, "PausePopUp"));
     }
 
+    [Fact]
+    public void A_question_asked_over_settings_hides_the_settings_card_until_it_is_answered()
+    {
+        var player = new ScriptPlayer();
+        Assert.True(player.Play("click SettingsButton\nwait 0.7\nclick GameTab\nwait 0.5\nclick ResetProgressButton\nwait 1").Passed);
+
+        Assert.Equal(0f, SeenOpacity(player.Host.World, "SettingsPopUp"));
+        Assert.Equal(1f, SeenOpacity(player.Host.World, "AskPanel"));
+
+        Assert.True(player.Continue("click NoButton\nwait 1").Passed);
+        Assert.Equal(1f, SeenOpacity(player.Host.World, "SettingsPopUp"));
+    }
+
     // The most opaque that any graphic of the pop-up is drawn.
     private static float SeenOpacity(World world, string popUp)
     {
