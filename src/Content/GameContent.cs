@@ -6,6 +6,7 @@ using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge.Content;
 
@@ -30,13 +31,16 @@ public static class GameContent
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    /// <summary>Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report left by the last run).</summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null)
+    /// <summary>
+    /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report
+    /// left by the last run); the best replay of each level goes to <paramref name="replays"/>, or is kept for the run only.
+    /// </summary>
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, IReplayShelf? replays = null)
     {
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
         var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

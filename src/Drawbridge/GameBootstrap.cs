@@ -2,6 +2,7 @@ using Drawbridge.Content;
 using Drawbridge.Content.Levels;
 using Drawbridge.Demo;
 using Drawbridge.Engine;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge;
 
@@ -14,10 +15,13 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
-    /// <summary>Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game starts.</summary>
-    public static void Install(World world, AppOptions options, string? startNotice = null)
+    /// <summary>
+    /// Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game
+    /// starts; <paramref name="replays"/> keeps each level's best replay (for the run only when null).
+    /// </summary>
+    public static void Install(World world, AppOptions options, string? startNotice = null, IReplayShelf? replays = null)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice, replays);
     }
 }

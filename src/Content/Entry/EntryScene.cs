@@ -6,6 +6,7 @@ using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -42,6 +43,9 @@ public sealed class EntryScene
     /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
     public string? StartNotice { get; init; }
 
+    /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
+    public IReplayShelf? Replays { get; init; }
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -76,6 +80,8 @@ public sealed class EntryScene
         root.AddComponent<LevelUpNotifier>();
         root.AddComponent<LevelRecords>();
         root.AddComponent<LevelSkip>();
+        var replays = root.AddComponent<ReplayKeeper>();
+        if (Replays != null) replays.shelf = Replays;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));

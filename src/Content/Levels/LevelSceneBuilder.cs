@@ -16,7 +16,7 @@ namespace Drawbridge.Content.Levels;
 /// Turns a level into the objects of its scene: camera with its pan and light, the level
 /// controller with its time-scale manager, ground, pads, locked blocks, stars, tiles and the
 /// drawing area, the characters with their volumes, the drawer with its block template and
-/// shadow pool, and the recorder of the play. Objects go to the scene being built (or the active one).
+/// shadow pool, the recorder of the play and the playback of a recorded one. Objects go to the scene being built (or the active one).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -37,6 +37,9 @@ public static class LevelSceneBuilder
 
         var root = world.CreateObject("Level");
         root.AddComponent<LevelGrid>().definition = level;
+        var fingerprint = root.AddComponent<LevelFingerprint>();
+        fingerprint.fileHash = level.FileHash;
+        fingerprint.title = level.Title;
         var look = root.AddComponent<WalkerLook>();
         look.shopName = GameAssets.CharacterShopName;
         look.material = materials.Walker;
@@ -50,6 +53,7 @@ public static class LevelSceneBuilder
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
         stuck.voidHeight = level.LowestGroundBottom();
+        drawer.GetComponent<PlayRecordingPlayback>()!.levelManager = levelManager;
         var recorder = levelManager.SceneObject.AddComponent<PlayRecorder>();
         recorder.levelManager = levelManager;
         recorder.drawer = drawer;
@@ -316,6 +320,10 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        // Next after the drawer, so replayed strokes land where in the step a player's would.
+        var playback = obj.AddComponent<PlayRecordingPlayback>();
+        playback.drawer = drawer;
+        playback.cameraController = cameraController;
         return drawer;
     }
 }
