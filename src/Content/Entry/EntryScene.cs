@@ -46,6 +46,9 @@ public sealed class EntryScene
     /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
     public IReplayShelf? Replays { get; init; }
 
+    /// <summary>The levels' files as they are now, which a replay must have been made on to be watched.</summary>
+    public ILevelHashes? LevelHashes { get; init; }
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -82,6 +85,7 @@ public sealed class EntryScene
         root.AddComponent<LevelSkip>();
         var replays = root.AddComponent<ReplayKeeper>();
         if (Replays != null) replays.shelf = Replays;
+        root.AddComponent<ReplayWatch>().levelHashes = LevelHashes;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));

@@ -60,6 +60,7 @@ public static class LevelSceneBuilder
         recorder.cameraController = drawer.cameraController;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
+        BuildReplayFingertip(root, level, materials, drawer.GetComponent<PlayRecordingPlayback>()!, tileCount);
     }
 
     // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
@@ -70,8 +71,26 @@ public static class LevelSceneBuilder
         var inFront = new Vector3(0f, 0f, -0.7f);
         guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + inFront)];
         guide.drawer = drawer;
-        guide.trail = MeshParts.Add(holder, "Trail", PrimitiveMesh.Box, materials.GuideTrail, guide.points[0], new Vector3(0.01f, 0.22f, 0.02f)).Transform;
-        guide.fingertip = MeshParts.Add(holder, "Fingertip", PrimitiveMesh.Sphere, materials.Guide, guide.points[0], new Vector3(0.42f, 0.42f, 0.1f)).Transform;
+        (guide.fingertip, guide.trail) = Fingertip(holder, materials, guide.points[0], guide.points.Length - 1);
+    }
+
+    // A fingertip over a trail of as many legs as it may need, in front of the tiles.
+    private static (Transform Tip, Transform[] Trail) Fingertip(SceneObject holder, LevelMaterials materials, Vector3 at, int legs)
+    {
+        var trail = new Transform[legs];
+        for (var i = 0; i < legs; i++)
+            trail[i] = MeshParts.Add(holder, $"Trail{i + 1}", PrimitiveMesh.Box, materials.GuideTrail, at, new Vector3(0.01f, 0.22f, 0.02f)).Transform;
+        var tip = MeshParts.Add(holder, "Fingertip", PrimitiveMesh.Sphere, materials.Guide, at, new Vector3(0.42f, 0.42f, 0.1f)).Transform;
+        return (tip, trail);
+    }
+
+    // Shows the strokes a replay plays, as a finger would draw them.
+    private static void BuildReplayFingertip(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayRecordingPlayback playback, int tileCount)
+    {
+        var holder = root.CreateChild("Replay Fingertip");
+        var shown = holder.AddComponent<ReplayFingertip>();
+        shown.playback = playback;
+        (shown.fingertip, shown.trail) = Fingertip(holder, materials, level.CellCentre(0, 0), Math.Max(tileCount - 1, 0));
     }
 
     private static Camera BuildCamera(World world, LevelDefinition level, LevelMaterials materials)

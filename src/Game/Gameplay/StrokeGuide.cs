@@ -16,10 +16,13 @@ public sealed class StrokeGuide : Component
 
     public Vector3[] points = [];
     public Transform? fingertip;
-    public Transform? trail;
+    public Transform[] trail = [];
     public PlayerDrawer? drawer;
 
     private double _started;
+    private StrokeTrail? _trail;
+
+    protected override void OnCreate() => _trail = new StrokeTrail(trail);
 
     protected override void OnStart() => _started = Time.UnscaledTimeSinceStart;
 
@@ -34,24 +37,19 @@ public sealed class StrokeGuide : Component
         var travel = SecondsPerTile * (points.Length - 1);
         var t = (float)((Time.UnscaledTimeSinceStart - _started) % (PressSeconds + travel + LiftSeconds));
         var along = Math.Clamp((t - PressSeconds) / MathF.Max(travel, 0.001f), 0f, 1f);
-        var tip = PointAlong(along);
+        var (tip, reached) = PointAlong(along);
         fingertip.Position = tip;
         fingertip.LocalScale = new Vector3(t < PressSeconds || t > PressSeconds + travel ? 1f : PressedScale);
-        if (trail == null) return;
-        var start = points[0];
-        var length = (tip - start).Length();
-        var show = t >= PressSeconds && length > 0.01f;
-        if (trail.SceneObject.ActiveSelf != show) trail.SceneObject.SetActive(show);
-        trail.Position = (start + tip) / 2f;
-        trail.LocalScale = new Vector3(length, trail.LocalScale.Y, trail.LocalScale.Z);
-        if (length > 0.01f) trail.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(tip.Y - start.Y, tip.X - start.X));
+        if (t >= PressSeconds) _trail?.Show(points, reached, tip);
+        else _trail?.Hide();
     }
 
-    private Vector3 PointAlong(float fraction)
+    // The point that far along the path, and how many of the points it has passed.
+    private (Vector3 Tip, int Reached) PointAlong(float fraction)
     {
         var scaled = fraction * (points.Length - 1);
         var i = Math.Min((int)scaled, points.Length - 2);
-        if (i < 0) return points[0];
-        return Vector3.Lerp(points[i], points[i + 1], scaled - i);
+        if (i < 0) return (points[0], 1);
+        return (Vector3.Lerp(points[i], points[i + 1], scaled - i), i + 1);
     }
 }

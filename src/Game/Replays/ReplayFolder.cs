@@ -19,6 +19,8 @@ public sealed class ReplayFolder : IReplayShelf, IDisposable
     private readonly Log _log;
     private readonly bool _readOnly;
     private readonly Dictionary<int, BackgroundFileWriter> _writers = new();
+    // What this run wrote, read back before its write has reached the disk.
+    private readonly Dictionary<int, string> _written = new();
 
     public ReplayFolder(string folder, Log log, bool readOnly = false)
     {
@@ -35,6 +37,7 @@ public sealed class ReplayFolder : IReplayShelf, IDisposable
 
     public string? Read(int level)
     {
+        if (_written.TryGetValue(level, out var written)) return written;
         var path = PathOf(level);
         try
         {
@@ -50,6 +53,7 @@ public sealed class ReplayFolder : IReplayShelf, IDisposable
     public void Write(int level, string text)
     {
         if (_readOnly) return;
+        _written[level] = text;
         if (!_writers.TryGetValue(level, out var writer))
         {
             var path = PathOf(level);

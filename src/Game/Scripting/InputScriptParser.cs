@@ -75,7 +75,7 @@ public static class InputScriptParser
         {
             case "state":
                 if (!Enum.TryParse<BaseGameState>(subject, ignoreCase: true, out var state) || !Enum.IsDefined(state) || int.TryParse(subject, out _))
-                    throw new FormatException($"'{subject}' is not a game state (StartMenu, InGame, Win, Lose)");
+                    throw new FormatException($"'{subject}' is not a game state (StartMenu, InGame, Win, Lose, Watching)");
                 return new ExpectStateCommand(number, state, within);
             case "scene":
                 return new ExpectSceneCommand(number, Required(subject, "expect scene <name> within <seconds>"), within);

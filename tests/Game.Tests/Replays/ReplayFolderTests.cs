@@ -47,13 +47,13 @@ public sealed class ReplayFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_logged_and_loses_nothing_kept_before()
+    public void A_folder_that_cannot_be_written_is_logged_keeps_the_replay_for_the_run_and_harms_nothing_there()
     {
         File.WriteAllText(Path.Combine(_data, "blocked"), "a file where the folder would be");
         using (var folder = new ReplayFolder(Path.Combine(_data, "blocked"), new Log(_log)))
         {
-            folder.Write(1, "lost");
-            Assert.Null(folder.Read(1));
+            folder.Write(1, "kept for the run");
+            Assert.Equal("kept for the run", folder.Read(1));
         }
 
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be written", StringComparison.Ordinal));
