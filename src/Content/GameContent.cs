@@ -40,7 +40,7 @@ public static class GameContent
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
         var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays, LevelHashes = new LevelFileHashes(levels) };
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays, LevelHashes = new LevelFileHashes(levels), Solutions = new LevelSolutions(levels) };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

@@ -5,6 +5,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Hints;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
@@ -49,6 +50,9 @@ public sealed class EntryScene
     /// <summary>The levels' files as they are now, which a replay must have been made on to be watched.</summary>
     public ILevelHashes? LevelHashes { get; init; }
 
+    /// <summary>The levels' solutions, which hints are taken from; none without it.</summary>
+    public ILevelSolutions? Solutions { get; init; }
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -86,6 +90,7 @@ public sealed class EntryScene
         var replays = root.AddComponent<ReplayKeeper>();
         if (Replays != null) replays.shelf = Replays;
         root.AddComponent<ReplayWatch>().levelHashes = LevelHashes;
+        root.AddComponent<LevelHints>().solutions = Solutions;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));

@@ -59,19 +59,19 @@ public static class LevelSceneBuilder
         recorder.drawer = drawer;
         recorder.cameraController = drawer.cameraController;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
-        if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
+        BuildGuide(root, level, materials, drawer, tileCount);
         BuildReplayFingertip(root, level, materials, drawer.GetComponent<PlayRecordingPlayback>()!, tileCount);
     }
 
-    // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
-    private static void BuildGuide(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayerDrawer drawer)
+    // A fingertip and its trail in front of the tiles, where the player's own pointer would press: the
+    // level's guide from the start, when it has one, and any stroke a hint shows.
+    private static void BuildGuide(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayerDrawer drawer, int tileCount)
     {
         var holder = root.CreateChild("Stroke Guide");
         var guide = holder.AddComponent<StrokeGuide>();
-        var inFront = new Vector3(0f, 0f, -0.7f);
-        guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + inFront)];
+        guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + guide.inFront)];
         guide.drawer = drawer;
-        (guide.fingertip, guide.trail) = Fingertip(holder, materials, guide.points[0], guide.points.Length - 1);
+        (guide.fingertip, guide.trail) = Fingertip(holder, materials, level.CellCentre(0, 0), Math.Max(tileCount - 1, 0));
     }
 
     // A fingertip over a trail of as many legs as it may need, in front of the tiles.

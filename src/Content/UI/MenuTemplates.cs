@@ -137,6 +137,7 @@ internal static class MenuTemplates
         Panel(badge, TextBackdrop, 52);
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
+        HintBulb(root, icons);
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
@@ -146,6 +147,17 @@ internal static class MenuTemplates
         menu.hintPanel = hint.SceneObject;
         menu.hintText = Text(hint.SceneObject, "HintText", string.Empty, 40, White, Centre, Vector2.Zero, new Vector2(980, 96));
         return menu;
+    }
+
+    // Under the pause button, as the speed is under the restart: shown while the level has a solution to hint from.
+    private static void HintBulb(SceneObject root, Icons icons)
+    {
+        var holder = Rect(root, "HintOffer", TopLeft, new Vector2(125, -320), new Vector2(150, 104));
+        var hint = holder.SceneObject.AddComponent<HintButton>();
+        var rect = Rect(holder.SceneObject, "HintButton", Centre, Vector2.Zero, new Vector2(150, 104));
+        hint.button = Button(rect, RoundFace, RoundEdge, 52, action: null);
+        Icon(rect.SceneObject, "Bulb", icons.Bulb, Gold, Centre, new Vector2(0, 2), 64);
+        hint.offer = rect.SceneObject;
     }
 
     private static MenuIdle Win(World world, GameAssets assets)

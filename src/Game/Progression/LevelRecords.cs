@@ -19,6 +19,7 @@ public sealed class LevelRecords : Component
     public const string BestTimeField = "BestTime";
     public const string FewestBlocksField = "FewestBlocks";
     public const string SetbacksField = "Setbacks";
+    public const string FreeHintField = "FreeHint";
 
     private LevelsManager? _levels;
     // Levels below it that have no won field of their own count as won.
@@ -51,7 +52,8 @@ public sealed class LevelRecords : Component
         BestScore: Count(level, BestScoreField),
         BestSeconds: Count(level, BestTimeField) / 1000f,
         FewestBlocks: Count(level, FewestBlocksField),
-        Setbacks: Count(level, SetbacksField) ?? 0);
+        Setbacks: Count(level, SetbacksField) ?? 0,
+        FreeHintTaken: StoredFlag.Read(Store, Key(level, FreeHintField), whenAbsent: false));
 
     /// <summary>The record of the level being played.</summary>
     public LevelRecord OfPlayingLevel => _levels == null ? default : Get(_levels.PlayingLevelIndex);
@@ -80,6 +82,14 @@ public sealed class LevelRecords : Component
         var setbacks = Get(level).Setbacks;
         KeepBoundary();
         Store.SetInt(Key(level, SetbacksField), setbacks == int.MaxValue ? setbacks : setbacks + 1);
+        OnChanged?.Invoke(level);
+    }
+
+    /// <summary>The player has taken the level's one free hint.</summary>
+    public void RecordFreeHint(int level)
+    {
+        KeepBoundary();
+        StoredFlag.Write(Store, Key(level, FreeHintField), true);
         OnChanged?.Invoke(level);
     }
 
