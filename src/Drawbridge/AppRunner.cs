@@ -29,6 +29,8 @@ internal static class AppRunner
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
+        using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
         // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
         // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
@@ -43,7 +45,7 @@ internal static class AppRunner
         // Replays belong with the progress: a level file's stay in the run, a second copy of the game only reads them.
         using var replays = savedProgress == null ? null
             : new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !savedProgress.CanWrite);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), replays);
+        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals, replays);
         return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
     }
 
@@ -60,23 +62,39 @@ internal static class AppRunner
         return false;
     }
 
-    // A file that is not there is a usage error; one that breaks the rules is reported and played once it is mended.
+    // A file that is not there or cannot be read (a folder, a pipe, a device, too large) is a usage
+    // error; one that breaks the rules is reported and played once it is mended.
     private static bool CheckLevelFile(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             Console.Error.WriteLine($"drawbridge: --level-file {path}: no such file.");
             return false;
         }
-        if (LevelReader.ReadFile(path, path).Error is { } error) Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
+        if (LevelReader.ReadFile(path, path).Error is not { } error) return true;
+        if (error.Rule == LevelRules.Unreadable)
+        {
+            Console.Error.WriteLine($"drawbridge: --level-file {path}: {error.Message}.");
+            return false;
+        }
+        Console.Error.WriteLine($"drawbridge: {error} (the game waits for the file to be mended)");
         return true;
+    }
+
+    // A hand-edited or stale window.json must not open a window the display refuses, or a pixel wide.
+    private static WindowSize RememberedSize(WindowPlacement placement, Log log)
+    {
+        var size = WindowSize.Clamped(placement.Width, placement.Height);
+        if (size.Width != placement.Width || size.Height != placement.Height)
+            log.Warning($"The remembered window size {placement.Width}x{placement.Height} is out of range; opening at {size}.");
+        return size;
     }
 
     private static int RenderSounds(string directory)
     {
         try
         {
-            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize(), MusicBed.Prepared()).WriteAll(directory)) Console.WriteLine(path);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,6 +110,7 @@ internal static class AppRunner
         game.Crashes.Renderer = "none (headless)";
         var host = new HeadlessHost(store, 1f / game.Options.Fps, [.. game.Log.Sinks]);
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
+        game.Signals.Quits(host.World);
         game.Install(host.World);
         // A script runs until it ends; without one the run lasts its frames.
         var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
@@ -112,13 +131,14 @@ internal static class AppRunner
         var placementFile = new WindowPlacementFile(dataDirectory, log);
         // The command line wins over the remembered window; a remembered one keeps its place.
         var remembered = placementFile.Read();
-        var size = options.Size ?? (remembered is { } last ? new WindowSize(last.Width, last.Height)
+        var size = options.Size ?? (remembered is { } last ? RememberedSize(last, log)
             : new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight));
         var windowOptions = new WindowOptions
         {
             Width = size.Width,
             Height = size.Height,
             Fullscreen = options.Fullscreen || (options.Size == null && remembered is { Fullscreen: true }),
+            FitToMonitor = options.Size == null && remembered != null,
             Placement = remembered,
             Icon = WindowIcon.Paint(),
             ShippedFontPath = ShippedFont.Path,
@@ -141,6 +161,7 @@ internal static class AppRunner
         {
             game.Crashes.Renderer = host.Renderer ?? "unknown (GL_RENDERER could not be read)";
             var session = script == null ? null : Play(script, host.World, scripted!);
+            game.Signals.Quits(host.World);
             game.Install(host.World);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
             AfterFirstFrame(host, game.Drill);
@@ -155,7 +176,8 @@ internal static class AppRunner
         }
     }
 
-    // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
+    // Compiling the code and making the music compete with the first frame for the cores, so they
+    // wait for that frame; play begins behind the cover that follows.
     private static void AfterFirstFrame(WindowHost host, Action? drill)
     {
         host.OnFrameDrawn += Start;
@@ -163,6 +185,7 @@ internal static class AppRunner
         void Start()
         {
             host.OnFrameDrawn -= Start;
+            GameContent.PrepareMusic();
             CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             drill?.Invoke();
         }
@@ -177,8 +200,8 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and where replays are kept.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, IReplayShelf? Replays)
+    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
+    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, IReplayShelf? Replays)
     {
         public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice, Replays);
     }

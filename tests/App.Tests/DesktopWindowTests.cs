@@ -26,6 +26,28 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_full_screen_switch_fills_the_screen_as_F11_does_and_the_next_run_opens_full_screen()
+    {
+        var script = Path.Combine(_folder, "fullscreen.script");
+        File.WriteAllText(script, "expect scene Level 1 within 10\nclick SettingsButton\nclick GameTab\nexpect switch FullscreenSwitch off\nclick FullscreenSwitch\nexpect switch FullscreenSwitch on within 2\nwait 0.5\n");
+        var shot = Path.Combine(_folder, "full.png");
+
+        var first = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Output} {first.Error}");
+        // The test display is 1280x1024.
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 1024), (image.Width, image.Height));
+        Assert.True(JsonDocument.Parse(File.ReadAllText(WindowFile)).RootElement.GetProperty("Fullscreen").GetBoolean(), "full screen was not remembered");
+
+        var again = Path.Combine(_folder, "again.script");
+        File.WriteAllText(again, "expect scene Level 1 within 10\nclick SettingsButton\nclick GameTab\nexpect switch FullscreenSwitch on\n");
+        var second = AppProcess.Run(DisplayServer.Display(), "--script", again, "--data-dir", _folder);
+
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Output} {second.Error}");
+    }
+
+    [WindowFact]
     public void A_remembered_position_that_no_monitor_shows_falls_back_to_the_screen()
     {
         File.WriteAllText(WindowFile, """{ "X": 40000, "Y": -9000, "Width": 600, "Height": 700, "Fullscreen": false }""");
@@ -38,6 +60,24 @@ public sealed class DesktopWindowTests : IDisposable
         // The test display is 1280x1024.
         Assert.InRange(placement.GetProperty("X").GetInt32(), 0, 1280 - 600);
         Assert.InRange(placement.GetProperty("Y").GetInt32(), 0, 1024 - 100);
+    }
+
+    [WindowTheory]
+    [InlineData(100000, 100000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(1, 1)]
+    public void A_remembered_size_out_of_range_is_brought_within_the_monitor_and_what_size_accepts(int width, int height)
+    {
+        File.WriteAllText(WindowFile, $$"""{ "X": 0, "Y": 0, "Width": {{width}}, "Height": {{height}}, "Fullscreen": false }""");
+
+        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains("out of range", result.Output + result.Error);
+        var placement = JsonDocument.Parse(File.ReadAllText(WindowFile)).RootElement;
+        // The test display is 1280x1024; --size takes sides of 100 and more.
+        Assert.InRange(placement.GetProperty("Width").GetInt32(), 100, 1280);
+        Assert.InRange(placement.GetProperty("Height").GetInt32(), 100, 1024);
     }
 
     [WindowFact]

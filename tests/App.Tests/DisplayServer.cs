@@ -127,3 +127,13 @@ public sealed class WindowFactAttribute : FactAttribute
         if (reason != null) Skip = reason;
     }
 }
+
+/// <summary>A table of cases that each need a real window; skipped with the reason when no X display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var reason = DisplayServer.UnavailableReason;
+        if (reason != null) Skip = reason;
+    }
+}

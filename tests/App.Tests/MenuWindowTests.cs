@@ -65,10 +65,12 @@ public sealed class MenuWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
-        Assert.True(Share(image, 200, 340, 275, 305, IsInk) > 0.15f, "no dark title on the card");
-        Assert.True(Share(image, 355, 435, 432, 468, IsGreen) > 0.5f, "the music switch is not a green track");
-        Assert.True(Share(image, 355, 435, 532, 568, IsGreen) > 0.5f, "the effects switch is not a green track");
-        Assert.True(Share(image, 60, 480, 610, 650, IsWhite) > 0.9f, "no white card under the switches");
+        Assert.True(Share(image, 200, 340, 258, 292, IsInk) > 0.15f, "no dark title on the card");
+        Assert.True(Share(image, 355, 435, 410, 445, IsGreen) > 0.5f, "the music switch is not a green track");
+        Assert.True(Share(image, 125, 335, 479, 485, IsGreen) > 0.5f, "no full green volume slider under the music switch");
+        Assert.True(Share(image, 355, 435, 540, 575, IsGreen) > 0.5f, "the effects switch is not a green track");
+        Assert.True(Share(image, 125, 335, 609, 615, IsGreen) > 0.5f, "no full green volume slider under the effects switch");
+        Assert.True(Share(image, 60, 480, 648, 680, IsWhite) > 0.9f, "no white card under the sliders");
     }
 
     [Fact]

@@ -35,6 +35,59 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.Contains("Try --headless.", result.Error);
     }
 
+    // A file of the given kind in the test's folder; the device is reached through a link, as a prank or a mistake would.
+    private string Odd(string kind)
+    {
+        var path = Path.Combine(_folder, "input");
+        switch (kind)
+        {
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "pipe":
+                System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllText(path, new string('#', 1024 * 1024 + 1));
+                break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--script", "device")]
+    [InlineData("--script", "pipe")]
+    [InlineData("--script", "folder")]
+    [InlineData("--script", "too large")]
+    [InlineData("--level-file", "device")]
+    [InlineData("--level-file", "pipe")]
+    [InlineData("--level-file", "too large")]
+    public void A_file_that_is_no_ordinary_one_of_a_sane_size_is_refused_with_one_line_and_exit_2(string option, string kind)
+    {
+        var result = AppProcess.Run(null, "--headless", "--frames", "1", "--data-dir", _folder, option, Odd(kind));
+
+        Assert.True(result.ExitCode == ExitCodes.UsageError, $"exit code {result.ExitCode}: {result.Error}");
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("is not read: it is", line);
+    }
+
+    [Theory]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    public void A_progress_file_that_is_a_pipe_or_device_is_set_aside_and_the_game_plays_and_saves(string kind)
+    {
+        File.Move(Odd(kind), ProgressFile);
+
+        var result = AppProcess.Run(null, "--headless", "--frames", "30", "--level", "2", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Contains("\"CurrentLevel\": 2", File.ReadAllText(ProgressFile));
+        Assert.Single(Directory.GetFiles(_folder, "progress.json.corrupt-*"));
+    }
+
     [Fact]
     public void A_data_folder_that_is_a_file_is_a_bad_argument()
     {

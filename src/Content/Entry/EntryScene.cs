@@ -70,7 +70,9 @@ public sealed class EntryScene
         manager.uiManagerPrefab = _uiTemplate;
         root.AddComponent<CurrentGame>();
         root.AddComponent<ScoreManager>();
-        root.AddComponent<SettingsValueManager>().settingsValues = [_assets.AmbientSound, _assets.SoundEffects];
+        var settings = root.AddComponent<SettingsValueManager>();
+        settings.settingsValues = [_assets.AmbientSound, _assets.SoundEffects];
+        settings.volumeSettings = [_assets.MusicVolume, _assets.EffectsVolume];
         var currencies = root.AddComponent<CurrencyManager>();
         currencies.money = _assets.Money;
         currencies.allCurrencies = [_assets.Money];
@@ -123,12 +125,21 @@ public sealed class EntryScene
         ambient.volume = SoundMix.AmbientVolume;
         ambient.fadeInSeconds = SoundMix.AmbientFadeInSeconds;
         sound.ambientSource = ambient;
-        sound.ambientClip = _assets.Sounds.Ambient;
+        // The music is made on workers; when it is not made yet, it starts once it is.
+        if (MusicBed.MakingIfStarted is { IsCompletedSuccessfully: true } made) sound.ambientClip = made.Result;
+        else
+        {
+            var later = holder.AddComponent<AmbientClipWhenMade>();
+            later.soundManager = sound;
+            later.making = static () => MusicBed.MakingIfStarted;
+        }
         sound.ambientSettingsValue = _assets.AmbientSound;
         var effects = holder.AddComponent<AudioSource>();
         effects.volume = SoundMix.EffectsVolume;
         sound.sfxSource = effects;
         sound.sfxSettingsValue = _assets.SoundEffects;
+        sound.musicVolume = _assets.MusicVolume;
+        sound.effectsVolume = _assets.EffectsVolume;
         sound.clickSound = _assets.Effects.Click;
         sound.sounds = [.. _assets.Effects.ByType];
     }

@@ -1,3 +1,5 @@
+using Drawbridge.Engine.Storage;
+
 namespace Drawbridge.Content.Levels;
 
 /// <summary>Reads a level file and checks its rules; a broken file gives an error, never an exception.</summary>
@@ -17,16 +19,20 @@ public static class LevelReader
 
     public static LevelLoadResult Read(string file, string json) => Read(file, System.Text.Encoding.UTF8.GetBytes(json));
 
+    /// <summary>The largest level file read: a 64 × 32 map is a few kilobytes.</summary>
+    public const long MaxFileBytes = BoundedFile.OneMegabyte;
+
     public static LevelLoadResult ReadFile(string path, string displayName)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return LevelLoadResult.Failure(new LevelFileError(displayName, 1, 1, LevelRules.Unreadable, $"the file cannot be read: {e.Message}"));
+            var why = e is FileRefusedException refused ? $"the file is not read: {refused.Reason}" : $"the file cannot be read: {e.Message}";
+            return LevelLoadResult.Failure(new LevelFileError(displayName, 1, 1, LevelRules.Unreadable, why));
         }
         return Read(displayName, bytes);
     }

@@ -27,7 +27,8 @@ public static class LevelSceneBuilder
     private const float FoundationDepth = 40f;
     private const float LandBeyond = 40f;
 
-    public static void Build(World world, LevelDefinition level)
+    /// <summary>Builds the level's scene; with a <paramref name="winSearch"/>, its stuck detector looks for wins left at a standstill.</summary>
+    public static void Build(World world, LevelDefinition level, IWinSearch? winSearch = null)
     {
         var materials = LevelMaterials.Of(world);
         var layers = LevelLayers.Of(world);
@@ -58,6 +59,8 @@ public static class LevelSceneBuilder
         recorder.levelManager = levelManager;
         recorder.drawer = drawer;
         recorder.cameraController = drawer.cameraController;
+        stuck.recorder = recorder;
+        stuck.search = winSearch;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         BuildGuide(root, level, materials, drawer, tileCount);
         BuildReplayFingertip(root, level, materials, drawer.GetComponent<PlayRecordingPlayback>()!, tileCount);
@@ -339,6 +342,7 @@ public static class LevelSceneBuilder
         drawer.blockShadowPool = shadows;
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
+        drawer.blockBudget = level.BlockBudget;
         // Next after the drawer, so replayed strokes land where in the step a player's would.
         var playback = obj.AddComponent<PlayRecordingPlayback>();
         playback.drawer = drawer;

@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Sounds;
 /// <summary>
 /// The game's sounds, synthesized once per process, in the background from start-up: the effects for clicks, starting, winning,
 /// losing, money and score, the sounds of play (drawing, landing, hopping, springing, dying,
-/// meeting), and the music bed. Clips are found by name, and registered as resources under it;
+/// meeting). The music bed is made apart (<see cref="MusicBed"/>). Clips are found by name, and registered as resources under it;
 /// a sound made in several takes names its later takes "name-2", "name-3", ….
 /// </summary>
 public sealed class SoundLibrary
@@ -26,7 +26,7 @@ public sealed class SoundLibrary
     public const string SpringName = "spring";
     public const string DeathName = "death";
     public const string MeetName = "meet";
-    public const string AmbientName = "ambient";
+    public const string RefuseName = "refuse";
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
     [
@@ -34,7 +34,7 @@ public sealed class SoundLibrary
         (WinName, SoundRecipes.Win), (LoseName, SoundRecipes.Lose), .. Takes(MoneyName, 2, SoundRecipes.Money), (ScoreName, SoundRecipes.Score),
         .. Takes(DrawName, 4, SoundRecipes.Draw), .. Takes(LandName, 3, SoundRecipes.Land), .. Takes(HopName, 2, SoundRecipes.Hop),
         (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
-        (AmbientName, MusicBed.Make),
+        (RefuseName, SoundRecipes.Refuse),
     ];
 
     // Clips are immutable, so every world of the process can share one library.
@@ -47,9 +47,6 @@ public sealed class SoundLibrary
         All = clips;
         _byName = clips.ToDictionary(c => c.Name);
     }
-
-    /// <summary>The music bed, made to loop: its end runs on into its start.</summary>
-    public AudioClip Ambient => Clip(AmbientName);
 
     public IReadOnlyList<AudioClip> All { get; }
 
@@ -107,6 +104,7 @@ public sealed class SoundLibrary
             Effect("SpringSfx", SfxType.Spring, SpringName, 0.8f),
             Effect("DeathSfx", SfxType.Death, DeathName, 1f),
             Effect("MeetSfx", SfxType.Meet, MeetName, 0.9f),
+            Effect("RefuseSfx", SfxType.Refuse, RefuseName, 0.7f),
         ]);
 
     private SfxSound Effect(string contentName, SfxType type, string clipName, float volume, int maxVoices = 0)

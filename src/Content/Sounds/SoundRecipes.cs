@@ -66,6 +66,16 @@ internal static class SoundRecipes
         return Finish(buffer, name, 0.7f);
     }
 
+    /// <summary>No more blocks: a muted double knock on wood, falling a step, dry so it stays short.</summary>
+    public static AudioClip Refuse(string name)
+    {
+        var buffer = new SampleBuffer(0.24f, EffectRate);
+        buffer.AddTone(0f, 0.08f, new Tone(Pitch.Hertz(E5), ToneShape.Wood, Envelope.Pluck(0.03f), 0.5f));
+        buffer.AddTone(0.1f, 0.12f, new Tone(Pitch.Hertz(D5), ToneShape.Wood, Envelope.Pluck(0.04f), 0.5f));
+        Pluck(buffer, 0f, 0.2f, G4, 0.2f, 0.08f);
+        return Finish(buffer, name, 0.55f, room: false);
+    }
+
     /// <summary>
     /// Three falling notes of D minor (the sad chord within C major), the last one long and dark,
     /// over a soft low knock; in the register of the win, not under it.

@@ -12,6 +12,7 @@ using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
+using Drawbridge.Game.UI.Notifications;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -50,6 +51,7 @@ internal static class MenuTemplates
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
+        root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
@@ -135,12 +137,14 @@ internal static class MenuTemplates
         menu.stuckHint = stuck.SceneObject;
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
+        badge.SceneObject.AddComponent<GivesWayToNotifications>();
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
         HintBulb(root, icons);
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
+        BlockBudget(root);
         // Over the earth below the map, where it hides nothing the player needs.
         var hint = Rect(root, "HintPanel", Bottom, new Vector2(0, 130), new Vector2(1000, 96));
         Panel(hint, TextBackdrop, 48);
@@ -149,10 +153,30 @@ internal static class MenuTemplates
         return menu;
     }
 
-    // Under the pause button, as the speed is under the restart: shown while the level has a solution to hint from.
+    // Below the pause button, across from the speed button: a block, the blocks left, and a bar of them.
+    private static void BlockBudget(SceneObject root)
+    {
+        var display = root.AddComponent<BlockBudgetDisplay>();
+        var pill = Rect(root, "BlockBudget", TopLeft, new Vector2(125, -320), new Vector2(200, 104));
+        Panel(pill, TextBackdrop, 52);
+        var block = Rect(pill.SceneObject, "BudgetBlock", Centre, new Vector2(-52, 12), new Vector2(44, 44));
+        Panel(block, Pale, 8);
+        display.countText = Text(pill.SceneObject, "BudgetText", "0", 50, White, Centre, new Vector2(28, 12), new Vector2(110, 64), bold: true);
+        var track = Rect(pill.SceneObject, "BudgetTrack", Bottom, new Vector2(0, 16), new Vector2(156, 14));
+        Panel(track, White.WithAlpha(0.22f), 7);
+        var fill = Fill(track.SceneObject, "BudgetBar");
+        display.bar = Panel(fill, Gold, 7);
+        display.bar.fillMethod = ImageFill.Horizontal;
+        display.panel = pill.SceneObject;
+        display.shaken = pill;
+        display.spentColor = Coral;
+    }
+
+    // In the left column under the pause button and the block budget, clear of where a drag pans the view:
+    // shown while the level has a solution to hint from.
     private static void HintBulb(SceneObject root, Icons icons)
     {
-        var holder = Rect(root, "HintOffer", TopLeft, new Vector2(125, -320), new Vector2(150, 104));
+        var holder = Rect(root, "HintOffer", TopLeft, new Vector2(125, -470), new Vector2(150, 104));
         var hint = holder.SceneObject.AddComponent<HintButton>();
         var rect = Rect(holder.SceneObject, "HintButton", Centre, Vector2.Zero, new Vector2(150, 104));
         hint.button = Button(rect, RoundFace, RoundEdge, 52, action: null);
@@ -229,13 +253,14 @@ internal static class MenuTemplates
 
     // One dim star per star of the level (three at most); over each a lit one that the star display
     // shows for every star collected, popping in one after another with the score sound. A level
-    // without stars shows one big golden star instead.
+    // without stars shows a green tick instead: a star there would read as one earned.
     private static void Stars(SceneObject card, Icons icons, Vector2 position)
     {
         var badge = Rect(card, "Badge", Centre, position, new Vector2(380)).SceneObject;
-        Icon(badge, "Glow", icons.Circle, Gold.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
-        var big = Icon(badge, "Star", icons.Star, Gold, Centre, new Vector2(0, -10), 220);
-        Shadow(big.SceneObject, GoldEdge, 10);
+        Icon(badge, "Glow", icons.Circle, Green.WithAlpha(0.22f), Centre, new Vector2(0, -10), 290);
+        var done = Icon(badge, "Done", icons.Circle, Green, Centre, new Vector2(0, -10), 210);
+        Shadow(done.SceneObject, GreenEdge, 10);
+        Icon(done.SceneObject, "Tick", icons.Check, White, Centre, Vector2.Zero, 130);
 
         var row = Rect(card, "Stars", Centre, position, new Vector2(720, 260)).SceneObject;
         var container = row.AddComponent<LevelStarContainer>();

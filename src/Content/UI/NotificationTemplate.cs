@@ -34,7 +34,8 @@ internal static class NotificationTemplate
             .SceneObject.AddComponent<Image>();
         panel.image.preserveAspect = true;
         panel.image.raycastTarget = false;
-        panel.openAnimation = Slide(rect.SceneObject, Hidden, Shown, 0.35f, Ease.OutBack);
+        // Easing in without overshoot: a bounce below its place would reach over the card under it.
+        panel.openAnimation = Slide(rect.SceneObject, Hidden, Shown, 0.35f, Ease.OutCubic);
         panel.closeAnimation = Slide(rect.SceneObject, Shown, Hidden, 0.25f, Ease.InQuad);
         manager.panel = panel;
         return manager;

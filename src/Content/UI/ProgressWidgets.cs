@@ -1,7 +1,6 @@
 using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using static Drawbridge.Content.UI.UIKit;
@@ -38,12 +37,7 @@ internal static class ProgressWidgets
         Text(rect.SceneObject, "Caption", "LEVEL", 30, White.WithAlpha(0.85f), Centre, new Vector2(55, 24), new Vector2(250, 40), bold: true);
         var track = Rect(rect.SceneObject, "Bar", Centre, new Vector2(55, -20), new Vector2(250, 30));
         Panel(track, Ink.WithAlpha(0.6f), 15);
-        var fill = Fill(track.SceneObject, "Fill").SceneObject.AddComponent<Image>();
-        fill.color = Gold;
-        fill.cornerRadius = 15;
-        fill.fillMethod = ImageFill.Horizontal;
-        fill.raycastTarget = false;
-        badge.fillImage = fill;
+        badge.fillImage = BarFill(track, "Fill", Gold, 15);
         return badge;
     }
 

@@ -19,9 +19,9 @@ internal static class ShopTemplate
 {
     private const int Columns = 2;
     private static readonly Vector2 CardSize = new(940, 1540);
-    private static readonly Vector2 SlotSize = new(400, 340);
-    // Room for the focus ring around a slot and as much again before the next one.
-    private static readonly Vector2 SlotGap = new(44, 36);
+    private static readonly Vector2 SlotSize = new(400, 320);
+    // Room for the focus ring around a slot and as much again before the next one, below the shadows they drop.
+    private static readonly Vector2 SlotGap = new(44, 56);
     private static readonly Vector2 PillSize = new(300, 78);
     private static readonly Color SlotFace = Color.FromHex("#F3F4FB");
     private static readonly Color Pupil = Color.FromHex("#1F2937");
@@ -69,9 +69,9 @@ internal static class ShopTemplate
         var slot = obj.AddComponent<ShopItemUISlot>();
         slot.shopItem = item;
         Walker(obj, item is CharacterShopItem look ? look.mainCOlor : item.Color, icons);
-        slot.itemName = Text(obj, "Name", item.ItemName, 46, Ink, Centre, new Vector2(0, -42), new Vector2(SlotSize.X - 40, 60), bold: true);
+        slot.itemName = Text(obj, "Name", item.ItemName, 46, Ink, Centre, new Vector2(0, -38), new Vector2(SlotSize.X - 40, 60), bold: true);
 
-        var pillY = -SlotSize.Y / 2f + 54;
+        var pillY = -SlotSize.Y / 2f + 50;
         slot.forSell = Pill(obj, "ForSell", Gold, GoldEdge, pillY);
         Icon(slot.forSell.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-70, 0), 54);
         slot.price = Text(slot.forSell.SceneObject, "Price", string.Empty, 42, White, Centre, new Vector2(28, 2), new Vector2(180, PillSize.Y),
@@ -87,9 +87,9 @@ internal static class ShopTemplate
     // A little walker in the look's colour: a head with eyes on a rounded body.
     private static void Walker(SceneObject slot, Color colour, Icons icons)
     {
-        var body = Rect(slot, "Body", Centre, new Vector2(0, 50), new Vector2(96, 78));
+        var body = Rect(slot, "Body", Centre, new Vector2(0, 38), new Vector2(96, 78));
         Panel(body, colour, 36, Ink.WithAlpha(0.18f), 6);
-        var head = Icon(slot, "Head", icons.Circle, colour, Centre, new Vector2(0, 112), 92);
+        var head = Icon(slot, "Head", icons.Circle, colour, Centre, new Vector2(0, 100), 92);
         Shadow(head.SceneObject, Ink.WithAlpha(0.18f), 4);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

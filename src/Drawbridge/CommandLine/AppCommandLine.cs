@@ -141,9 +141,10 @@ public sealed class AppCommandLine
     public int Invoke(string[] args, TextWriter output, TextWriter error)
     {
         var parse = _root.Parse(args);
-        if (parse.Errors.Count > 0)
+        var problem = OptionTakenAsValue(args) ?? (parse.Errors.Count > 0 ? parse.Errors[0].Message : null);
+        if (problem != null)
         {
-            error.WriteLine($"drawbridge: {parse.Errors[0].Message} (see --help)");
+            error.WriteLine($"drawbridge: {problem} (see --help)");
             return ExitCodes.UsageError;
         }
         try
@@ -160,6 +161,19 @@ public sealed class AppCommandLine
     }
 
     public int Invoke(string[] args, TextWriter error) => Invoke(args, TextWriter.Null, error);
+
+    // The library hands the next word to an option that needs a value, even when it is another option.
+    private string? OptionTakenAsValue(string[] args)
+    {
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (Named(args[i]) is { Arity.MinimumNumberOfValues: > 0 } option && Named(args[i + 1]) != null)
+                return $"{option.Name} needs a value before {args[i + 1]}.";
+        }
+        return null;
+    }
+
+    private Option? Named(string word) => _root.Options.FirstOrDefault(o => o.Name == word || o.Aliases.Contains(word));
 
     // Reads only the flags and whether an option is there: a value that failed to parse must not throw here.
     private void RefuseWhatCannotGoTogether(CommandResult result)

@@ -11,7 +11,7 @@ internal static class HelpSections
         ("Tab, Shift+Tab, arrows", "move the focus between the buttons of the topmost panel"),
         ("Escape", "pause or resume; close the topmost pop-up; answer no; on the start menu, ask to quit"),
         ("P", "pause or resume in play"),
-        ("R", "restart the level"),
+        ("R", "restart the level (not while a question, Settings or the shop is open)"),
         ("F11, Alt+Enter", "full screen on or off (also in Settings)"),
         ("F12", "save a screenshot into the data folder's screenshots folder"),
         ("F3", "show the debug drawing"),

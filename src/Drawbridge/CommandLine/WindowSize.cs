@@ -20,5 +20,9 @@ public readonly record struct WindowSize(int Width, int Height)
         return true;
     }
 
+    /// <summary>A size from elsewhere (the remembered window) brought into the range <see cref="TryParse"/> accepts.</summary>
+    public static WindowSize Clamped(int width, int height) =>
+        new(Math.Clamp(width, MinimumSide, MaximumSide), Math.Clamp(height, MinimumSide, MaximumSide));
+
     public override string ToString() => $"{Width}x{Height}";
 }

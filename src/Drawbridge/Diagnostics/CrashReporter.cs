@@ -72,13 +72,21 @@ public sealed class CrashReporter
     /// <summary>The newest report in <paramref name="folder"/> written after the newest of <paramref name="logs"/>: one the player has not been told of.</summary>
     public static string? UnseenReport(string folder, LogFolder logs)
     {
-        if (!Directory.Exists(folder)) return null;
-        var reports = Reports(folder);
-        if (reports.Length == 0) return null;
-        var newest = reports[^1];
-        var lastLogs = logs.Logs();
-        if (lastLogs.Count == 0) return newest;
-        return File.GetLastWriteTimeUtc(newest) > File.GetLastWriteTimeUtc(lastLogs[^1]) ? newest : null;
+        try
+        {
+            if (!Directory.Exists(folder)) return null;
+            var reports = Reports(folder);
+            if (reports.Length == 0) return null;
+            var newest = reports[^1];
+            var lastLogs = logs.Logs();
+            if (lastLogs.Count == 0) return newest;
+            return File.GetLastWriteTimeUtc(newest) > File.GetLastWriteTimeUtc(lastLogs[^1]) ? newest : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder the game cannot read is reported by the store; a notice is not worth more.
+            return null;
+        }
     }
 
     private string Describe(Exception exception, Thread thread)

@@ -55,16 +55,21 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.Icon != null) SpriteImages.Use(options.Icon, static image => { RL.SetWindowIcon(image); return true; });
-        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, placement.Width, placement.Height))
+        if (options.FitToMonitor) FitMonitor();
+        if (options.Placement is { } placement && MonitorShows(placement.X, placement.Y, RL.GetScreenWidth(), RL.GetScreenHeight()))
             RL.SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) SwitchFullscreen();
 
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Screen.Attach(IsFullscreen, fullscreen =>
+        {
+            if (fullscreen != IsFullscreen) SwitchFullscreen();
+        });
         Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
@@ -108,8 +113,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>The window's place to remember: its last windowed position and size, and whether it fills the screen now.</summary>
     public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
 
-    /// <summary>Switches between the window and borderless full screen on the window's monitor.</summary>
+    /// <summary>Switches between the window and borderless full screen on the window's monitor, as F11 does, and tells the game.</summary>
     public void ToggleFullscreen()
+    {
+        SwitchFullscreen();
+        World.Screen.Changed(IsFullscreen);
+    }
+
+    private void SwitchFullscreen()
     {
         if (!IsFullscreen) _windowed = CurrentWindowed();
         RL.ToggleBorderlessWindowed();
@@ -263,6 +274,18 @@ public sealed class WindowHost : IDisposable
             var name = $"drawbridge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(_options.ScreenshotDirectory, name));
         }
+    }
+
+    // A remembered window larger than its monitor comes back at the monitor's size, in its corner.
+    private static void FitMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var width = RL.GetMonitorWidth(monitor);
+        var height = RL.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0 || (RL.GetScreenWidth() <= width && RL.GetScreenHeight() <= height)) return;
+        RL.SetWindowSize(Math.Min(RL.GetScreenWidth(), width), Math.Min(RL.GetScreenHeight(), height));
+        var corner = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)corner.X, (int)corner.Y);
     }
 
     private static WindowPlacement CurrentWindowed()

@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>Where the window stood last time; a position no monitor shows any more is ignored.</summary>
     public WindowPlacement? Placement { get; init; }
 
+    /// <summary>Shrinks a window larger than its monitor to fit it (a remembered size; one asked for is kept).</summary>
+    public bool FitToMonitor { get; init; }
+
     /// <summary>The window's icon: RGBA pixels, rows from the top.</summary>
     public Sprite? Icon { get; init; }
 

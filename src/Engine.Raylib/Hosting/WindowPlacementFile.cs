@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Drawbridge.Engine.Logging;
+using Drawbridge.Engine.Storage;
 
 namespace Drawbridge.Engine.Raylib.Hosting;
 
@@ -23,10 +24,10 @@ public sealed class WindowPlacementFile
 
     public WindowPlacement? Read()
     {
-        if (!File.Exists(Path)) return null;
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize(File.ReadAllText(Path), WindowPlacementJson.Default.WindowPlacement);
+            var placement = JsonSerializer.Deserialize(BoundedFile.Read(Path, BoundedFile.OneMegabyte), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: > 0, Height: > 0 }) return placement;
             _log.Warning($"Ignoring the window placement in {Path}: its size is not positive.");
         }

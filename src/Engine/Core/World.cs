@@ -86,6 +86,9 @@ public sealed class World
     /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
     public WebAddress WebAddress { get; }
 
+    /// <summary>Full screen or a window: the host switches it, the game shows and changes it.</summary>
+    public ScreenMode Screen { get; } = new();
+
     /// <summary>Cameras, lights, renderers, particle effects and debug shapes for the renderers to draw.</summary>
     public RenderRegistry Rendering { get; }
 
@@ -196,7 +199,7 @@ public sealed class World
         StepFixed();
         Lifecycle.RunUpdates();
         // Poses follow the parameters the components set in this frame's updates.
-        Animators.Advance(Time.DeltaTime, Log);
+        Animators.Advance(Time.DeltaTime, Log, onFixedStep: false);
         Sequences.Resume();
         SceneManager.AdvanceBackgroundLoads();
         Tweens.Advance();
@@ -217,6 +220,7 @@ public sealed class World
             Time.BeginFixedStep();
             Sequences.ResumeFixed();
             Lifecycle.RunFixedUpdates();
+            Animators.Advance(Time.FixedDeltaTime, Log, onFixedStep: true);
             Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
             Interpolation.Record();

@@ -51,6 +51,9 @@ public sealed class CharacterMover : Collider
 
     internal override Vector3 Dimensions => new(radius, height, 0);
 
+    /// <summary>Its capsule moves under physics, pushing bodies, so it meets static colliders' triggers.</summary>
+    internal override bool IsStatic => false;
+
     internal override bool NeedsRebind(RigidBody? owner) => colliderEnabled != (Shape != null) || !ShapeIsCurrent();
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>

@@ -23,8 +23,9 @@ public abstract class Collider : Component
     private Vector3 _builtDimensions;
     private Vector3 _builtCenter;
     private Vector3 _builtScale;
+    private bool _builtAsTrigger;
 
-    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+    public bool IsTrigger { get => isTrigger; set => SetShapeValue(ref isTrigger, value); }
 
     public Vector3 Center { get => center; set => SetShapeValue(ref center, value); }
 
@@ -45,7 +46,8 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider is a part of while it is in the simulation.</summary>
     internal RigidBody? OwnerBody { get; private set; }
 
-    internal bool IsStatic => OwnBody is { MotionType: MotionType.Static };
+    /// <summary>In the simulation on a body of its own that nothing moves but code: a static collider, or a trigger.</summary>
+    internal virtual bool IsStatic => OwnBody != null;
     internal bool PendingSync { get; set; }
 
     /// <summary>Transform version seen at the last sync, to skip unmoved colliders cheaply.</summary>
@@ -71,7 +73,8 @@ public abstract class Collider : Component
     }
 
     /// <summary>False when the collider is in the simulation as it should be: as a part of <paramref name="owner"/> (static when null), with a shape that fits.</summary>
-    internal virtual bool NeedsRebind(RigidBody? owner) => Shape == null || owner != OwnerBody || ShapeOutdated || !ShapeIsCurrent();
+    internal virtual bool NeedsRebind(RigidBody? owner) =>
+        Shape == null || owner != OwnerBody || ShapeOutdated || !ShapeIsCurrent() || (OwnBody != null && _builtAsTrigger != isTrigger);
 
     /// <summary>Set when the object moved within its body, so the part's placement must be built again.</summary>
     internal bool ShapeOutdated { get; set; }
@@ -104,7 +107,11 @@ public abstract class Collider : Component
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = Transform.Position.ToJitter();
             body.Orientation = Transform.Rotation.ToJitter();
-            body.MotionType = MotionType.Static;
+            // A trigger never collides, so its body may be kinematic: one that follows a moving object is
+            // then kept up to date in the tree by Jitter's own step, as a static one never is.
+            body.MotionType = isTrigger ? MotionType.Kinematic : MotionType.Static;
+            body.AffectedByGravity = false;
+            _builtAsTrigger = isTrigger;
             Shape = shape;
             OwnBody = body;
         }

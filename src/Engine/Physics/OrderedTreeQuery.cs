@@ -20,5 +20,15 @@ internal static class OrderedTreeQuery
         found.Sort(ByShapeId);
     }
 
+    /// <summary>The same shapes in the tree's own order, for a question whose answer no order changes (whether any touches).</summary>
+    public static void QueryUnordered(DynamicTree tree, List<IDynamicTreeProxy> found, in JBoundingBox box)
+    {
+        found.Clear();
+        tree.Query(found, box);
+    }
+
+    /// <summary>Puts shapes found in the tree's order into the order the shapes were made.</summary>
+    public static void Order(List<IDynamicTreeProxy> found) => found.Sort(ByShapeId);
+
     private static ulong IdOf(IDynamicTreeProxy proxy) => proxy is Shape shape ? shape.ShapeId : ulong.MaxValue;
 }

@@ -75,7 +75,7 @@ internal sealed class PhysicsQueries
         var middle = (origin + unit * halfLength).ToJitter();
         var turn = AxisTurn(unit);
         var reach = new JVector(radius + halfLength * MathF.Abs(unit.X), radius + halfLength * MathF.Abs(unit.Y), radius + halfLength * MathF.Abs(unit.Z));
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, new JBoundingBox(middle - reach, middle + reach));
+        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, new JBoundingBox(middle - reach, middle + reach));
         var hit = false;
         var identity = JQuaternion.Identity;
         for (var i = 0; i < _candidates.Count && !hit; i++)
@@ -110,7 +110,8 @@ internal sealed class PhysicsQueries
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
-        CollectSphereOverlaps(center, radius, layerMask, hitTriggers, 1);
+        // Whether anything touches needs no order.
+        CollectSphereOverlaps(center, radius, layerMask, hitTriggers, 1, ordered: false);
         var any = _found.Count > 0;
         _found.Clear();
         return any;
@@ -163,7 +164,7 @@ internal sealed class PhysicsQueries
         return depth > 0f;
     }
 
-    private void CollectSphereOverlaps(Vector3 center, float radius, int layerMask, bool hitTriggers, int limit)
+    private void CollectSphereOverlaps(Vector3 center, float radius, int layerMask, bool hitTriggers, int limit, bool ordered = true)
     {
         _found.Clear();
         if (!(radius >= 0f) || limit <= 0) return;
@@ -172,7 +173,8 @@ internal sealed class PhysicsQueries
         var extent = new JVector(radius, radius, radius);
         var origin = center.ToJitter();
         var box = new JBoundingBox(origin - extent, origin + extent);
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        if (ordered) OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        else OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
         for (var i = 0; i < _candidates.Count && _found.Count < limit; i++)
         {
             var proxy = _candidates[i];

@@ -15,6 +15,7 @@ internal sealed class TriggerTracker
     private readonly World _world;
     private readonly Jitter2.World _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _overlaps = new();
     private readonly List<(Collider Trigger, Collider Other)> _entered = new();
     private HashSet<long> _overlapping = new();
     private HashSet<long> _stillOverlapping = new();
@@ -40,7 +41,9 @@ internal sealed class TriggerTracker
     private void FindOverlaps(Collider trigger, RigidBodyShape shape)
     {
         var box = shape.WorldBoundingBox;
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        // Most candidates only touch the box; only those that truly overlap are put in the order they were made.
+        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
+        _overlaps.Clear();
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not IColliderShape { Owner: var other } || other == trigger) continue;
@@ -52,12 +55,18 @@ internal sealed class TriggerTracker
             var orientationB = b.Orientation;
             var positionA = a.Position;
             var positionB = b.Position;
-            if (!NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
+            if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB)) _overlaps.Add(_candidates[i]);
+        }
+        _candidates.Clear();
+        OrderedTreeQuery.Order(_overlaps);
+        for (var i = 0; i < _overlaps.Count; i++)
+        {
+            var other = ((IColliderShape)_overlaps[i]).Owner;
             var key = ((long)trigger.Id << 32) | (uint)other.Id;
             _stillOverlapping.Add(key);
             if (!_overlapping.Contains(key)) _entered.Add((trigger, other));
         }
-        _candidates.Clear();
+        _overlaps.Clear();
     }
 
     private bool CanPair(Collider trigger, Collider other)

@@ -11,14 +11,18 @@ namespace Drawbridge.Engine.Storage;
 /// <see cref="WritesInBackground"/> the commit only takes a snapshot and the same write runs on a
 /// <see cref="BackgroundFileWriter"/>, so the frame does not wait for the disk.
 /// Reading keeps every valid key: a bad value is dropped alone (a copy of the file is kept aside);
-/// a file that cannot be read at all is moved aside and the store starts empty; if even that
-/// fails the store never writes, so nothing on disk is lost. A lock file keeps a second copy of
-/// the game on the same folder from writing.
+/// a file that was read and is damaged (not JSON, empty) is moved aside and the store starts empty;
+/// a file that cannot be read (no permission, a folder, too large) is left alone, and then, as
+/// when it cannot be moved aside, the store never writes, so nothing on disk is lost. A lock file
+/// keeps a second copy of the game on the same folder from writing.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "progress.json";
     public const string ApplicationFolderName = "Drawbridge";
+
+    /// <summary>The largest settings file read; progress takes a few kilobytes.</summary>
+    public const long MaxFileBytes = 16 * BoundedFile.OneMegabyte;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -81,6 +85,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     public int CommitCount { get; private set; }
 
     public string? SaveProblem { get; private set; }
+
+    public string? OpeningNote { get; private set; }
 
     public event Action<FileKeyValueStore>? OnCommitted;
 
@@ -230,12 +236,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
+            bytes = BoundedFile.Read(FilePath, MaxFileBytes);
+        }
+        catch (FileRefusedException e) when (e.IsEmpty)
+        {
+            SetAside("it is empty", keepOriginal: false);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it could not be read ({e.Message})", keepOriginal: false);
+            LeaveUnread(e is FileRefusedException refused ? refused.Reason : $"it cannot be read ({e.Message})");
             return;
         }
         SettingsFileParser.Result parsed;
@@ -251,6 +262,14 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         foreach (var (key, value) in parsed.Ints) _ints[key] = value;
         foreach (var (key, value) in parsed.Strings) _strings[key] = value;
         if (parsed.Dropped.Count > 0) SetAside($"{string.Join("; ", parsed.Dropped)}; every other value is kept", keepOriginal: true);
+    }
+
+    // A file that could not be read may still hold the player's progress: it is neither moved nor overwritten.
+    private void LeaveUnread(string reason)
+    {
+        CanWrite = false;
+        SaveProblem = $"the saved progress is not read because {reason}";
+        _log.Warning($"Settings file '{FilePath}' is not read because {reason}; starting with empty settings, saving nothing and leaving the file untouched.");
     }
 
     private void SetAside(string reason, bool keepOriginal)
@@ -278,7 +297,14 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                          "starting with empty settings and leaving the file untouched.");
             return;
         }
-        if (keepOriginal) _log.Warning($"Settings file '{FilePath}': {reason}. The file as it was is kept at '{SetAsidePath}'.");
-        else _log.Warning($"Settings file '{FilePath}' is unusable because {reason}; it was moved to '{SetAsidePath}' and the settings start empty.");
+        var kept = Path.GetFileName(SetAsidePath);
+        if (keepOriginal)
+        {
+            _log.Warning($"Settings file '{FilePath}': {reason}. The file as it was is kept at '{SetAsidePath}'.");
+            OpeningNote = $"Some saved values were damaged and start afresh; the file as it was is kept as {kept}";
+            return;
+        }
+        _log.Warning($"Settings file '{FilePath}' is unusable because {reason}; it was moved to '{SetAsidePath}' and the settings start empty.");
+        OpeningNote = $"The saved progress was damaged; it is kept as {kept} and the game starts afresh";
     }
 }

@@ -22,6 +22,9 @@ public interface IKeyValueStore
     /// <summary>Why progress cannot be saved at the moment, or null while saving works.</summary>
     string? SaveProblem { get; }
 
+    /// <summary>What the player should hear of the stored progress found on opening (a damaged file set aside), or null.</summary>
+    string? OpeningNote => null;
+
     /// <summary>Raised with the reason each time a commit fails; the next save tries again.</summary>
     event Action<string>? OnSaveFailed;
 }

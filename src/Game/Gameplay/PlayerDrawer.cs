@@ -13,6 +13,7 @@ namespace Drawbridge.Game.Gameplay;
 /// a pooled shadow below it while the stroke lasts (blocks come from a pool too, made before
 /// play, though they stay in the level once drawn), falling (joined into one piece when
 /// <see cref="useFixedJoint"/> is set: each block to the stroke's block beside it) once the pointer is released.
+/// Once the try has drawn <see cref="blockBudget"/> blocks, further tiles are refused.
 /// </summary>
 public sealed class PlayerDrawer : Component
 {
@@ -32,15 +33,33 @@ public sealed class PlayerDrawer : Component
     public CameraController? cameraController;
     public bool useFixedJoint;
 
+    /// <summary>The most blocks one try may draw; null for no limit. A restart loads the level afresh, and the budget with it.</summary>
+    public int? blockBudget;
+
     private readonly List<GridTile> _usedGridTiles = new();
     private readonly List<Block> _blocks = new();
     // Counts strokes so that consecutive ones tick in different takes.
     private int _strokes;
     private readonly List<SceneObject> _blocksShadow = new();
+    // Tiles of the stroke in progress refused for the budget: each is refused once, not on every step the pointer rests on it.
+    private readonly List<GridTile> _refusedGridTiles = new();
+    private int _blocksDrawn;
     private Camera? _camera;
     private bool _isDragging;
 
     public bool IsDragging => _isDragging;
+
+    /// <summary>Blocks drawn in this try.</summary>
+    public int BlocksDrawn => _blocksDrawn;
+
+    /// <summary>Blocks the budget still allows; null when the level has no budget.</summary>
+    public int? BlocksLeft => blockBudget is { } budget ? Math.Max(budget - _blocksDrawn, 0) : null;
+
+    /// <summary>A block was drawn; carries <see cref="BlocksDrawn"/>.</summary>
+    public event Action<int>? OnBlocksDrawnChanged;
+
+    /// <summary>A tile of the stroke was refused: the budget is spent.</summary>
+    public event Action<GridTile>? OnBlockRefused;
 
     /// <summary>The blocks of the stroke in progress, or of the last one after its release.</summary>
     public IReadOnlyList<Block> Blocks => _blocks;
@@ -99,6 +118,7 @@ public sealed class PlayerDrawer : Component
         _isDragging = true;
         _strokes++;
         _usedGridTiles.Clear();
+        _refusedGridTiles.Clear();
         ActivateBlocks();
         _blocks.Clear();
         ReturnShadows();
@@ -123,10 +143,18 @@ public sealed class PlayerDrawer : Component
         DrawOn(tile);
     }
 
+    /// <summary>A block stands in front of what the pointer would press here, so no stroke begins or takes a tile there.</summary>
+    public bool IsCoveredByBlock(Vector2 pointer) => Hits(PointerRay(pointer), blockLayer);
+
     /// <summary>Puts a block on a tile of the stroke in progress, unless the stroke has one there already.</summary>
     public void DrawOn(GridTile tile)
     {
         if (!_isDragging || _usedGridTiles.Contains(tile)) return;
+        if (BlocksLeft == 0)
+        {
+            Refuse(tile);
+            return;
+        }
         _usedGridTiles.Add(tile);
         var block = blockPool?.Take(tile.Transform.Position, Quaternion.Identity, Transform).GetComponent<Block>();
         if (block == null) return;
@@ -136,9 +164,19 @@ public sealed class PlayerDrawer : Component
         if (neighbour != null) block.SetLeader(neighbour.Rb!);
         else block.SetAsLeader();
         _blocks.Add(block);
+        _blocksDrawn++;
         SoundManager.Instance?.PlaySound(SfxType.Draw, pitchScale: StrokePitch.Of(_blocks.Count - 1), take: _strokes);
         OnTileDrawn?.Invoke(tile);
         OnBlockDrawn?.Invoke(block);
+        OnBlocksDrawnChanged?.Invoke(_blocksDrawn);
+    }
+
+    private void Refuse(GridTile tile)
+    {
+        if (_refusedGridTiles.Contains(tile)) return;
+        _refusedGridTiles.Add(tile);
+        SoundManager.Instance?.PlaySound(SfxType.Refuse);
+        OnBlockRefused?.Invoke(tile);
     }
 
     private GridTile? TileUnder(Ray ray) =>

@@ -51,7 +51,13 @@ public sealed class Currency : DataAsset
     {
         _store = store;
         var text = store.GetString(StoredKey, CurrencyAmountText.Format(startAmount));
-        if (CurrencyAmountText.TryParse(text, out var amount))
+        if (CurrencyAmountText.TryParse(text, out var amount) && amount < 0)
+        {
+            // A hand-edited save: the player never owes money.
+            log.Warning($"The stored amount '{text}' of currency '{ContentName}' is below 0; it starts at 0.");
+            CurrentAmount = 0;
+        }
+        else if (CurrencyAmountText.TryParse(text, out amount))
         {
             CurrentAmount = amount;
         }
@@ -70,7 +76,8 @@ public sealed class Currency : DataAsset
     public void Add(double amount)
     {
         _hasChanged = true;
-        CurrentAmount += amount;
+        // Held at the largest number rather than run off to infinity, which could not be stored.
+        CurrentAmount = Math.Clamp(CurrentAmount + amount, -double.MaxValue, double.MaxValue);
         RaiseChanged(amount);
         SoundManager.Instance?.PlaySound(sfxSound);
     }

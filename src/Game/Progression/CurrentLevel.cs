@@ -4,7 +4,8 @@ namespace Drawbridge.Game.Progression;
 
 /// <summary>
 /// The experience level: completing level L takes <c>xpFactor</c> × L points and surplus points
-/// carry over. Held in memory and stored at the game manager's saves.
+/// carry over. Held in memory and stored at the game manager's saves. The level stops where its
+/// points would pass the integer limit, and the points never wrap.
 /// </summary>
 public sealed class CurrentLevel : Component
 {
@@ -26,11 +27,14 @@ public sealed class CurrentLevel : Component
     // The level-up loop needs a positive threshold; a factor below 1 would never let it end.
     private int XpFactor => Math.Max(xpFactor, 1);
 
+    // The highest level whose threshold, xpFactor × level, is still a whole number.
+    private int TopLevel => int.MaxValue / XpFactor;
+
     public void SetUp()
     {
         if (xpFactor < 1) Log.Warning($"xpFactor {xpFactor} is below 1; levels are counted with 1.");
-        Level = World.Store.GetInt(StoredKeys.ExperienceLevel, 1);
-        CurrentXp = World.Store.GetInt(StoredKeys.ExperiencePoints, 0);
+        Level = StoredNumber.Read(World.Store, Log, StoredKeys.ExperienceLevel, 1, 1, TopLevel);
+        CurrentXp = StoredNumber.Read(World.Store, Log, StoredKeys.ExperiencePoints, 0, 0);
         MaxXp = XpFactor * Level;
     }
 
@@ -43,10 +47,10 @@ public sealed class CurrentLevel : Component
     /// <summary>Adds points (a negative amount lowers them; levels are never taken away) and completes every level they reach.</summary>
     public void AddXp(int amount)
     {
-        CurrentXp += amount;
-        if (CurrentXp >= MaxXp)
+        CurrentXp = StoredNumber.Add(CurrentXp, amount);
+        if (CurrentXp >= MaxXp && Level < TopLevel)
         {
-            while (CurrentXp >= MaxXp)
+            while (CurrentXp >= MaxXp && Level < TopLevel)
             {
                 CurrentXp -= MaxXp;
                 Level++;
@@ -55,6 +59,8 @@ public sealed class CurrentLevel : Component
             OnLevelUp?.Invoke();
             OnLevel?.Invoke(Level);
         }
+        // At the top level the bar stays full.
+        if (Level == TopLevel) CurrentXp = Math.Min(CurrentXp, MaxXp);
         OnXp?.Invoke(CurrentXp);
     }
 

@@ -101,12 +101,11 @@ public sealed class LevelRecords : Component
         OnChanged?.Invoke(level);
     }
 
-    // The drawer hands out a block from its pool for every tile drawn and takes none back until the
-    // level is left, so what its pool has out is what this try drew. Null where no level is drawn in.
+    // The blocks this try drew, as the drawer counts them against the budget. Null where no level is drawn in.
     private int? BlocksDrawn()
     {
         var drawers = World.FindObjectsOfType<PlayerDrawer>();
-        return drawers.Count == 0 ? null : drawers.Sum(static drawer => drawer.blockPool?.HandedOutCount ?? 0);
+        return drawers.Count == 0 ? null : drawers.Sum(static drawer => drawer.BlocksDrawn);
     }
 
     private static string Key(int level, string field) => StoredKeys.LevelRecord(level, field);

@@ -29,14 +29,14 @@ public sealed class ScoreManager : Component
     /// <summary>Reads the best score from storage; the current score starts again from 0.</summary>
     public void Setup()
     {
-        MaxScore = World.Store.GetInt(MaxScoreKey, 0);
+        MaxScore = StoredNumber.Read(World.Store, Log, MaxScoreKey, 0, 0);
         CurrentScore = 0;
         _hasMaxScore = false;
     }
 
     public void AddScore(int amount)
     {
-        CurrentScore += amount;
+        CurrentScore = StoredNumber.Add(CurrentScore, amount);
         if (!_hasMaxScore && CurrentScore > MaxScore)
         {
             _hasMaxScore = true;

@@ -60,10 +60,11 @@ public static class InputScriptParser
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
             "wheel" => new WheelCommand(number, Notches(rest)),
+            "slide" => Slide(rest, number),
             "expect" => Expectation(rest, number),
             "replay" => ReplayLineParser.Head(rest, number),
             "at" => ReplayLineParser.Events(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, expect, replay, at)"),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, slide, expect, replay, at)"),
         };
     }
 
@@ -85,9 +86,27 @@ public static class InputScriptParser
                 return new ExpectTextCommand(number, Required(subject, "expect text <text> within <seconds>"), within);
             case "switch":
                 return SwitchExpectation(subject, within, number);
+            case "slider":
+                var (name, percent) = SliderAt(subject, "expect slider <name> <percent> within <seconds>");
+                return new ExpectSliderCommand(number, name, percent, within);
             default:
-                throw new FormatException($"expect takes state, scene, log, text or switch, not '{what}'");
+                throw new FormatException($"expect takes state, scene, log, text, switch or slider, not '{what}'");
         }
+    }
+
+    private static SlideCommand Slide(string rest, int number)
+    {
+        var (name, percent) = SliderAt(rest, "slide <name> <percent>");
+        return new SlideCommand(number, name, percent);
+    }
+
+    // A slider's name and a percent from 0 to 100 on one of its steps of 10.
+    private static (string Name, int Percent) SliderAt(string text, string usage)
+    {
+        var (name, last) = SplitLast(Required(text, usage));
+        if (!int.TryParse(last, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) || percent is < 0 or > 100 || percent % 10 != 0)
+            throw new FormatException($"'{last}' is not a volume; a slider goes from 0 to 100 in steps of 10; expected {usage}");
+        return (Required(name, usage), percent);
     }
 
     private static ExpectSwitchCommand SwitchExpectation(string subject, float within, int number)

@@ -68,6 +68,12 @@ public sealed record ExpectTextCommand(int Line, string Text, float WithinSecond
 /// <summary>Wait until the shown switch of that name shows the player on or off.</summary>
 public sealed record ExpectSwitchCommand(int Line, string SwitchName, bool On, float WithinSeconds) : ScriptCommand(Line);
 
+/// <summary>Press on the slider of that name at the percent's place along its track, release a frame later.</summary>
+public sealed record SlideCommand(int Line, string SliderName, int Percent) : ScriptCommand(Line);
+
+/// <summary>Wait until the shown slider of that name shows the percent.</summary>
+public sealed record ExpectSliderCommand(int Line, string SliderName, int Percent, float WithinSeconds) : ScriptCommand(Line);
+
 /// <summary>
 /// The head of a replay: it plays a win of <see cref="Level"/> recorded on the level file whose
 /// hash is <see cref="LevelHash"/>, which collected <see cref="Stars"/> and met on step

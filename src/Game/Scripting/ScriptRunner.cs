@@ -30,6 +30,7 @@ public sealed class ScriptRunner
     private readonly CaptureLogSink _log = new();
     private readonly ClickTarget _clickTarget = new();
     private readonly ShownSwitch _switches = new();
+    private readonly ShownSlider _sliders = new();
     private int _index;
     private bool _commandBegun;
     private double _commandStart;
@@ -168,6 +169,9 @@ public sealed class ScriptRunner
             static (e, _) => $"expected a label on screen showing '{e.Text}' within {Seconds(e.WithinSeconds)}; none does"),
         ExpectSwitchCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _switches.Shows(_world, expect.SwitchName, expect.On),
             static (e, runner) => $"expected switch '{e.SwitchName}' to show {OnOff(e.On)} within {Seconds(e.WithinSeconds)}, but {runner._switches.Describe(runner._world, e.SwitchName)}"),
+        SlideCommand slide => Slide(slide, elapsed),
+        ExpectSliderCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _sliders.Shows(_world, expect.SliderName, expect.Percent),
+            static (e, runner) => $"expected slider '{e.SliderName}' to show {e.Percent}% within {Seconds(e.WithinSeconds)}, but {runner._sliders.Describe(runner._world, e.SliderName)}"),
         _ => throw new InvalidOperationException($"No runner for {command.GetType().Name}."),
     };
 
@@ -199,6 +203,24 @@ public sealed class ScriptRunner
             return Outcome.Running;
         }
         if (elapsed > ClickTimeoutSeconds) Fail(click, $"cannot click '{click.ElementName}' after {Seconds(ClickTimeoutSeconds)}: {problem}");
+        return Outcome.Running;
+    }
+
+    // Like a click, but the press lands at the percent's place along the slider's track.
+    private Outcome Slide(SlideCommand slide, double elapsed)
+    {
+        if (_phase == 1)
+        {
+            _input.Release(_clickPoint);
+            return Outcome.DoneWithInput;
+        }
+        if (_clickTarget.TryFind(_world, slide.SliderName, out _, out var problem) && _sliders.TryPoint(_world, slide.SliderName, slide.Percent, out _clickPoint))
+        {
+            _input.Press(_clickPoint);
+            _phase = 1;
+            return Outcome.Running;
+        }
+        if (elapsed > ClickTimeoutSeconds) Fail(slide, $"cannot slide '{slide.SliderName}' after {Seconds(ClickTimeoutSeconds)}: {problem}");
         return Outcome.Running;
     }
 

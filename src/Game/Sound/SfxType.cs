@@ -31,6 +31,9 @@ public enum SfxType
     /// <summary>Two walkers meeting: the level is won.</summary>
     Meet = 10,
 
+    /// <summary>A tile refused because the level's block budget is spent.</summary>
+    Refuse = 11,
+
     /// <summary>Play starting again straight after a restart: a short cue instead of the start.</summary>
     Restart = 12,
 }

@@ -2,14 +2,14 @@ using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using Drawbridge.Content.Levels;
-using Drawbridge.Diagnostics;
 
 namespace Drawbridge.App.Tests.Packaging;
 
 /// <summary>
 /// The linux-x64 archive as a player gets it: published with its profile, unpacked into an empty
 /// folder, and a level's solution played from there headless. It publishes a release build, so
-/// it runs only with DRAWBRIDGE_PACKAGE_TEST=1 (about a minute and a half from a cold build).
+/// it runs only with DRAWBRIDGE_PACKAGE_TEST=1, as CI sets it (about 10 s; more where the runtime packs
+/// must be downloaded first).
 /// </summary>
 public sealed class LinuxArchiveTests : IDisposable
 {
@@ -41,7 +41,9 @@ public sealed class LinuxArchiveTests : IDisposable
         var version = RunGame(game, "--version");
         var play = RunGame(game, "--headless", "--level", "1", "--script", script, "--data-dir", Path.Combine(_folder, "data"));
 
-        Assert.Equal($"Drawbridge {AppVersion.Text}", version.Output.Trim());
+        // The version is the clone's as it is now: its commit follows the '+'.
+        var commit = RunProgram("git", "-C", Repository.Root, "rev-parse", "--short", "HEAD").Output.Trim();
+        Assert.Matches($@"^Drawbridge \d+\.\d+\.\d+\+{commit}$", version.Output.Trim());
         Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {play.Output} {play.Error}");
         Assert.Contains("script passed", play.Output);
     }

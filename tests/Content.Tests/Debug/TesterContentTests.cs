@@ -1,4 +1,6 @@
+using System.Numerics;
 using Drawbridge.Content.Tests.Scripts;
+using Drawbridge.Content.Tests.UI;
 using Drawbridge.Game.Debug;
 using Drawbridge.Game.Progression;
 
@@ -29,6 +31,33 @@ public sealed class TesterContentTests
         Assert.True(player.Host.World.IsKeptAlive(tester.SceneObject));
         Assert.Equal(20, CurrencyManager.Instance!.Money.CurrentAmount);
         Assert.Equal(tester.shop!.CurrentItem!.Color, tester.spriteRenderer!.color);
+    }
+
+    public static TheoryData<string, string[]> Menus => new()
+    {
+        { "expect scene Level 1 within 5\nwait 1.5",
+            ["StartButton", "ShopButton", "SettingsButton", "QuitButton", "HintBackdrop", "LevelBadge", "Best", "ExperienceBadge", "MoneyPill"] },
+        { "expect scene Level 1 within 5\nwait 1.5\nclick StartButton\nwait 1", ["PauseButton", "RestartButton", "SpeedButton", "LevelBadge", "HintPanel"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void The_overlay_covers_nothing_of_the_menu_on_any_window_shape(string script, string[] elements)
+    {
+        var player = new ScriptPlayer(withTester: true);
+        Assert.True(player.Play(script).Passed);
+        var world = player.Host.World;
+        foreach (var screen in (ReadOnlySpan<Vector2>)[new(540, 960), new(1280, 720), new(400, 400), new(1920, 1080)])
+        {
+            world.ScreenSize = screen;
+            player.Host.RunFrames(2);
+            var overlay = ScreenRects.Shown(world, "DebugOverlay");
+            foreach (var name in elements)
+            {
+                var rect = ScreenRects.Shown(world, name);
+                Assert.False(ScreenRects.Overlap(overlay, rect), $"the debug overlay at {overlay} covers {name} at {rect} on {screen.X}x{screen.Y}");
+            }
+        }
     }
 
     [Theory]

@@ -95,6 +95,19 @@ public sealed class RecoveryTests : IDisposable
         Assert.Equal(1, player.Host.LogCapture.Count(SaveProblemNotice.MessageStart));
     }
 
+    [Fact]
+    public void A_damaged_save_set_aside_on_opening_is_said_on_screen()
+    {
+        File.WriteAllText(Path.Combine(_folder, FileKeyValueStore.DefaultFileName), "{\"ints\": {\"CurrentLevel\": ");
+        using var store = new FileKeyValueStore(_folder, new Engine.Logging.Log());
+        var player = new ScriptPlayer(store);
+
+        var result = player.Play("wait 1");
+
+        Assert.True(result.Passed, result.Message);
+        Assert.StartsWith("The saved progress was damaged; it is kept as progress.json.corrupt-", Banner(player).CurrentMessage);
+    }
+
     [Theory]
     [InlineData(0.2)]
     [InlineData(0.4)]

@@ -33,19 +33,8 @@ public sealed class FrameRateTests
     private static double[] Gaps => FullSweep ? [0.5, 1, 3, 8] : [1];
 
     /// <summary>Every level at every rate, then with uneven frames: ("60", "jitter 1", …).</summary>
-    public static TheoryData<int, string> Solutions
-    {
-        get
-        {
-            var runs = new TheoryData<int, string>();
-            foreach (var level in LevelPlay.Numbers)
-            {
-                foreach (var rate in Rates) runs.Add(level, $"{rate} fps");
-                foreach (var seed in JitterSeeds) runs.Add(level, $"jitter {seed}");
-            }
-            return runs;
-        }
-    }
+    public static TheoryData<int, string> Solutions =>
+        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}")]);
 
     /// <summary>Plays that are no solution, or that once came out differently at some rate.</summary>
     public static TheoryData<int, string> Plays => new()
@@ -59,21 +48,24 @@ public sealed class FrameRateTests
         { 10, "stroke 5,4 5,3\nwait 20" },
         { 20, Slowed(20, 1) + "\nwait 25" },
         { 19, Delayed(19, 0.5) + "\nwait 25" },
+        // A block grazing a head was judged where the last frame drew it, not where the step had it.
+        { 19, Slowed(19, 3) + "\nwait 25" },
+        // A block bumped by a walker's ragdoll, which followed a pose animated frame by frame.
+        { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
-    public static TheoryData<int, string> Variants
+    public static TheoryData<int, string> Variants =>
+        PerLevel(_ => [.. Delays.Select(delay => $"late {delay.ToString(CultureInfo.InvariantCulture)}"), .. Gaps.Select(gap => $"slow {gap.ToString(CultureInfo.InvariantCulture)}")]);
+
+    private static TheoryData<int, string> PerLevel(Func<int, IEnumerable<string>> cases)
     {
-        get
+        var table = new TheoryData<int, string>();
+        for (var level = 1; level <= Drawbridge.Content.Levels.LevelLibrary.Default.CountLevels(); level++)
         {
-            var variants = new TheoryData<int, string>();
-            foreach (var level in LevelPlay.Numbers)
-            {
-                foreach (var delay in Delays) variants.Add(level, $"late {delay.ToString(CultureInfo.InvariantCulture)}");
-                foreach (var gap in Gaps) variants.Add(level, $"slow {gap.ToString(CultureInfo.InvariantCulture)}");
-            }
-            return variants;
+            foreach (var name in cases(level)) table.Add(level, name);
         }
+        return table;
     }
 
     [Theory]

@@ -168,6 +168,38 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_focused_tab_has_a_ring_as_round_as_its_pill_that_keeps_inside_the_tab_track()
+    {
+        var player = new ScriptPlayer();
+        Assert.True(player.Play(Ready + "click SettingsButton\nwait 0.5").Passed);
+        var world = player.Host.World;
+        var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
+        var track = ScreenRects.Shown(world, "TabTrack");
+        var tabs = new[] { "SoundTab", "GameTab" };
+
+        // Past the close button, the two switches and their volume sliders to both tabs.
+        var ringed = new List<string>();
+        for (var press = 0; press < 8; press++)
+        {
+            Assert.True(player.Continue("key Tab\nwait 0.1").Passed);
+            var focused = navigator.Focused!.SceneObject.Name;
+            if (!tabs.Contains(focused)) continue;
+            ringed.Add(focused);
+            var ring = navigator.focusRing!;
+            var rect = ring.ScreenRect;
+            // The outline's shadow drops below the ring.
+            var shadowDrop = ring.GetComponent<UIShadow>()!.offset.Y * Canvas.ScaleFor(world.ScreenSize, Canvas.DefaultReferenceResolution);
+            Assert.True(rect.X >= track.X && rect.X + rect.Width <= track.X + track.Width && rect.Y + shadowDrop >= track.Y
+                && rect.Y + rect.Height <= track.Y + track.Height, $"the ring around {focused} at {rect} crosses the tab track at {track}");
+            var other = ScreenRects.Shown(world, tabs.Single(t => t != focused));
+            Assert.False(ScreenRects.Overlap(rect, other), $"the ring around {focused} reaches the other tab");
+            var radius = ring.GetComponent<Image>()!.cornerRadius * Canvas.ScaleFor(world.ScreenSize, Canvas.DefaultReferenceResolution);
+            Assert.True(radius >= rect.Height / 2f - 0.5f, $"the ring around {focused} has corners of {radius} on a height of {rect.Height}: a box, not a pill");
+        }
+        Assert.Equal(tabs, ringed.Distinct());
+    }
+
+    [Fact]
     public void The_quit_button_asks_first_and_yes_quits()
     {
         var player = new ScriptPlayer();

@@ -12,8 +12,7 @@ internal static class ScreenRects
         Assert.Single(world.FindObjectsOfType<UIRect>(),
             r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && (under == null || IsBelow(r.Transform, under))).ScreenRect;
 
-    public static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    public static bool Overlap(ScreenRect a, ScreenRect b) => a.Overlaps(b);
 
     public static ScreenRect Grow(ScreenRect rect, float by) =>
         ScreenRect.FromCorners(new Vector2(rect.X - by, rect.Y - by), new Vector2(rect.X + rect.Width + by, rect.Y + rect.Height + by));

@@ -30,4 +30,58 @@ public sealed class WinMenuLayoutTests
         Assert.False(ScreenRects.Overlap(pill, hint), $"the money pill at {pill} covers the hint at {hint} on {width}x{height}");
         Assert.True(pill.Y >= 0f, $"the money pill at {pill} leaves the {width}x{height} screen");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 400)]
+    public void The_level_up_notification_covers_no_level_pill_it_lets_the_pill_fade_out_and_back(int width, int height)
+    {
+        var player = new ScriptPlayer();
+        player.Host.World.ScreenSize = new Vector2(width, height);
+        var result = player.Play("click StartButton\nexpect state InGame within 2\nstroke 3,3 4,3\nexpect state Win within 20\nexpect text Level up! within 3\nwait 0.5");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+
+        var notification = ScreenRects.Shown(world, "NotificationPanel", "Notifications");
+        var pill = ScreenRects.Shown(world, "LevelBadge", "GameMenu");
+        Assert.True(ScreenRects.Overlap(notification, pill) ? Opacity(world, "LevelBadge") < 0.01f : Opacity(world, "LevelBadge") > 0.99f,
+            $"the notification at {notification} and the level pill at {pill}, drawn at {Opacity(world, "LevelBadge")}");
+
+        Assert.True(player.Continue("wait 3").Passed);
+        Assert.Equal(1f, Opacity(world, "LevelBadge"));
+    }
+
+    // How opaque the game menu's element of that name is drawn.
+    private static float Opacity(Engine.World world, string name)
+    {
+        world.UI.Layout();
+        return world.UI.DrawItems.Where(item => item.Graphic.SceneObject.Name == name && item.Graphic.Transform.Parent!.SceneObject.Name == "GameMenu")
+            .Max(item => item.Alpha);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(10, true)]
+    public void The_win_card_draws_stars_only_for_a_level_that_holds_some(int level, bool hasStars)
+    {
+        var (result, player) = Levels.LevelPlay.Play(level, Levels.LevelPlay.Solution(level) + "\nwait 3");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+        world.UI.Layout();
+
+        var drawn = world.UI.DrawItems.Where(item => item.Alpha > 0.01f && item.Graphic is Engine.UI.Image { sprite: { } } && IsOnTheWinCard(item.Graphic.Transform))
+            .Select(item => ((Engine.UI.Image)item.Graphic).sprite!.Name).ToList();
+        Assert.Equal(hasStars, drawn.Contains("Star"));
+        Assert.Equal(!hasStars, drawn.Contains("Check"));
+    }
+
+    private static bool IsOnTheWinCard(Engine.Transform transform)
+    {
+        for (var node = transform; node != null; node = node.Parent)
+        {
+            if (node.SceneObject.Name == "WinMenu") return true;
+        }
+        return false;
+    }
 }

@@ -319,6 +319,31 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(box.Transform.Position.X > 1.9f, $"box at {box.Transform.Position}");
     }
 
+    // A short move each step is taken as Jitter takes a body's own motion, a long one as a jump; either
+    // way queries find the body where it was put and what rests on it is lifted with it.
+    [Theory]
+    [InlineData(0.02f, 50)]
+    [InlineData(0.5f, 2)]
+    public void Kinematic_body_moved_by_code_lifts_what_rests_on_it_and_is_found_where_it_was_put(float rise, int steps)
+    {
+        var lift = _fixture.Body("Lift", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), kinematic: true);
+        var box = _fixture.Body("Box", new Vector3(0, 1.5f, 0));
+        _fixture.Run(0.5f);
+
+        for (var i = 0; i < steps; i++)
+        {
+            lift.Transform.Position += new Vector3(0, rise, 0);
+            _fixture.RunFrames(1);
+        }
+        _fixture.Run(0.5f);
+
+        var top = 1f + rise * steps;
+        Assert.True(_fixture.Physics.Raycast(new Vector3(0.9f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(lift.SceneObject, hit.Collider.SceneObject);
+        Assert.Equal(10f - top, hit.Distance, 1e-3f);
+        Assert.Equal(top + 0.5f, box.Position.Y, 0.05f);
+    }
+
     [Fact]
     public void Kinematic_child_follows_its_parent_object()
     {

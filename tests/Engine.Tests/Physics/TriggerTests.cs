@@ -92,6 +92,24 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_made_solid_at_run_time_holds_a_body_and_lets_it_fall_through_once_a_trigger_again()
+    {
+        var zone = Zone(new Vector3(0, 0, 0), new Vector3(4, 1, 4));
+        var floor = zone.GetComponent<BoxCollider>()!;
+        floor.IsTrigger = false;
+        var body = _fixture.Body("Box", new Vector3(0, 2, 0));
+
+        _fixture.Run(1);
+        Assert.Equal(1f, body.Position.Y, 0.05f);
+
+        floor.IsTrigger = true;
+        body.WakeUp();
+        _fixture.Run(1);
+        Assert.True(body.Position.Y < -1f, $"box at {body.Position}");
+        Assert.Contains(zone.Entries, c => c.SceneObject == body.SceneObject);
+    }
+
+    [Fact]
     public void LayerTable_keeps_trigger_pairs_apart()
     {
         var layers = _fixture.World.Layers;

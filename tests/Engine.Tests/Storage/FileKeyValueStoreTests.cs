@@ -185,6 +185,45 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("Level"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("too large")]
+    public void A_file_that_cannot_be_read_is_left_alone_and_nothing_is_saved_over_it(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        if (kind == "folder") Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        else File.WriteAllBytes(FilePath, new byte[FileKeyValueStore.MaxFileBytes + 1]);
+
+        var store = Open();
+        store.SetInt("Level", 4);
+        store.Commit();
+
+        Assert.False(store.CanWrite);
+        Assert.Contains("the saved progress is not read because it is", store.SaveProblem);
+        Assert.Null(store.OpeningNote);
+        Assert.Empty(SetAsideFiles());
+        if (kind == "folder") Assert.True(Directory.Exists(Path.Combine(FilePath, "inside")));
+        else Assert.Equal(FileKeyValueStore.MaxFileBytes + 1, new FileInfo(FilePath).Length);
+    }
+
+    [Theory]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a pipe")]
+    public void A_pipe_or_device_in_place_of_the_file_is_set_aside_unread_and_the_store_saves_afresh(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        if (kind == "a pipe") System.Diagnostics.Process.Start("mkfifo", FilePath).WaitForExit();
+        else File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        var store = Open();
+        store.SetInt("Level", 2);
+        store.Commit();
+
+        Assert.True(store.CanWrite);
+        Assert.Contains(Path.GetFileName(store.SetAsidePath!), store.OpeningNote);
+        Assert.Equal(2, Open().GetInt("Level"));
+    }
+
     [Fact]
     public void Two_corrupt_files_in_one_second_are_both_kept()
     {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Drawbridge.Engine;
-using Drawbridge.Engine.UI;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Tests.Fixtures;
 
@@ -8,18 +6,12 @@ namespace Drawbridge.Game.Tests.Settings;
 
 public sealed class SwitcherSettingsValueTests
 {
-    private static readonly Vector2 OffPoint = new(-60, 0);
-    private static readonly Vector2 OnPoint = new(60, 0);
+    private static readonly Vector2 OffPoint = SwitchRig.OffPoint;
+    private static readonly Vector2 OnPoint = SwitchRig.OnPoint;
 
-    private readonly GameFixture _fixture = new();
-    private readonly SceneObject _canvas;
+    private readonly SwitchRig _rig = new();
 
-    public SwitcherSettingsValueTests()
-    {
-        _fixture.Start();
-        _canvas = _fixture.World.CreateObject("Canvas");
-        _canvas.AddComponent<Canvas>();
-    }
+    private GameFixture Fixture => _rig.Fixture;
 
     public static TheoryData<bool, bool, bool> Clicks => new()
     {
@@ -34,43 +26,43 @@ public sealed class SwitcherSettingsValueTests
     [MemberData(nameof(Clicks))]
     public void A_click_turns_the_setting_over_first_then_clicks_and_the_knob_slides_there(bool effects, bool onBefore, bool heard)
     {
-        var setting = effects ? _fixture.SfxSetting : _fixture.AmbientSetting;
+        var setting = effects ? Fixture.SfxSetting : Fixture.AmbientSetting;
         Store(setting, onBefore);
         var toggle = Switch(setting);
-        _fixture.Host.RunFrame();
+        Fixture.Host.RunFrame();
         var order = new List<string>();
-        setting.OnValueChanged += _ => order.Add($"setting changed, {_fixture.Audio.Plays.Count(p => p.ClipName == "click")} clicks");
-        _fixture.Audio.ClearRecord();
-        var stored = _fixture.Memory.GetInt(setting.StoredKey, -1);
+        setting.OnValueChanged += _ => order.Add($"setting changed, {Fixture.Audio.Plays.Count(p => p.ClipName == "click")} clicks");
+        Fixture.Audio.ClearRecord();
+        var stored = Fixture.Memory.GetInt(setting.StoredKey, -1);
 
-        Pointer.Tap(_fixture.Host, toggle);
+        Pointer.Tap(Fixture.Host, toggle);
 
         Assert.Equal(["setting changed, 0 clicks"], order);
-        Assert.Equal([heard], _fixture.Audio.Plays.Where(p => p.ClipName == "click").Select(p => !p.Muted));
+        Assert.Equal([heard], Fixture.Audio.Plays.Where(p => p.ClipName == "click").Select(p => !p.Muted));
         Assert.Equal(!onBefore, setting.Value);
         Assert.Equal(!onBefore, toggle.Value);
-        Assert.Equal(stored, _fixture.Memory.GetInt(setting.StoredKey, -1));
+        Assert.Equal(stored, Fixture.Memory.GetInt(setting.StoredKey, -1));
         // One frame into the 0.2 s slide the knob is on its way; it is there after the rest.
-        _fixture.Host.RunFrame();
+        Fixture.Host.RunFrame();
         var knob = toggle.checkmark!.anchoredPosition.X;
         Assert.InRange(MathF.Abs(knob), 1f, 59f);
-        _fixture.Host.RunSeconds(0.2f);
+        Fixture.Host.RunSeconds(0.2f);
         Assert.Equal(onBefore ? OffPoint : OnPoint, toggle.checkmark.anchoredPosition);
     }
 
     [Fact]
     public void Hiding_stores_the_value_and_showing_reads_it_back_and_places_the_knob_at_once()
     {
-        var setting = _fixture.AmbientSetting;
+        var setting = Fixture.AmbientSetting;
         Store(setting, true);
         var toggle = Switch(setting);
-        Pointer.Tap(_fixture.Host, toggle);
+        Pointer.Tap(Fixture.Host, toggle);
 
         toggle.SceneObject.SetActive(false);
-        Assert.Equal(0, _fixture.Memory.GetInt(setting.StoredKey, -1));
+        Assert.Equal(0, Fixture.Memory.GetInt(setting.StoredKey, -1));
 
         // Changed in storage while hidden: showing reads the stored value over the one in memory.
-        _fixture.Memory.SetInt(setting.StoredKey, 1);
+        Fixture.Memory.SetInt(setting.StoredKey, 1);
         setting.SetValue(false);
         toggle.SceneObject.SetActive(true);
 
@@ -96,39 +88,39 @@ public sealed class SwitcherSettingsValueTests
     [MemberData(nameof(Drags))]
     public void A_drag_turns_the_switch_only_past_fifty_units_and_then_its_release_is_no_tap(bool onBefore, float[] offsets, bool onAfter)
     {
-        var setting = _fixture.AmbientSetting;
+        var setting = Fixture.AmbientSetting;
         Store(setting, onBefore);
         var toggle = Switch(setting);
-        _fixture.Host.RunFrame();
-        _fixture.Audio.ClearRecord();
+        Fixture.Host.RunFrame();
+        Fixture.Audio.ClearRecord();
 
-        var start = Pointer.Drag(_fixture.Host, toggle, offsets);
+        var start = Pointer.Drag(Fixture.Host, toggle, offsets);
         Assert.Equal(onAfter, setting.Value);
         Assert.Equal(onAfter, toggle.Value);
-        Assert.Empty(_fixture.Audio.Plays);
+        Assert.Empty(Fixture.Audio.Plays);
 
         // Released over the switch: a drag that went past 50 is done; a shorter one is a tap.
-        _fixture.Host.Input.Release(start + new Vector2(offsets[^1], 0f));
-        _fixture.Host.RunFrame();
+        Fixture.Host.Input.Release(start + new Vector2(offsets[^1], 0f));
+        Fixture.Host.RunFrame();
         var tap = offsets.All(offset => MathF.Abs(offset) <= SwitcherSettingsValue.DragDistance);
         Assert.Equal(tap ? !onAfter : onAfter, setting.Value);
-        Assert.Equal(tap ? 1 : 0, _fixture.Audio.Plays.Count(p => p.ClipName == "click"));
+        Assert.Equal(tap ? 1 : 0, Fixture.Audio.Plays.Count(p => p.ClipName == "click"));
     }
 
     [Fact]
     public void A_drag_cut_short_by_hiding_the_switch_does_not_swallow_the_next_tap()
     {
-        var setting = _fixture.AmbientSetting;
+        var setting = Fixture.AmbientSetting;
         Store(setting, true);
         var toggle = Switch(setting);
-        var start = Pointer.Drag(_fixture.Host, toggle, -80f);
+        var start = Pointer.Drag(Fixture.Host, toggle, -80f);
         Assert.False(setting.Value);
 
         toggle.SceneObject.SetActive(false);
-        _fixture.Host.Input.Release(start);
-        _fixture.Host.RunFrame();
+        Fixture.Host.Input.Release(start);
+        Fixture.Host.RunFrame();
         toggle.SceneObject.SetActive(true);
-        Pointer.Tap(_fixture.Host, toggle);
+        Pointer.Tap(Fixture.Host, toggle);
 
         Assert.True(setting.Value);
     }
@@ -136,44 +128,23 @@ public sealed class SwitcherSettingsValueTests
     [Fact]
     public void Two_switches_of_one_setting_both_follow_a_click_on_either()
     {
-        var setting = _fixture.AmbientSetting;
+        var setting = Fixture.AmbientSetting;
         Store(setting, true);
         var first = Switch(setting, y: 300);
         var second = Switch(setting, y: -300);
 
-        Pointer.Tap(_fixture.Host, second);
-        _fixture.Host.RunSeconds(0.3f);
+        Pointer.Tap(Fixture.Host, second);
+        Fixture.Host.RunSeconds(0.3f);
 
         Assert.Equal((false, false), (first.Value, second.Value));
         Assert.Equal(OffPoint, first.checkmark!.anchoredPosition);
         Assert.Equal(OffPoint, second.checkmark!.anchoredPosition);
     }
 
-    private void Store(SettingsValue setting, bool on) => _fixture.Memory.SetInt(setting.StoredKey, on ? 1 : 0);
+    private void Store(SettingsValue setting, bool on) => Fixture.Memory.SetInt(setting.StoredKey, on ? 1 : 0);
 
     // A switch 400 reference pixels wide (200 screen pixels at the headless canvas scale), built
     // asleep and then shown, as a pop-up shows it.
-    private SwitcherSettingsValue Switch(SettingsValue setting, float y = 0f)
-    {
-        var obj = _canvas.CreateChild("Switch");
-        obj.SetActive(false);
-        obj.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 160));
-        var track = obj.AddComponent<Image>();
-        var toggle = obj.AddComponent<SwitcherSettingsValue>();
-        toggle.settingsValue = setting;
-        toggle.track = track;
-        toggle.trackOnColor = new Engine.Rendering.Color(0.25f, 0.75f, 0.5f);
-        toggle.offPoint = Point(obj, "Off", OffPoint);
-        toggle.onPoint = Point(obj, "On", OnPoint);
-        toggle.checkmark = Point(obj, "Knob", Vector2.Zero);
-        obj.SetActive(true);
-        return toggle;
-    }
-
-    private static UIRect Point(SceneObject parent, string name, Vector2 position)
-    {
-        var rect = parent.CreateChild(name).AddComponent<UIRect>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(100, 100));
-        return rect;
-    }
+    private SwitcherSettingsValue Switch(SettingsValue setting, float y = 0f) =>
+        _rig.Add<SwitcherSettingsValue>(toggle => toggle.settingsValue = setting, y);
 }

@@ -226,17 +226,18 @@ public sealed class KeyboardNavigator : Component
             return;
         }
         // Riding on the button keeps the ring on it through the button's own tweens.
+        var margin = _focused.GetComponent<FocusRingMargin>()?.margin ?? ringMargin;
         focusRing.Transform.SetParent(_focused.Transform, keepWorldPose: false);
-        focusRing.Stretch(-ringMargin, -ringMargin, -ringMargin, -ringMargin);
-        FollowCorners(_focused);
+        focusRing.Stretch(-margin, -margin, -margin, -margin);
+        FollowCorners(_focused, margin);
         focusRing.Transform.SetAsLastSibling();
         focusRing.SceneObject.SetActive(true);
     }
 
     // A ring rounder than its button bulges over the neighbours (a square card would get a circle).
-    private void FollowCorners(Button button)
+    private void FollowCorners(Button button, float margin)
     {
         if (focusRing!.GetComponent<Image>() is not { } ring || button.GetComponent<Image>() is not { } face) return;
-        ring.cornerRadius = face.cornerRadius + ringMargin;
+        ring.cornerRadius = face.cornerRadius + margin;
     }
 }
