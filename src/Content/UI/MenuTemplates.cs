@@ -245,9 +245,10 @@ internal static class MenuTemplates
         var title = Text(badge.SceneObject, "ReplayTitle", "REPLAY", 46, White, Centre, new Vector2(40, 2), new Vector2(520, 104), bold: true);
         title.shrinkToFit = true;
         title.SceneObject.AddComponent<WatchTitle>().label = title;
-        var hint = Rect(root, "EndHint", Bottom, new Vector2(0, 130), new Vector2(900, 96));
-        Panel(hint, TextBackdrop, 48);
-        Text(hint.SceneObject, "EndText", WatchTitle.EndText, 40, White, Centre, Vector2.Zero, new Vector2(880, 96));
+        // Under the badge, over the sky: the bottom of the screen may hold the tiles the replay draws on.
+        var hint = Rect(root, "EndHint", Top, new Vector2(0, -240), new Vector2(760, 76));
+        Panel(hint, TextBackdrop, 38);
+        Text(hint.SceneObject, "EndText", WatchTitle.EndText, 34, White, Centre, Vector2.Zero, new Vector2(740, 76));
         return menu;
     }
 
