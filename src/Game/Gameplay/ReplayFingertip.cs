@@ -22,7 +22,7 @@ public sealed class ReplayFingertip : Component
     public Vector3 inFront = new(0f, 0f, -0.7f);
 
     private readonly List<Vector3> _path = new();
-    private readonly Dictionary<TileCoordinate, Vector3> _tiles = new();
+    private Dictionary<TileCoordinate, GridTile>? _tiles;
     private StrokeTrail? _trail;
     private bool _pressed;
     private double _liftedAt = -1;
@@ -87,11 +87,8 @@ public sealed class ReplayFingertip : Component
 
     private Vector3? TileAt(TileCoordinate coordinate)
     {
-        if (_tiles.Count == 0)
-        {
-            foreach (var tile in World.FindObjectsOfType<GridTile>()) _tiles[tile.Coordinate] = tile.Transform.Position + inFront;
-        }
-        return _tiles.TryGetValue(coordinate, out var position) ? position : null;
+        _tiles ??= GridTile.ByCoordinate(World);
+        return _tiles.TryGetValue(coordinate, out var tile) ? tile.Transform.Position + inFront : null;
     }
 
     private void Hide()

@@ -37,9 +37,8 @@ public sealed class StrokeGuide : Component
     /// <summary>Shows the stroke over these tiles from its start, and brings it into view when the camera can pan there.</summary>
     public void ShowTiles(IReadOnlyList<TileCoordinate> tiles)
     {
-        var byCoordinate = new Dictionary<TileCoordinate, Vector3>();
-        foreach (var tile in World.FindObjectsOfType<GridTile>()) byCoordinate[tile.Coordinate] = tile.Transform.Position + inFront;
-        points = [.. tiles.Where(byCoordinate.ContainsKey).Select(tile => byCoordinate[tile])];
+        var byCoordinate = GridTile.ByCoordinate(World);
+        points = [.. tiles.Where(byCoordinate.ContainsKey).Select(tile => byCoordinate[tile].Transform.Position + inFront)];
         _started = Time.UnscaledTimeSinceStart;
         BringIntoView();
     }

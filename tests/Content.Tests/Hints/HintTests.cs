@@ -23,6 +23,8 @@ public sealed class HintTests : IDisposable
     private static readonly TileCoordinate[] SecondStroke = [new(5, 8), new(5, 9)];
     private const string TwoRestarts = "click StartButton\nwait 0.5\nkey R\nexpect state InGame within 5\nwait 1\nkey R\nexpect state InGame within 5\nwait 1";
 
+    private const string MoneyKey = "CurrencyKeyMoneyCurrency";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-hints-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -51,6 +53,7 @@ public sealed class HintTests : IDisposable
 
         Assert.True(paid.Passed, paid.Message);
         Assert.Equal(25, Money(player.Host.World));
+        Assert.Equal("25", ((MemoryKeyValueStore)player.Host.World.Store).GetString(MoneyKey));
         Assert.Equal(Points(player.Host.World, FirstStroke), Guide(player.Host.World).points);
         var drawn = player.Continue("stroke 6,8 6,9\nwait 0.5");
         Assert.True(drawn.Passed, drawn.Message);
@@ -101,7 +104,7 @@ public sealed class HintTests : IDisposable
     private static ScriptPlayer Level6(int money)
     {
         var store = new MemoryKeyValueStore();
-        store.SetString("CurrencyKeyMoneyCurrency", money.ToString(CultureInfo.InvariantCulture));
+        store.SetString(MoneyKey, money.ToString(CultureInfo.InvariantCulture));
         return new ScriptPlayer(store, levels: new SingleLevelFile(FixtureLevels.Library.PathOf(6)));
     }
 
@@ -111,8 +114,7 @@ public sealed class HintTests : IDisposable
 
     private static Vector3[] Points(World world, TileCoordinate[] tiles)
     {
-        var guide = Guide(world);
-        var byTile = world.FindObjectsOfType<GridTile>().ToDictionary(t => t.Coordinate, t => t.Transform.Position + guide.inFront);
-        return [.. tiles.Select(t => byTile[t])];
+        var byTile = GridTile.ByCoordinate(world);
+        return [.. tiles.Select(t => byTile[t].Transform.Position + Guide(world).inFront)];
     }
 }

@@ -16,7 +16,7 @@ public sealed class PlayRecordingPlayback : Component
     public CameraController? cameraController;
 
     private readonly List<PlayEvent> _events = new();
-    private readonly Dictionary<TileCoordinate, GridTile> _tiles = new();
+    private Dictionary<TileCoordinate, GridTile>? _tiles;
     private int _next;
 
     /// <summary>Every event handed over has been played.</summary>
@@ -76,10 +76,7 @@ public sealed class PlayRecordingPlayback : Component
 
     private GridTile? TileAt(PlayEvent played)
     {
-        if (_tiles.Count == 0)
-        {
-            foreach (var tile in World.FindObjectsOfType<GridTile>()) _tiles[tile.Coordinate] = tile;
-        }
+        _tiles ??= GridTile.ByCoordinate(World);
         if (_tiles.TryGetValue(played.Tile, out var found)) return found;
         Log.Warning($"A recorded stroke names tile {played.Tile}, which this level does not have.");
         return null;
