@@ -58,7 +58,7 @@ internal static class MenuTemplates
         var title = Rect(root, "TitleBlock", Top, new Vector2(0, -300), new Vector2(1040, 300));
         PlaceWide(title, Left, new Vector2(ColumnX, 400), WideScale);
         Text(title.SceneObject, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -170), new Vector2(1040, 180), bold: true);
-        Text(title.SceneObject, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
+        Text(title.SceneObject, "Tagline", "Build bridges \u00b7 bring them together", 50, Ink, Top,
             new Vector2(0, -285), new Vector2(1040, 70));
         // Side by side under the tagline, clear of a tall map's top rows. On a wide window the title, the
         // pills and the hint stand in a column at the top left and the buttons along the bottom right,
@@ -67,10 +67,10 @@ internal static class MenuTemplates
         PlaceWide(badge, Left, new Vector2(ColumnX, 150));
         Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
-        var best = Rect(root, "Best", Top, new Vector2(230, -530), new Vector2(440, 76));
+        var best = Rect(root, "Best", Top, new Vector2(250, -530), new Vector2(480, 84));
         PlaceWide(best, Left, new Vector2(ColumnX, 55));
-        Panel(best, Ink.WithAlpha(0.45f), 38);
-        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 40, White, Centre, new Vector2(0, 2));
+        Panel(best, Ink.WithAlpha(0.45f), 42);
+        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 48, White, Centre, new Vector2(0, 2));
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
@@ -88,10 +88,10 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
         var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
-        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(940, 84));
+        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(1000, 92));
         PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
-        Panel(hint, TextBackdrop, 42);
-        Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
+        Panel(hint, TextBackdrop, 46);
+        Text(hint.SceneObject, "Hint", "Drag over the tiles to draw blocks", 50, White, Centre, Vector2.Zero, new Vector2(1000, 92));
         // The map is framed clear of all that: below the pills and above the buttons on a tall screen,
         // right of the column and above the buttons on a wide one.
         var clearance = root.AddComponent<MapClearance>();
@@ -189,25 +189,29 @@ internal static class MenuTemplates
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 1240), WinCardDelay, below: WinPillRoom);
+        var card = Card(root, new Vector2(940, 1240), WinCardDelay, below: WinPillRoom);
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
-        ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        var pill = ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        var meeting = frame.AddComponent<MeetingInView>();
+        meeting.card = card.GetComponent<UIRect>();
+        meeting.pill = pill.GetComponent<UIRect>();
+        meeting.delay = WinCardDelay;
         Stars(card, icons, new Vector2(0, 450));
         // The usual title, or after the last level the news that the set is complete, in the same place.
         var levelTitle = Fill(card, "LevelTitle").SceneObject;
         Text(levelTitle, "Title", "LEVEL COMPLETE!", 72, Ink, Centre, new Vector2(0, 270), new Vector2(820, 100), bold: true);
-        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, 190), new Vector2(600, 70)).SceneObject, 46, SoftInk);
+        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, 182), new Vector2(600, 74)).SceneObject, 54, SoftInk);
         var completeTitle = Fill(card, "SetComplete").SceneObject;
         Text(completeTitle, "Title", "ALL LEVELS SOLVED!", 72, Ink, Centre, new Vector2(0, 290), new Vector2(820, 100), bold: true);
         var note = card.AddComponent<SetCompleteNote>();
         note.levelTitle = levelTitle;
         note.completeTitle = completeTitle;
-        note.completeText = Text(completeTitle, "Count", string.Empty, 38, SoftInk, Centre, new Vector2(0, 215), new Vector2(820, 50));
-        Text(completeTitle, "Loop", "Next, they start again from Level 1.", 38, SoftInk, Centre, new Vector2(0, 160), new Vector2(820, 50));
-        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 95));
-        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(900, 66));
+        Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(900, 66));
+        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
+        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
         rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
         ClaimButton(card, icons, new Vector2(0, -120));
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -320), new Vector2(620, 170),

@@ -25,8 +25,10 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const int MinimumWidth = 180;
-    private const int MinimumHeight = 320;
+    // The interface lays out in reference pixels scaled by the window's smaller side (or three quarters
+    // of the reference height): below these its smallest text would be drawn under 10 px high.
+    public const int MinimumWidth = 300;
+    public const int MinimumHeight = 400;
 
     private readonly List<IRenderer> _renderers = new();
     private readonly WindowOptions _options;
@@ -222,7 +224,9 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("The window could not be opened (no display: DISPLAY is not set).");
         }
         RL.SetConfigFlags(flags);
-        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
+        var width = Math.Max(options.Width, MinimumWidth);
+        var height = Math.Max(options.Height, MinimumHeight);
+        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(width, height, options.Title));
         if (RL.IsWindowReady()) return;
         _nativeCaptures.Dispose();
         throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");

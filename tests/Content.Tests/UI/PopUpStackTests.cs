@@ -23,15 +23,7 @@ public sealed class PopUpStackTests
     private static float SeenOpacity(World world, string popUp)
     {
         world.UI.Layout();
-        return world.UI.DrawItems.Where(item => IsBelow(item.Graphic.Transform, popUp)).Max(item => item.Alpha * item.Graphic.color.A);
+        return world.UI.DrawItems.Where(item => ScreenRects.IsWithin(item.Graphic.Transform, popUp)).Max(item => item.Alpha * item.Graphic.color.A);
     }
 
-    private static bool IsBelow(Transform transform, string name)
-    {
-        for (var node = transform; node != null; node = node.Parent)
-        {
-            if (node.SceneObject.Name.StartsWith(name, StringComparison.Ordinal)) return true;
-        }
-        return false;
-    }
 }
