@@ -9,6 +9,7 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
 
@@ -41,7 +42,10 @@ internal static class AppRunner
         }
         var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals);
+        // Replays belong with the progress: a level file's stay in the run, a second copy of the game only reads them.
+        using var replays = savedProgress == null ? null
+            : new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !savedProgress.CanWrite);
+        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals, replays);
         return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
     }
 
@@ -196,9 +200,9 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and the quit signals.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals)
+    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
+    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, IReplayShelf? Replays)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
+        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice, Replays);
     }
 }

@@ -2,6 +2,7 @@ using Drawbridge.Content;
 using Drawbridge.Content.Levels;
 using Drawbridge.Demo;
 using Drawbridge.Engine;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge;
 
@@ -16,12 +17,13 @@ internal static class GameBootstrap
 
     /// <summary>
     /// Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game
-    /// starts. The music is not made here: a window makes it once its first frame is up (<see cref="GameContent.PrepareMusic"/>),
-    /// and without a window, where nothing is heard, it is never made.
+    /// starts; <paramref name="replays"/> keeps each level's best replay (for the run only when null). The music is not made here: a
+    /// window makes it once its first frame is up (<see cref="GameContent.PrepareMusic"/>), and without a window, where nothing is
+    /// heard, it is never made.
     /// </summary>
-    public static void Install(World world, AppOptions options, string? startNotice = null)
+    public static void Install(World world, AppOptions options, string? startNotice = null, IReplayShelf? replays = null)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice, musicLater: true);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice, musicLater: true, replays);
     }
 }

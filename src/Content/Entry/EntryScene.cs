@@ -5,7 +5,9 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Hints;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -41,6 +43,15 @@ public sealed class EntryScene
 
     /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
     public string? StartNotice { get; init; }
+
+    /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
+    public IReplayShelf? Replays { get; init; }
+
+    /// <summary>The levels' files as they are now, which a replay must have been made on to be watched.</summary>
+    public ILevelHashes? LevelHashes { get; init; }
+
+    /// <summary>The levels' solutions, which hints are taken from; none without it.</summary>
+    public ILevelSolutions? Solutions { get; init; }
 
     public void Build(Scene scene)
     {
@@ -78,6 +89,10 @@ public sealed class EntryScene
         root.AddComponent<LevelUpNotifier>();
         root.AddComponent<LevelRecords>();
         root.AddComponent<LevelSkip>();
+        var replays = root.AddComponent<ReplayKeeper>();
+        if (Replays != null) replays.shelf = Replays;
+        root.AddComponent<ReplayWatch>().levelHashes = LevelHashes;
+        root.AddComponent<LevelHints>().solutions = Solutions;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));

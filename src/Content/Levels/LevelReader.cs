@@ -12,7 +12,9 @@ public static class LevelReader
         var document = LevelFileParser.Parse(file, utf8, out var error);
         if (error != null) return LevelLoadResult.Failure(error);
         var level = LevelValidator.Validate(document, out error);
-        return level != null ? LevelLoadResult.Success(level) : LevelLoadResult.Failure(error!);
+        if (level == null) return LevelLoadResult.Failure(error!);
+        level.FileHash = LevelFileHash.Of(utf8);
+        return LevelLoadResult.Success(level);
     }
 
     public static LevelLoadResult Read(string file, string json) => Read(file, System.Text.Encoding.UTF8.GetBytes(json));

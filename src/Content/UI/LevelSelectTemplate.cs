@@ -30,6 +30,7 @@ internal static class LevelSelectTemplate
     private static readonly Vector2 TileGap = new(24, 28);
     private const float GridPadding = 24f;
     private const float StarSize = 52f;
+    private const float WatchSize = 56f;
 
     public static LevelSelectPopUp Create(World world, GameAssets assets, int levelCount, ILevelStars stars)
     {
@@ -103,6 +104,9 @@ internal static class LevelSelectTemplate
             card.starSlots[i] = slot.SceneObject;
             card.litStars[i] = lit.SceneObject;
         }
+        // In the corner, clear of the number: the card's own click plays the level, this one watches its replay.
+        MenuTemplates.WatchOffer(obj, $"WatchButton{level}", level, icons, TopRight, new Vector2(-WatchSize / 2f - 6, -WatchSize / 2f - 6),
+            new Vector2(WatchSize), round: true);
         return card;
     }
 }

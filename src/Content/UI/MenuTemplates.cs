@@ -42,7 +42,7 @@ internal static class MenuTemplates
     private const float WideScale = 0.72f;
 
     public static Menu[] Menus(World world, GameAssets assets) =>
-        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
+        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons), Watch(world, assets.Icons)];
 
     public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
         [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars), SettingsTemplate.Create(world, assets)];
@@ -140,6 +140,7 @@ internal static class MenuTemplates
         badge.SceneObject.AddComponent<GivesWayToNotifications>();
         menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
 
+        HintBulb(root, icons);
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
@@ -171,6 +172,18 @@ internal static class MenuTemplates
         display.spentColor = Coral;
     }
 
+    // In the left column under the pause button and the block budget, clear of where a drag pans the view:
+    // shown while the level has a solution to hint from.
+    private static void HintBulb(SceneObject root, Icons icons)
+    {
+        var holder = Rect(root, "HintOffer", TopLeft, new Vector2(125, -470), new Vector2(150, 104));
+        var hint = holder.SceneObject.AddComponent<HintButton>();
+        var rect = Rect(holder.SceneObject, "HintButton", Centre, Vector2.Zero, new Vector2(150, 104));
+        hint.button = Button(rect, RoundFace, RoundEdge, 52, action: null);
+        Icon(rect.SceneObject, "Bulb", icons.Bulb, Gold, Centre, new Vector2(0, 2), 64);
+        hint.offer = rect.SceneObject;
+    }
+
     private static MenuIdle Win(World world, GameAssets assets)
     {
         var icons = assets.Icons;
@@ -200,9 +213,46 @@ internal static class MenuTemplates
         ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
         var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
         rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
-        ClaimButton(card, icons, new Vector2(0, -150));
-        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
+        ClaimButton(card, icons, new Vector2(0, -120));
+        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -320), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
+        WatchOffer(card, "WatchButton", 0, icons, Centre, new Vector2(0, -505), new Vector2(420, 130));
+        return menu;
+    }
+
+    /// <summary>WATCH, shown while the level (0: the one played) is won and its replay kept; a round eye alone where there is no room for the caption.</summary>
+    public static void WatchOffer(SceneObject parent, string name, int level, Icons icons, Vector2 anchor, Vector2 position, Vector2 size, bool round = false)
+    {
+        var holder = Rect(parent, name + "Offer", anchor, position, size);
+        var watch = holder.SceneObject.AddComponent<WatchButton>();
+        watch.level = level;
+        var button = round ? Button(Rect(holder.SceneObject, name, Centre, Vector2.Zero, size), Sky, SkyEdge, size.Y / 2f, null)
+            : CaptionButton(holder.SceneObject, name, "WATCH", Sky, SkyEdge, Centre, Vector2.Zero, size, null, icons.Eye);
+        if (round)
+        {
+            Icon(button.SceneObject, "Eye", icons.Eye, White, Centre, new Vector2(0, 1), size.Y * 0.68f);
+            // A small button's edge stays small.
+            button.GetComponent<UIShadow>()!.offset = new Vector2(0f, -size.Y * 0.1f);
+        }
+        watch.button = button;
+        watch.offer = button.SceneObject;
+    }
+
+    // Over a replay: what it is, and how to end it. The whole screen takes the click that ends it, so none reaches the level.
+    private static MenuIdle Watch(World world, Icons icons)
+    {
+        var (menu, root) = Idle(world, "WatchMenu", MenuType.Watch);
+        Fill(root, "Catch").SceneObject.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
+        var badge = Rect(root, "ReplayBadge", Top, new Vector2(0, -135), new Vector2(640, 104));
+        Panel(badge, TextBackdrop, 52);
+        Icon(badge.SceneObject, "Eye", icons.Eye, White, Left, new Vector2(72, 2), 64);
+        var title = Text(badge.SceneObject, "ReplayTitle", "REPLAY", 46, White, Centre, new Vector2(40, 2), new Vector2(520, 104), bold: true);
+        title.shrinkToFit = true;
+        title.SceneObject.AddComponent<WatchTitle>().label = title;
+        // Under the badge, over the sky: the bottom of the screen may hold the tiles the replay draws on.
+        var hint = Rect(root, "EndHint", Top, new Vector2(0, -240), new Vector2(760, 76));
+        Panel(hint, TextBackdrop, 38);
+        Text(hint.SceneObject, "EndText", WatchTitle.EndText, 34, White, Centre, Vector2.Zero, new Vector2(740, 76));
         return menu;
     }
 

@@ -39,6 +39,17 @@ public abstract class BaseGameManager : Component
     private bool _retrying;
     private Scene? _createdIn;
 
+    private WatchStage _watch;
+
+    // A watched replay loads its level, plays in it, and loads the level to play after it.
+    private enum WatchStage
+    {
+        None,
+        Loading,
+        Playing,
+        Returning,
+    }
+
     public event Action<GameAction>? OnGameAction;
 
     /// <summary>Raised on every write of <see cref="IsPaused"/>, also when the value does not change.</summary>
@@ -77,6 +88,12 @@ public abstract class BaseGameManager : Component
             return _uiManager;
         }
     }
+
+    /// <summary>
+    /// True from the moment a replay is asked to be watched until the level played after it has
+    /// loaded: nothing that happens meanwhile counts, and nothing but the end of the watch leaves it.
+    /// </summary>
+    public bool IsWatching => _watch != WatchStage.None;
 
     /// <summary>True while a retry starts play again, straight after its scene has loaded.</summary>
     protected bool IsStartingAgain { get; private set; }
@@ -147,6 +164,13 @@ public abstract class BaseGameManager : Component
         if (ReferenceEquals(scene, _createdIn)) return;
         if (DebugMode) Log.Info("On Scene Loaded");
         UIManager.SetUp();
+        if (_watch == WatchStage.Loading)
+        {
+            _watch = WatchStage.Playing;
+            ChangeState(BaseGameState.Watching);
+            return;
+        }
+        if (_watch == WatchStage.Returning) _watch = WatchStage.None;
         if (!_retrying) return;
         // A retry passes the start menu by: the player has read it already and wants to play.
         _retrying = false;
@@ -190,6 +214,8 @@ public abstract class BaseGameManager : Component
 
     public virtual void Win()
     {
+        // A replay's win was won before; watching it again earns nothing.
+        if (IsWatching) return;
         EndGame(true);
         // Those who pay for the win hear of it while the record still shows what came before.
         ChangeState(BaseGameState.Win);
@@ -201,6 +227,7 @@ public abstract class BaseGameManager : Component
 
     public virtual void Lose()
     {
+        if (IsWatching) return;
         EndGame(false);
         // Counted before the lose menu shows, which may then offer to skip the level.
         levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
@@ -227,6 +254,7 @@ public abstract class BaseGameManager : Component
     /// </summary>
     public void RestartCurrentLevel()
     {
+        if (IsWatching) return;
         _retrying = true;
         if (CurrentBaseState == BaseGameState.InGame) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLevel();
@@ -247,6 +275,32 @@ public abstract class BaseGameManager : Component
         LevelsManager.PlayLevel(level);
         LoadPlayingLevel();
         return true;
+    }
+
+    /// <summary>
+    /// Plays a level's replay in its level, in the state <see cref="BaseGameState.Watching"/>, which
+    /// counts for nothing; the caller hands the replay to the level once that state is entered. After
+    /// the watch the level to play next opens on its start menu: the one after a level just won, else
+    /// the level that was open. False while a watch is under way already.
+    /// </summary>
+    public bool WatchLevel(int level)
+    {
+        if (IsWatching) return false;
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.PlayNextLevel();
+        _retrying = false;
+        EndAndReset();
+        _watch = WatchStage.Loading;
+        SceneLoader.LoadLevel(LevelsManager.SceneNameOf(level));
+        return true;
+    }
+
+    /// <summary>Ends the replay being watched and opens the level to play next on its start menu.</summary>
+    public void EndWatch()
+    {
+        if (_watch != WatchStage.Playing) return;
+        _watch = WatchStage.Returning;
+        EndAndReset();
+        LoadPlayingLevel();
     }
 
     /// <summary>
