@@ -10,6 +10,7 @@ using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
+using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.Notifications;
@@ -193,6 +194,7 @@ internal static class MenuTemplates
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
+        frame.AddComponent<HiddenUnderQuestions>();
         var pill = ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
         var meeting = frame.AddComponent<MeetingInView>();
         meeting.card = card.GetComponent<UIRect>();
@@ -320,7 +322,9 @@ internal static class MenuTemplates
         reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
-        SkipOffer(card.Transform.Parent!.SceneObject, icons);
+        var frame = card.Transform.Parent!.SceneObject;
+        frame.AddComponent<HiddenUnderQuestions>();
+        SkipOffer(frame, icons);
         return menu;
     }
 
