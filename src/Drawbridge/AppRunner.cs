@@ -32,17 +32,46 @@ internal static class AppRunner
         GameBootstrap.Prepare(options);
         var log = new Log(new ConsoleLogSink());
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
-        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
-        using var savedProgress = new FileKeyValueStore(dataDirectory, log) { WritesInBackground = true };
-        if (options.ResetProgress && !SavedProgress.TryReset(savedProgress, out var problem))
+        // The world needs the progress only once the window is open, so a window's start reads it
+        // meanwhile; a reset that fails must stop the start before any window, and headless has none.
+        using var progress = new ProgressOpening(() => OpenProgress(options, dataDirectory, log), inBackground: !options.Headless && !options.ResetProgress);
+        if (options.ResetProgress && progress.Result.ResetProblem is { } problem)
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
+        return options.Headless ? RunHeadless(options, progress.Result.Store, script) : RunWindow(options, () => progress.Result.Store, log, dataDirectory, script);
+    }
+
+    private static OpenedProgress OpenProgress(AppOptions options, string dataDirectory, Log log)
+    {
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        var saved = new FileKeyValueStore(dataDirectory, log) { WritesInBackground = true };
+        if (options.ResetProgress && !SavedProgress.TryReset(saved, out var problem)) return new OpenedProgress(saved, saved, problem);
         // A level being designed is played apart from the saved progress, which it must neither read nor change.
-        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : savedProgress;
+        IKeyValueStore store = options.LevelFile != null ? new MemoryKeyValueStore() : saved;
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        return options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, log, dataDirectory, script);
+        return new OpenedProgress(saved, store, null);
+    }
+
+    private sealed record OpenedProgress(FileKeyValueStore Saved, IKeyValueStore Store, string? ResetProblem);
+
+    /// <summary>The saved progress, opened at once or on a worker; disposing waits for it and closes it.</summary>
+    private sealed class ProgressOpening(Func<OpenedProgress> open, bool inBackground) : IDisposable
+    {
+        // A thread of its own: the pool's are busy making the sounds meanwhile.
+        private readonly Task<OpenedProgress> _opening = inBackground
+            ? Task.Factory.StartNew(open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.FromResult(open());
+
+        public OpenedProgress Result => _opening.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            // An open that failed has nothing to close; its fault surfaced where the progress was needed.
+            ((Task)_opening).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (_opening.IsCompletedSuccessfully) _opening.Result.Saved.Dispose();
+        }
     }
 
     // A file that is not there is a usage error; one that breaks the rules is reported and played once it is mended.
@@ -88,7 +117,7 @@ internal static class AppRunner
         return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(AppOptions options, IKeyValueStore store, Log log, string dataDirectory, InputScript? script)
+    private static int RunWindow(AppOptions options, Func<IKeyValueStore> store, Log log, string dataDirectory, InputScript? script)
     {
         var placementFile = new WindowPlacementFile(dataDirectory, log);
         // The command line wins over the remembered window; a remembered one keeps its place.
