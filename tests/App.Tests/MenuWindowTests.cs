@@ -118,6 +118,16 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
     }
 
+    // A window's start reads the progress while the window opens; the level it opens at must still be the one asked for.
+    [WindowFact]
+    public void The_level_option_chooses_where_a_window_opens_too()
+    {
+        var result = AppProcess.Run(DisplayServer.Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        Assert.Contains("\"CurrentLevel\": 3", File.ReadAllText(Path.Combine(_folder, "progress.json")));
+    }
+
     [Theory]
     [InlineData("expect state Win within 1", 3, "test.script:1: expected state Win within 1 s")]
     [InlineData("wait 0\nhop 2", 2, "test.script:2: unknown command 'hop'")]
