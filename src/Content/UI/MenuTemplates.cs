@@ -10,6 +10,7 @@ using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
+using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.Notifications;
@@ -56,7 +57,7 @@ internal static class MenuTemplates
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
         var title = Rect(root, "TitleBlock", Top, new Vector2(0, -300), new Vector2(1040, 300));
-        PlaceWide(title, Left, new Vector2(ColumnX, 400), WideScale);
+        PlaceWide(title, Left, new Vector2(ColumnX, 445), WideScale);
         Text(title.SceneObject, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -170), new Vector2(1040, 180), bold: true);
         Text(title.SceneObject, "Tagline", "Build bridges \u00b7 bring them together", 50, Ink, Top,
             new Vector2(0, -285), new Vector2(1040, 70));
@@ -68,7 +69,7 @@ internal static class MenuTemplates
         Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
         var best = Rect(root, "Best", Top, new Vector2(250, -530), new Vector2(480, 84));
-        PlaceWide(best, Left, new Vector2(ColumnX, 55));
+        PlaceWide(best, Left, new Vector2(ColumnX, 30));
         Panel(best, Ink.WithAlpha(0.45f), 42);
         ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 48, White, Centre, new Vector2(0, 2));
 
@@ -79,17 +80,17 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-175, 560), new Vector2(330, 150), null, icons.Coin);
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-160, 560), new Vector2(330, 150), null, icons.Coin);
         PlaceWide(shop, BottomRight, new Vector2(-930, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
-        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(175, 560), new Vector2(330, 150), null, icons.Levels);
+        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(200, 560), new Vector2(330, 150), null, icons.Levels);
         PlaceWide(levels, BottomRight, new Vector2(-1300, 140));
         levels.SceneObject.AddComponent<PopUpButton>().popUpName = LevelSelectPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
         var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
-        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(1000, 92));
-        PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
+        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 140), new Vector2(1000, 92));
+        PlaceWide(hint, Left, new Vector2(ColumnX, 260), WideScale);
         Panel(hint, TextBackdrop, 46);
         Text(hint.SceneObject, "Hint", "Drag over the tiles to draw blocks", 50, White, Centre, Vector2.Zero, new Vector2(1000, 92));
         // The map is framed clear of all that: below the pills and above the buttons on a tall screen,
@@ -193,6 +194,7 @@ internal static class MenuTemplates
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
+        frame.AddComponent<HiddenUnderQuestions>();
         var pill = ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
         var meeting = frame.AddComponent<MeetingInView>();
         meeting.card = card.GetComponent<UIRect>();
@@ -320,7 +322,9 @@ internal static class MenuTemplates
         reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
-        SkipOffer(card.Transform.Parent!.SceneObject, icons);
+        var frame = card.Transform.Parent!.SceneObject;
+        frame.AddComponent<HiddenUnderQuestions>();
+        SkipOffer(frame, icons);
         return menu;
     }
 

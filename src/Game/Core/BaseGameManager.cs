@@ -37,6 +37,7 @@ public abstract class BaseGameManager : Component
 
     // Set by a restart: the reloaded level starts playing at once.
     private bool _retrying;
+    private Scene? _createdIn;
 
     private WatchStage _watch;
 
@@ -109,6 +110,7 @@ public abstract class BaseGameManager : Component
 
     protected override void OnCreate()
     {
+        _createdIn = World.ActiveScene;
         FindCollaborators();
         var missing = MissingCollaborators();
         if (missing.Count > 0)
@@ -158,6 +160,8 @@ public abstract class BaseGameManager : Component
 
     protected virtual void OnSceneLoaded(Scene scene)
     {
+        // The scene the manager came alive in announces its load too; the set-up has given it its UI root already.
+        if (ReferenceEquals(scene, _createdIn)) return;
         if (DebugMode) Log.Info("On Scene Loaded");
         UIManager.SetUp();
         if (_watch == WatchStage.Loading)
