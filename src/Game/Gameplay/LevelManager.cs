@@ -76,7 +76,8 @@ public sealed class LevelManager : Component
         SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
-        ColorManagerOrNull()?.GenerateNewColorData();
+        // The theme moves on with the game's own levels only: a level played apart changes nothing kept.
+        if (GameManager.Instance is not { IsPlayingApart: true }) ColorManagerOrNull()?.GenerateNewColorData();
         OnEnded?.Invoke(Outcome);
     }
 

@@ -12,7 +12,7 @@ namespace Drawbridge.Game.UI.Navigation;
 /// <summary>
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
 /// (the question, else the last pop-up shown, else the current menu), and only once it shows: Escape goes back (answers
-/// no, closes the pop-up, pauses, or asks to quit from the start menu), P pauses,
+/// no, closes the pop-up, pauses or leaves a level played apart, or asks to quit from the start menu), P pauses,
 /// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
 /// </summary>
 public sealed class KeyboardNavigator : Component
@@ -123,6 +123,9 @@ public sealed class KeyboardNavigator : Component
                 break;
             case PopUp popUp:
                 popUp.Close();
+                break;
+            case Menu { MenuType: MenuType.Game } when game.IsPlayingApart:
+                game.LeaveApart();
                 break;
             case Menu { MenuType: MenuType.Game }:
                 game.SetPause(true);
