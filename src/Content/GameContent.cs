@@ -1,11 +1,13 @@
 using System.Reflection;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Editing;
 
 namespace Drawbridge.Content;
 
@@ -30,19 +32,23 @@ public static class GameContent
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
-    /// <summary>Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report left by the last run).</summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null)
+    /// <summary>
+    /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report
+    /// left by the last run); <paramref name="playerLevels"/> keeps the levels the player makes and imports.
+    /// </summary>
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, ILevelShelf? playerLevels = null)
     {
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
         var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, PlayerLevels = playerLevels };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);
             if (levels is SingleLevelFile file) scene.CreateObject("Level File Watcher").AddComponent<LevelFileWatcher>().path = file.Path;
         });
         LevelScenes.Register(world, levels);
+        TryScene.Register(world);
         world.SceneManager.LoadScene(EntryScene.Name);
     }
 }

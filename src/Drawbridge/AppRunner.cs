@@ -39,7 +39,7 @@ internal static class AppRunner
         }
         var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
         if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment());
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment());
         return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
     }
 
@@ -191,8 +191,8 @@ internal static class AppRunner
     }
 
     // What every host needs to start the game: the options, the run's log, the crash reporter and any drill.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill)
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
+        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice);
     }
 }

@@ -1,5 +1,6 @@
 using Drawbridge.Content;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Demo;
 using Drawbridge.Engine;
 
@@ -14,10 +15,14 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
-    /// <summary>Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game starts.</summary>
-    public static void Install(World world, AppOptions options, string? startNotice = null)
+    /// <summary>
+    /// Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game
+    /// starts; the player's own levels are kept in <paramref name="dataDirectory"/>'s levels folder.
+    /// </summary>
+    public static void Install(World world, AppOptions options, string dataDirectory, string? startNotice = null)
     {
         if (options.Demo) DemoScene.Install(world);
-        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice);
+        else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice,
+            LevelShelf.InDataFolder(dataDirectory));
     }
 }

@@ -1,3 +1,4 @@
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
@@ -5,6 +6,7 @@ using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Editing;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
@@ -41,6 +43,9 @@ public sealed class EntryScene
 
     /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
     public string? StartNotice { get; init; }
+
+    /// <summary>Where the player's own levels are kept; without one there is nothing to list or make.</summary>
+    public ILevelShelf? PlayerLevels { get; init; }
 
     public void Build(Scene scene)
     {
@@ -84,6 +89,10 @@ public sealed class EntryScene
         root.AddComponent<SaveProblemNotice>();
         if (StartNotice != null) root.AddComponent<StartNotice>().message = StartNotice;
         root.AddComponent<KeysUnderCover>();
+        var editing = root.AddComponent<EditingSession>();
+        editing.shelf = PlayerLevels;
+        editing.rules = new DraftRules();
+        editing.cheapWins = new DraftCheck();
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

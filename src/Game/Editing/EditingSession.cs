@@ -50,6 +50,9 @@ public sealed class EditingSession : Component
 
     public bool CanTry => Draft != null && Problems.Count == 0;
 
+    /// <summary>Why the last save failed, or null when it went well; the editor shows it.</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>The level a try plays now, or null outside a try.</summary>
     public LevelDraft? PlayingApart { get; private set; }
 
@@ -68,6 +71,7 @@ public sealed class EditingSession : Component
         {
             game.OnApartEnded += OnApartEnded;
             game.OnLeftApart += OnLeftApart;
+            if (game.sceneLoader != null) game.sceneLoader.OnLoadFailed += OnLoadFailed;
         }
     }
 
@@ -78,6 +82,7 @@ public sealed class EditingSession : Component
         {
             game.OnApartEnded -= OnApartEnded;
             game.OnLeftApart -= OnLeftApart;
+            if (game.sceneLoader != null) game.sceneLoader.OnLoadFailed -= OnLoadFailed;
         }
         cheapWins?.Stop();
     }
@@ -202,11 +207,13 @@ public sealed class EditingSession : Component
         {
             shelf.Save(Entry, draft);
             _saved = draft;
+            SaveProblem = null;
         }
         catch (ShelfException e)
         {
             Log.Error($"The level being made is not saved: {e.Message}");
-            NotificationManager.Instance?.ShowNotification("Your level cannot be saved!");
+            NotificationManager.Instance?.ShowNotification("Not saved!");
+            SaveProblem = e.Message;
         }
     }
 
@@ -221,6 +228,12 @@ public sealed class EditingSession : Component
         PlayingApart = null;
         _reopenOnLoad = _returnTo;
         _returnTo = null;
+    }
+
+    // A try whose scene would not build goes straight back; the editor is there to say what is wrong.
+    private void OnLoadFailed(string sceneName, string error)
+    {
+        if (sceneName == TrySceneName) GameManager.Instance?.LeaveApart();
     }
 
     // The game manager sets the new scene's UI root up first: it was created before this session.

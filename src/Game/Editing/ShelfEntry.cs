@@ -20,8 +20,11 @@ public enum ShelfState
     Cleared,
 }
 
-/// <summary>One level on the shelf: its file, its title and state, and for a broken one the reader's error (file:line:column [rule]).</summary>
-public sealed record ShelfEntry(ShelfSection Section, string FileName, string Title, ShelfState State, string? Problem = null)
+/// <summary>
+/// One level on the shelf: its file, its title and state, and for a broken one where the reader
+/// refused it (<see cref="Problem"/>: "file:line:column [rule]") and why (<see cref="ProblemMessage"/>).
+/// </summary>
+public sealed record ShelfEntry(ShelfSection Section, string FileName, string Title, ShelfState State, string? Problem = null, string? ProblemMessage = null)
 {
     public bool IsSameLevel(ShelfEntry other) => Section == other.Section && FileName == other.FileName;
 }

@@ -37,11 +37,9 @@ public sealed class LevelShelfTests : IDisposable
 
         var entries = _shelf.Entries(ShelfSection.Mine);
 
-        Assert.Equal([("bridge", "levels/bridge.json:3:20: '@' is not a map cell; use . = # X * > < or a pad height 1-9 [map-cell]"),
-            ("not-json", entries[1].Problem!)], entries.Select(e => (e.Title, e.Problem!)));
+        Assert.Equal([("bridge", "levels/bridge.json:3:20 [map-cell]"), ("not-json", "levels/not-json.json:1:3 [json-syntax]")], entries.Select(e => (e.Title, e.Problem!)));
+        Assert.Equal("'@' is not a map cell; use . = # X * > < or a pad height 1-9", entries[0].ProblemMessage);
         Assert.All(entries, e => Assert.Equal(ShelfState.Broken, e.State));
-        Assert.StartsWith("levels/not-json.json:1:3: ", entries[1].Problem);
-        Assert.EndsWith("[json-syntax]", entries[1].Problem);
         Assert.NotNull(_shelf.Open(entries[0]).Refusal);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Editing;
@@ -72,7 +73,7 @@ public sealed class LevelShelf : ILevelShelf
 
     public ShelfEntry Rename(ShelfEntry entry, string title)
     {
-        var draft = Open(entry).Draft ?? throw new ShelfException($"'{DisplayName(entry.Section, entry.FileName)}' must be mended by hand before it can be renamed: {entry.Problem}");
+        var draft = Open(entry).Draft ?? throw new ShelfException($"'{DisplayName(entry.Section, entry.FileName)}' must be mended by hand before it can be renamed");
         var folder = FolderOf(entry.Section);
         var name = Slug(title) + LevelExtension == entry.FileName ? entry.FileName : FreeName(folder, Slug(title));
         Write(folder, Path.Combine(folder, name), DraftRules.FileText(draft.WithTitle(title)));
@@ -148,7 +149,12 @@ public sealed class LevelShelf : ILevelShelf
     {
         var path = Path.Combine(FolderOf(section), fileName);
         var read = LevelReader.ReadFile(path, DisplayName(section, fileName));
-        if (read.Level is not { } level) return new ShelfEntry(section, fileName, Path.GetFileNameWithoutExtension(fileName), ShelfState.Broken, read.Error!.ToString());
+        if (read.Level is not { } level)
+        {
+            var error = read.Error!;
+            var place = string.Create(CultureInfo.InvariantCulture, $"{error.File}:{error.Line}:{error.Column} [{error.Rule}]");
+            return new ShelfEntry(section, fileName, Path.GetFileNameWithoutExtension(fileName), ShelfState.Broken, place, error.Message);
+        }
         var state = File.Exists(Path.ChangeExtension(path, ProofExtension)) ? ShelfState.Cleared : ShelfState.NotCleared;
         return new ShelfEntry(section, fileName, level.Title, state);
     }

@@ -59,6 +59,7 @@ public sealed class KeyboardNavigator : Component
         // A panel still waiting its beat or fading in takes no keys, and neither does what it is about to cover.
         if (panel == null || CanvasGroup.EffectiveAlpha(panel.SceneObject) < SeenAlpha) return;
         if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
+        if (FocusedTakesKey()) return;
 
         if (Pressed(Key.Escape) || Pressed(Key.GamepadB)) Back(game, panel);
         else if (Pressed(Key.P) || Pressed(Key.GamepadStart)) TogglePause(game, panel);
@@ -69,6 +70,20 @@ public sealed class KeyboardNavigator : Component
         else if (Pressed(Key.Up) || Pressed(Key.GamepadUp)) MoveFocus(panel, -1, Vector2.UnitY);
         else if (Pressed(Key.Left) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1, -Vector2.UnitX);
         else if ((Pressed(Key.Enter) && !Input.IsKeyDown(Key.Alt)) || Pressed(Key.Space) || Pressed(Key.GamepadA)) PressButton(panel);
+    }
+
+    /// <summary>Puts the keyboard focus on a button (a text field clicked, to type into).</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
+    // The focused element has the first say over the keys it takes.
+    private bool FocusedTakesKey()
+    {
+        if (_focused?.GetComponent<IKeyTaker>() is not { } taker) return false;
+        foreach (var key in NavigationKeys)
+        {
+            if (Pressed(key) && taker.TakeKey(key)) return true;
+        }
+        return false;
     }
 
     /// <summary>The open panel drawn last under this UI root: the one keys act on.</summary>
