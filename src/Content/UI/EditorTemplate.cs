@@ -57,13 +57,15 @@ internal static class EditorTemplate
         popUp.hintField.GetComponent<UIRect>()!.Stretch();
 
         var state = Region(root, "StateBar",
-            tall: (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -335), new Vector2(-2 * Margin, 96)),
+            tall: (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -340), new Vector2(-2 * Margin, 120)),
             wide: (new Vector2(1, 1), new Vector2(1, 1), new Vector2(-ColumnWidth / 2f - Margin, -90), new Vector2(ColumnWidth, 140)));
-        popUp.stateText = Line(state, "StateText", 38, White, new Vector2(0, 22), bold: true);
-        popUp.cheapWinText = Line(state, "CheapWinText", 32, Gold, new Vector2(0, -26), bold: false);
+        popUp.stateText = Line(state, "StateText", 36, White, new Vector2(0, 36), bold: true);
+        // Two lines: what the check found can take a sentence.
+        popUp.cheapWinText = Line(state, "CheapWinText", 28, Gold, new Vector2(0, -22), bold: false);
+        popUp.cheapWinText.GetComponent<UIRect>()!.sizeDelta = new Vector2(0, 72);
 
         var gridArea = Region(root, "Map",
-            tall: (Vector2.Zero, Vector2.One, new Vector2(0, (640 - 400) / 2f), new Vector2(-2 * Margin, -(400 + 640))),
+            tall: (Vector2.Zero, Vector2.One, new Vector2(0, (640 - 410) / 2f), new Vector2(-2 * Margin, -(410 + 640))),
             wide: (Vector2.Zero, Vector2.One, new Vector2(-(ColumnWidth + Margin) / 2f, (40 - 300) / 2f), new Vector2(-(ColumnWidth + 3 * Margin), -(300 + 40))));
         var grid = Grid(world, gridArea, looks, popUp);
 

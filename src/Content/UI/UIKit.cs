@@ -197,6 +197,7 @@ internal static class UIKit
         field.maxLength = maxLength;
         field.textColor = Ink;
         field.placeholderColor = SoftInk;
+        field.selectedColor = Sky;
         var fontSize = MathF.Min(48f, size.Y * 0.42f);
         var text = Fill(obj, "Text");
         text.Stretch(28, 0, 28, 0);
@@ -206,7 +207,8 @@ internal static class UIKit
         label.alignment = TextAlignment.Left;
         label.shrinkToFit = true;
         field.label = label;
-        field.visibleLength = Math.Max(8, (int)((size.X - 56) / (fontSize * SmallWidth)) - 2);
+        // The label shrinks a long text to its width; past this many characters it shows the end.
+        field.visibleLength = Math.Min(maxLength, 60);
         return field;
     }
 

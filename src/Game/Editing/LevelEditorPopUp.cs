@@ -34,16 +34,20 @@ public sealed class LevelEditorPopUp : PopUp
     public Button? undoButton;
     public Button? redoButton;
 
+    // Characters a line of the cheap wins' text takes before it breaks.
+    private const int CheapWinLine = 64;
+
     private EditingSession? _session;
 
     public override string PopUpName => Name;
 
     public override void SetActive(bool value)
     {
-        var wasOpen = IsActive;
+        // Hiding the pop-up unbinds it: the session to close is taken first.
+        var leaving = IsActive && !value ? _session : null;
         base.SetActive(value);
         if (value) Bind();
-        else if (wasOpen) Leave();
+        else if (leaving != null) Leave(leaving);
     }
 
     /// <summary>Carries out one of the editor's commands on the level being made.</summary>
@@ -136,11 +140,10 @@ public sealed class LevelEditorPopUp : PopUp
         _session = null;
     }
 
-    private void Leave()
+    private void Leave(EditingSession session)
     {
-        var session = _session;
         Unbind();
-        session?.Close();
+        session.Close();
         GetComponentInParent<UIManager>()?.PopUpManager?.SetPopup(MyLevelsPopUp.Name, true);
     }
 
@@ -183,7 +186,7 @@ public sealed class LevelEditorPopUp : PopUp
                 _ => string.Create(CultureInfo.InvariantCulture, $"{problems.Count} rules broken: mend them to try the level"),
             };
         }
-        if (cheapWinText != null) cheapWinText.text = problems.Count > 0 ? string.Empty : _session.cheapWins?.StatusOf(draft).Text ?? string.Empty;
+        if (cheapWinText != null) cheapWinText.text = problems.Count > 0 ? string.Empty : ProblemCallouts.Wrapped(_session.cheapWins?.StatusOf(draft).Text ?? string.Empty, CheapWinLine);
     }
 
     private bool TypingInAField() => titleField is { IsFocused: true } || hintField is { IsFocused: true };

@@ -52,9 +52,10 @@ public static class InputScriptParser
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
+            "type" => new TypeCommand(number, Required(rest, "type <text>")),
             "wheel" => new WheelCommand(number, Notches(rest)),
             "expect" => Expectation(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, expect)"),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, type, wheel, expect)"),
         };
     }
 

@@ -154,6 +154,7 @@ public sealed class ScriptRunner
         _ when atStep => Outcome.Running,
         ClickCommand click => Click(click, elapsed),
         KeyCommand key => PressKey(key),
+        TypeCommand type => Type(type),
         WheelCommand wheel => TurnWheel(wheel),
         ExpectStateCommand expect => Expect(expect, elapsed, expect.WithinSeconds, CurrentState() == expect.State,
             static (e, _) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {CurrentStateName()}"),
@@ -289,6 +290,12 @@ public sealed class ScriptRunner
     private Outcome PressKey(KeyCommand key)
     {
         foreach (var pressed in key.Keys) _input.PressKey(pressed);
+        return Outcome.DoneWithInput;
+    }
+
+    private Outcome Type(TypeCommand type)
+    {
+        _input.Type(type.Text);
         return Outcome.DoneWithInput;
     }
 

@@ -9,9 +9,10 @@ using Drawbridge.Game.UI.Navigation;
 namespace Drawbridge.Game.UI;
 
 /// <summary>
-/// One line of text the player types: a click (or Tab) gives it the keyboard focus, typed
-/// characters go in, Backspace takes the last one out, Ctrl+V pastes the clipboard's first line,
-/// Enter or Escape lets the focus go. A long text shows its end. It takes the keys it types with,
+/// One line of text the player types: a click (or Tab) gives it the keyboard focus with the whole
+/// text chosen (shown in <see cref="selectedColor"/>), so what is typed first replaces it; then typed
+/// characters go in, Backspace takes the last one out (or the chosen text), Ctrl+V pastes the
+/// clipboard's first line, Enter or Escape lets the focus go. A long text shows its end. It takes the keys it types with,
 /// so Space and P type instead of pressing or pausing. Its label shows the text as typed, markup and all.
 /// </summary>
 public sealed class TextField : Component, IKeyTaker
@@ -25,10 +26,12 @@ public sealed class TextField : Component, IKeyTaker
     public int visibleLength = 40;
     public Color textColor = Color.Black;
     public Color placeholderColor = new(0.5f, 0.5f, 0.5f);
+    public Color selectedColor = new(0.2f, 0.45f, 0.95f);
 
     private string _text = string.Empty;
     private KeyboardNavigator? _navigator;
     private bool _wasFocused;
+    private bool _chosen;
 
     public string Text => _text;
 
@@ -64,6 +67,7 @@ public sealed class TextField : Component, IKeyTaker
     {
         var focused = IsFocused;
         if (_wasFocused && !focused) OnSubmitted?.Invoke(_text);
+        if (focused && !_wasFocused) _chosen = _text.Length > 0;
         _wasFocused = focused;
         if (focused) Type();
         Show();
@@ -78,8 +82,12 @@ public sealed class TextField : Component, IKeyTaker
                 return true;
             case Key.Tab or Key.Up or Key.Down or Key.GamepadUp or Key.GamepadDown or Key.GamepadB:
                 return false;
+            case Key.Left or Key.Right:
+                // There is no caret to move: an arrow only puts the end back after a text chosen whole.
+                _chosen = false;
+                return true;
             default:
-                // Space and P are letters here; the arrows have no caret to move.
+                // Space and P are letters here.
                 return true;
         }
     }
@@ -88,17 +96,15 @@ public sealed class TextField : Component, IKeyTaker
 
     private void Type()
     {
-        var text = _text;
-        if (Input.IsKeyDown(Key.Control))
-        {
-            if (Input.IsKeyPressed(Key.V)) text += FirstLine(World.Clipboard.GetText());
-        }
-        else
-        {
-            text += Printable(Input.TypedText);
-        }
-        if (Input.IsKeyPressed(Key.Backspace) && text.Length > 0) text = RemoveLast(text);
-        text = Cut(text);
+        var added = Input.IsKeyDown(Key.Control)
+            ? Input.IsKeyPressed(Key.V) ? FirstLine(World.Clipboard.GetText()) : string.Empty
+            : Printable(Input.TypedText);
+        var erase = Input.IsKeyPressed(Key.Backspace);
+        if (added.Length == 0 && !erase) return;
+        var text = _chosen ? string.Empty : _text;
+        if (erase && !_chosen && text.Length > 0) text = RemoveLast(text);
+        _chosen = false;
+        text = Cut(text + added);
         if (text == _text) return;
         _text = text;
         OnChanged?.Invoke(_text);
@@ -118,7 +124,7 @@ public sealed class TextField : Component, IKeyTaker
         // A caret that blinks twice a second while the field has the keyboard.
         var caret = focused && (int)(Time.UnscaledTimeSinceStart * 2) % 2 == 0 ? "|" : string.Empty;
         label.text = shown + caret;
-        label.color = textColor;
+        label.color = _chosen && focused ? selectedColor : textColor;
     }
 
     private string Cut(string text) => text.Length <= maxLength ? text : text[..maxLength];

@@ -153,10 +153,18 @@ public sealed class LevelShelf : ILevelShelf
         {
             var error = read.Error!;
             var place = string.Create(CultureInfo.InvariantCulture, $"{error.File}:{error.Line}:{error.Column} [{error.Rule}]");
-            return new ShelfEntry(section, fileName, Path.GetFileNameWithoutExtension(fileName), ShelfState.Broken, place, error.Message);
+            return new ShelfEntry(section, fileName, TitleOf(path, fileName), ShelfState.Broken, place, error.Message);
         }
         var state = File.Exists(Path.ChangeExtension(path, ProofExtension)) ? ShelfState.Cleared : ShelfState.NotCleared;
         return new ShelfEntry(section, fileName, level.Title, state);
+    }
+
+    // A level that breaks a rule still goes by its title, when its file can be read that far.
+    private static string TitleOf(string path, string fileName)
+    {
+        var bytes = LevelReader.ReadBytes(path, fileName, out _);
+        var title = bytes == null ? null : LevelFileParser.Parse(fileName, bytes, out _).Title;
+        return string.IsNullOrWhiteSpace(title) ? Path.GetFileNameWithoutExtension(fileName) : title;
     }
 
     private string ProofPath(ShelfEntry entry) => Path.ChangeExtension(PathOf(entry), ProofExtension);
