@@ -7,7 +7,6 @@ using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
-using Drawbridge.Game.Editing;
 
 namespace Drawbridge.Content;
 
@@ -36,7 +35,7 @@ public static class GameContent
     /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report
     /// left by the last run); <paramref name="playerLevels"/> keeps the levels the player makes and imports.
     /// </summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, ILevelShelf? playerLevels = null)
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, PlayerLevels? playerLevels = null)
     {
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();

@@ -19,6 +19,8 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options, CrashReporter crashes)
     {
+        // The editor's worker: no log of its own, nothing kept.
+        if (options.CheapWinsFile is { } cheapWins) return CheapWinCommand.Run(cheapWins, Console.Out, Console.Error);
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
         using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);

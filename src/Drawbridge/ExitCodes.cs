@@ -22,7 +22,7 @@ public static class ExitCodes
     /// <summary>The data folder cannot be written for what was asked (--reset-progress).</summary>
     public const int DataFolderUnusable = 5;
 
-    /// <summary>--check-levels found a level that fails the check, or one it could not read.</summary>
+    /// <summary>--check-levels found a level that fails the check, or one it could not read; --cheap-wins was given a level that breaks a rule.</summary>
     public const int LevelCheckFailed = 6;
 
     /// <summary>A level number that names none of the shipped levels (--level, --check-levels).</summary>
@@ -43,7 +43,7 @@ public static class ExitCodes
         (ScriptFailed, "an input script ran and an expectation failed"),
         (SoundsNotWritten, "--render-sounds could not write its files"),
         (DataFolderUnusable, "the data folder cannot be written for what was asked (--reset-progress)"),
-        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read"),
+        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read; --cheap-wins was given a level that breaks a rule"),
         (UnknownLevel, "a level number that names no shipped level (--level, --check-levels)"),
         (ScreenshotNotWritten, "--screenshot could not write its file"),
         (InternalError, "a fault in the game itself; a crash report is written in the data folder"),

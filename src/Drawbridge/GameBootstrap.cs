@@ -15,6 +15,14 @@ internal static class GameBootstrap
         if (!options.Demo) GameContent.Prepare();
     }
 
+    // This very executable: the apphost, or "dotnet" with the game's assembly.
+    private static CheapWinWorker CheapWinsInAProcess()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var viaDotnet = Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        return new CheapWinWorker(path, viaDotnet ? [typeof(GameBootstrap).Assembly.Location] : []);
+    }
+
     /// <summary>
     /// Puts the game (or the demo) into <paramref name="world"/>; <paramref name="startNotice"/> is a line for the banner as the game
     /// starts; the player's own levels are kept in <paramref name="dataDirectory"/>'s levels folder.
@@ -23,6 +31,6 @@ internal static class GameBootstrap
     {
         if (options.Demo) DemoScene.Install(world);
         else GameContent.Install(world, options.LevelFile is { } path ? new SingleLevelFile(path) : (ILevelSource)LevelLibrary.Default, options.Debug, startNotice,
-            LevelShelf.InDataFolder(dataDirectory));
+            new PlayerLevels(LevelShelf.InDataFolder(dataDirectory), CheapWinsInAProcess()));
     }
 }

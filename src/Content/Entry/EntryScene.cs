@@ -45,7 +45,7 @@ public sealed class EntryScene
     public string? StartNotice { get; init; }
 
     /// <summary>Where the player's own levels are kept; without one there is nothing to list or make.</summary>
-    public ILevelShelf? PlayerLevels { get; init; }
+    public PlayerLevels? PlayerLevels { get; init; }
 
     public void Build(Scene scene)
     {
@@ -90,9 +90,9 @@ public sealed class EntryScene
         if (StartNotice != null) root.AddComponent<StartNotice>().message = StartNotice;
         root.AddComponent<KeysUnderCover>();
         var editing = root.AddComponent<EditingSession>();
-        editing.shelf = PlayerLevels;
+        editing.shelf = PlayerLevels?.Shelf;
         editing.rules = new DraftRules();
-        editing.cheapWins = new DraftCheck();
+        if (PlayerLevels != null) editing.cheapWins = new DraftCheck(PlayerLevels.CheapWins);
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

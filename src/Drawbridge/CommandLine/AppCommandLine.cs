@@ -93,6 +93,12 @@ public sealed class AppCommandLine
         HelpName = "file",
     };
 
+    private readonly Option<string?> _cheapWins = new("--cheap-wins")
+    {
+        Description = "Look for the cheap wins of a level file as the editor does (the level check's short strokes, single blocks and drawing everything), a line as it goes, then quit; the editor runs this in a process of its own.",
+        HelpName = "file",
+    };
+
     private readonly Option<string?> _renderSounds = new("--render-sounds")
     {
         Description = "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.",
@@ -126,7 +132,7 @@ public sealed class AppCommandLine
         _crashes = crashes;
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _renderSounds, _debug, _stats, _msaa,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _cheapWins, _renderSounds, _debug, _stats, _msaa,
         };
         _root.Validators.Add(RefuseWhatCannotGoTogether);
         foreach (var option in _root.Options)
@@ -214,6 +220,7 @@ public sealed class AppCommandLine
         CheckLevels = parse.GetResult(_checkLevels) != null,
         CheckLevel = parse.GetValue(_checkLevels),
         LevelFile = parse.GetValue(_levelFile),
+        CheapWinsFile = parse.GetValue(_cheapWins),
         RenderSoundsDirectory = parse.GetValue(_renderSounds),
         Debug = parse.GetValue(_debug),
         Stats = parse.GetValue(_stats),

@@ -41,6 +41,9 @@ public sealed record AppOptions
     public bool CheckLevels { get; init; }
     public int? CheckLevel { get; init; }
 
+    /// <summary>Print the cheap wins of this level file as the editor shows them, then quit (the editor runs it in a process of its own).</summary>
+    public string? CheapWinsFile { get; init; }
+
     /// <summary>A level file from disk to play instead of the shipped levels.</summary>
     public string? LevelFile { get; init; }
 

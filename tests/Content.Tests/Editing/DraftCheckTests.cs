@@ -16,13 +16,13 @@ public sealed class DraftCheckTests
     ]);
 
     // Only the cheap families a first look needs, on few workers, from the first step.
-    private static DraftCheck Check() => new(new LevelCheckSettings
+    private static DraftCheck Check() => new(new InProcessCheapWins(new LevelCheckSettings
     {
         RandomPlays = 0,
         StartTimings = [PlayerPace.FirstStep],
         Parallelism = 2,
         SettleSeconds = 8f,
-    }, TimeSpan.Zero);
+    }), TimeSpan.Zero);
 
     [Fact]
     public async Task A_level_a_short_stroke_bridges_is_told_how_many_strokes_win()

@@ -18,7 +18,7 @@ internal sealed class EditorRig : IDisposable
     {
         DataFolder = Directory.CreateTempSubdirectory("drawbridge-editor-").FullName;
         Shelf = LevelShelf.InDataFolder(DataFolder);
-        Player = new ScriptPlayer(playerLevels: Shelf);
+        Player = new ScriptPlayer(playerLevels: new PlayerLevels(Shelf, new InProcessCheapWins()));
     }
 
     public string DataFolder { get; }

@@ -1,7 +1,7 @@
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
-using Drawbridge.Game.Editing;
 using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Scripts;
@@ -16,7 +16,7 @@ internal sealed class ScriptPlayer
     private readonly bool _withTester;
     private readonly Func<float>? _frameTimes;
     private readonly ILevelSource _levels;
-    private readonly ILevelShelf? _playerLevels;
+    private readonly PlayerLevels? _playerLevels;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
     /// <param name="withTester">Install the game as --debug installs it.</param>
@@ -24,7 +24,7 @@ internal sealed class ScriptPlayer
     /// <param name="levels">The level files to play; the shipped ones when null.</param>
     /// <param name="playerLevels">Where the player's own levels are kept; none when null.</param>
     public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, ILevelSource? levels = null,
-        ILevelShelf? playerLevels = null)
+        PlayerLevels? playerLevels = null)
     {
         _playerLevels = playerLevels;
         _withTester = withTester;

@@ -1,12 +1,11 @@
-using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Game.Editing;
 
 namespace Drawbridge.Content.Levels.Editing;
 
 /// <summary>
-/// Runs the level check's cheap tries on a draft on workers (fewer than the cores, so the game's
-/// own frame keeps its share), a moment after the author stops changing it. A draft that plays
-/// like the one checked (a new title, say) keeps its result; another one drops the check under way.
+/// Keeps the level check of cheap wins on the draft being edited: a moment after the author stops
+/// changing it, the draft's level goes to the runner (away from the game's frame); a draft that plays
+/// like the one checked (a new title, say) keeps its result, another one drops the check under way.
 /// </summary>
 public sealed class DraftCheck : ICheapWinCheck, IDisposable
 {
@@ -14,16 +13,16 @@ public sealed class DraftCheck : ICheapWinCheck, IDisposable
     public static readonly TimeSpan StartDelay = TimeSpan.FromSeconds(0.6);
 
     private readonly object _gate = new();
-    private readonly LevelCheck _check;
+    private readonly ICheapWinRunner _runner;
     private readonly TimeSpan _delay;
     private LevelDraft? _draft;
     private CancellationTokenSource? _cancel;
     private CheapWinStatus _status = CheapWinStatus.NotBegun;
     private Task _running = Task.CompletedTask;
 
-    public DraftCheck(LevelCheckSettings? settings = null, TimeSpan? delay = null)
+    public DraftCheck(ICheapWinRunner runner, TimeSpan? delay = null)
     {
-        _check = new LevelCheck(settings ?? new LevelCheckSettings { RandomPlays = 0, Parallelism = Math.Max(1, Environment.ProcessorCount / 2) });
+        _runner = runner;
         _delay = delay ?? StartDelay;
     }
 
@@ -41,8 +40,8 @@ public sealed class DraftCheck : ICheapWinCheck, IDisposable
         lock (_gate)
         {
             if (_draft != null && _draft.PlaysLike(draft)) return;
-            _cancel?.Cancel();
-            _cancel?.Dispose();
+            // What stops the check under way (ending its worker) happens off the frame that asked.
+            _cancel?.CancelAsync();
             _cancel = new CancellationTokenSource();
             _draft = draft;
             _status = new CheapWinStatus(false, "Looking for cheap wins");
@@ -60,35 +59,19 @@ public sealed class DraftCheck : ICheapWinCheck, IDisposable
     {
         lock (_gate)
         {
-            _cancel?.Cancel();
+            _cancel?.CancelAsync();
             _draft = null;
             _status = CheapWinStatus.NotBegun;
         }
     }
 
-    public void Dispose()
-    {
-        Stop();
-        lock (_gate) _cancel?.Dispose();
-    }
+    public void Dispose() => Stop();
 
     private async Task Run(LevelDraft draft, CancellationToken cancel)
     {
         await Task.Delay(_delay, cancel).ConfigureAwait(false);
-        if (DraftRules.Level(draft) is not { } level) return;
-        var checkedLevel = new CheckedLevel(level.Title, level);
-        var plans = CandidateTries.For(level, _check.Settings);
-        var tries = plans.Sum(p => p.Tries.Count);
-        try
-        {
-            var report = _check.Run([checkedLevel], [plans], new ProgressLine(this, draft, tries, cancel), cancel)[0];
-            Publish(draft, new CheapWinStatus(true, CheapWinText.Of(report), report.CheapWins + (report.WinsUntouched ? 1 : 0)), cancel);
-        }
-        catch (AggregateException e)
-        {
-            // A fault of one try is the check's, not the author's: the editor says so and goes on.
-            Publish(draft, new CheapWinStatus(true, $"The check of cheap wins failed: {e.InnerExceptions[0].Message}"), cancel);
-        }
+        var found = await _runner.Run(DraftRules.FileText(draft), status => Publish(draft, status, cancel), cancel).ConfigureAwait(false);
+        Publish(draft, found, cancel);
     }
 
     private void Publish(LevelDraft draft, CheapWinStatus status, CancellationToken cancel)
@@ -97,22 +80,5 @@ public sealed class DraftCheck : ICheapWinCheck, IDisposable
         {
             if (!cancel.IsCancellationRequested && ReferenceEquals(_draft, draft)) _status = status;
         }
-    }
-
-    private sealed class ProgressLine(DraftCheck owner, LevelDraft draft, int tries, CancellationToken cancel) : ILevelCheckListener
-    {
-        public void LevelStarted(CheckedLevel level, int tileCount)
-        {
-        }
-
-        public void FamilyDone(CheckedLevel level, FamilyTally tally)
-        {
-        }
-
-        public void LevelDone(LevelCheckReport report)
-        {
-        }
-
-        public void Progress(CheckProgress progress) => owner.Publish(draft, new CheapWinStatus(false, CheapWinText.Checking(progress.TriesDone, tries)), cancel);
     }
 }
