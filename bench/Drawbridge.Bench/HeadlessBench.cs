@@ -14,6 +14,7 @@ public sealed class HeadlessBench : IBench
     private const string ColdOption = "--cold-child";
     private const int Rounds = 3;
     private const int AfterFrames = 180;
+    private const int WarmUpPasses = 2;
 
     public string Name => "headless";
     public string Description => "level solutions headless: x real time per solution (warmed, beside its own Jitter2 steps and a bare Jitter2 anchor stepping the same bodies) and all in a fresh process [--levels 1,2]";
@@ -22,7 +23,11 @@ public sealed class HeadlessBench : IBench
     {
         if (args.Contains(ColdOption)) return RunCold();
         var levels = LevelSolutions.Select(args);
-        foreach (var level in levels) new HeadlessRun(level).Play();
+        // Twice: after one pass the first level measured still runs code the runtime is recompiling.
+        for (var pass = 0; pass < WarmUpPasses; pass++)
+        {
+            foreach (var level in levels) new HeadlessRun(level).Play();
+        }
 
         Console.WriteLine($"headless: level solutions at 60 frames per game second, median of {Rounds} warmed runs each, game and anchor interleaved");
         Console.WriteLine("  own step: the game's Jitter2 steps inside its frames; anchor: a bare Jitter2 world stepping the same bodies through the same play");
@@ -44,7 +49,10 @@ public sealed class HeadlessBench : IBench
             var offBy = 0f;
             for (var round = 0; round < Rounds; round++)
             {
+                // The recording leaves garbage behind; its collection must not land in a timed run.
+                Settle();
                 runs.Add(new HeadlessRun(level).Play().PlayOn(AfterFrames));
+                Settle();
                 var (whole, world) = recording.Replay();
                 offBy = recording.LargestDifference(world);
                 world.Dispose();
@@ -72,6 +80,12 @@ public sealed class HeadlessBench : IBench
         var cold = ColdProcess(levels);
         Console.WriteLine($"all {levels.Count} solutions in a fresh process, start-up included: {cold.GameSeconds:F1} s of game in {cold.Wall.TotalSeconds:F2} s = {cold.GameSeconds / cold.Wall.TotalSeconds:F0}x real time (goal >= 50)");
         return 0;
+    }
+
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     // Jitter2's fixed cost of a step, with nothing in the world: it scans its whole pair table every step.

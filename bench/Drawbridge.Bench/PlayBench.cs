@@ -32,6 +32,8 @@ public sealed class PlayBench : IBench
     private const string SplitOption = "--split";
     private const string ShotsOption = "--shots";
     private const int FramesBetweenShots = 20;
+    // Steady play allocates a few hundred bytes a frame; a frame over this is a one-off, counted apart from the steady mean.
+    private const long BurstBytes = 16 * 1024;
 
     // A level plays with the tiering of the game's executable, which keeps the runtime's delay (100 ms) before it counts calls.
     private static readonly Dictionary<string, string> ExecutableTiering = new(StringComparer.Ordinal) { ["DOTNET_TC_CallCountingDelayMs"] = "100" };
@@ -55,7 +57,7 @@ public sealed class PlayBench : IBench
         }
         Console.WriteLine($"play{(stress ? " --stress" : "")}: 540x960, vsync off, {FrameTime * 1000:F1} ms of game per frame, each level in a fresh process");
         if (split) Console.WriteLine($"median ms per phase, frames in play, the GL waited for after each phase: {"level",5} | game {string.Join(' ', FramePhases.Names)} | bare {string.Join(' ', FramePhases.Names)}");
-        else Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms/jitted | slowest in play | cpu ms/frame game bare ratio | renderer, msaa");
+        else Console.WriteLine($"{"level",5} {"frames",6} | {"game median",11} {"p95",6} {"p99",6} {"max",6} | {"bare median",11} {"p95",6} {"p99",6} {"max",6} | {"ratio med",9} {"p99",5} | {"B/frame",8} {"steady",7} {"bursts",6} {"gc0/1/2",8} | {"play max",7} {"x med",5} | slowest frame:ms/jitted | slowest in play | cpu ms/frame game bare ratio | renderer, msaa");
         foreach (var level in levels)
         {
             // A window per process: raylib does not reopen windows reliably under Xvfb.
@@ -198,12 +200,16 @@ public sealed class PlayBench : IBench
                 PrintPhases();
                 return;
             }
-            var steady = Bytes.Skip(Bytes.Count / 2).Average();
+            // A one-off frame in the second half (a first use) would swamp the steady mean: it is counted apart.
+            var secondHalf = Bytes.Skip(Bytes.Count / 2).ToList();
+            var steadyFrames = secondHalf.Where(b => b <= BurstBytes).ToList();
+            var steady = steadyFrames.Count > 0 ? steadyFrames.Average() : double.NaN;
+            var bursts = secondHalf.Count - steadyFrames.Count;
             var ratio = Samples.Median(Game) / Samples.Median(Bare);
             var ratio99 = Samples.Percentile(Game, 0.99) / Samples.Percentile(Bare, 0.99);
             Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
                 + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
-                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {CpuPerFrame.Game:F2} {CpuPerFrame.Bare:F2} {CpuPerFrame.Game / CpuPerFrame.Bare:F2} | {Renderer}, {Msaa}");
+                + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {bursts,6} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {CpuPerFrame.Game:F2} {CpuPerFrame.Bare:F2} {CpuPerFrame.Game / CpuPerFrame.Bare:F2} | {Renderer}, {Msaa}");
         }
     }
 }

@@ -7,6 +7,7 @@ using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge.Content;
 
@@ -28,19 +29,29 @@ public static class GameContent
         Icons.Prepare();
     }
 
+    /// <summary>Starts making the music on workers: a window calls it once its first frame is up, as the music would compete with that frame for the cores.</summary>
+    public static void PrepareMusic() => MusicBed.Prepare();
+
     /// <summary>Installs the shipped levels; <paramref name="withTester"/> adds the debug tester (--debug).</summary>
     public static void Install(World world, bool withTester = false) => Install(world, LevelLibrary.Default, withTester);
 
     /// <summary>
-    /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the game starts (a crash report
-    /// left by the last run); <paramref name="playerLevels"/> keeps the levels the player makes and imports.
+    /// Installs <paramref name="levels"/>; <paramref name="startNotice"/> is a line for the banner as the
+    /// game starts (a crash report left by the last run). Unless <paramref name="musicLater"/>, the
+    /// music is made first, so that a test hears the same from its first frame on every run; with it,
+    /// the music starts playing whenever <see cref="PrepareMusic"/> has made it (a window), or never
+    /// (the executable without a window, where nothing is heard). The best replay of each level goes
+    /// to <paramref name="replays"/>, or is kept for the run only; <paramref name="playerLevels"/> keeps the
+    /// levels the player makes and imports.
     /// </summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, PlayerLevels? playerLevels = null)
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false, IReplayShelf? replays = null,
+        PlayerLevels? playerLevels = null)
     {
+        if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
         var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, PlayerLevels = playerLevels };
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays, LevelHashes = new LevelFileHashes(levels), Solutions = new LevelSolutions(levels), PlayerLevels = playerLevels };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);

@@ -9,6 +9,7 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
 
@@ -30,23 +31,56 @@ internal static class AppRunner
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
+        using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
-        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
-        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
-        using var savedProgress = options.LevelFile == null ? OpenSavedProgress(dataDirectory, runLog.Record) : null;
-        if (options.ResetProgress && savedProgress != null && !SavedProgress.TryReset(savedProgress, out var problem))
+        // The world needs the progress only once the window is open, so a window's start reads it
+        // meanwhile; a reset that fails must stop the start before any window, and headless has none.
+        using var progress = new ProgressOpening(() => OpenProgress(options, dataDirectory, runLog), inBackground: !options.Headless && !options.ResetProgress);
+        if (options.ResetProgress && progress.Result.ResetProblem is { } problem)
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
-        if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment());
-        return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays);
+        return options.Headless ? RunHeadless(game, progress.Result.Store, script) : RunWindow(game, () => progress.Result.Store, dataDirectory, script);
     }
 
-    // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
-    private static FileKeyValueStore OpenSavedProgress(string dataDirectory, Log log) => new(dataDirectory, log) { WritesInBackground = true };
+    private static OpenedProgress OpenProgress(AppOptions options, string dataDirectory, RunLog runLog)
+    {
+        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
+        if (options.LevelFile != null) return new OpenedProgress(null, new MemoryKeyValueStore(), null, null);
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
+        var saved = new FileKeyValueStore(dataDirectory, runLog.Record) { WritesInBackground = true };
+        if (options.ResetProgress && !SavedProgress.TryReset(saved, out var problem)) return new OpenedProgress(saved, saved, null, problem);
+        if (options.Level is { } start) SavedProgress.StartAt(saved, start);
+        // Replays belong with the progress: a second copy of the game only reads them.
+        var replays = new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !saved.CanWrite);
+        return new OpenedProgress(saved, saved, replays, null);
+    }
+
+    private sealed record OpenedProgress(FileKeyValueStore? Saved, IKeyValueStore Store, ReplayFolder? Replays, string? ResetProblem);
+
+    /// <summary>The saved progress, opened at once or on a thread of its own; disposing waits for it and closes it.</summary>
+    private sealed class ProgressOpening(Func<OpenedProgress> open, bool inBackground) : IDisposable
+    {
+        // A thread of its own: the pool's are busy making the sounds meanwhile.
+        private readonly Task<OpenedProgress> _opening = inBackground
+            ? Task.Factory.StartNew(open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.FromResult(open());
+
+        public OpenedProgress Result => _opening.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            // An open that failed has nothing to close; its fault surfaced where the progress was needed.
+            ((Task)_opening).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (!_opening.IsCompletedSuccessfully) return;
+            _opening.Result.Replays?.Dispose();
+            _opening.Result.Saved?.Dispose();
+        }
+    }
 
     private static bool NamesShippedLevels(AppOptions options)
     {
@@ -90,7 +124,7 @@ internal static class AppRunner
     {
         try
         {
-            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize()).WriteAll(directory)) Console.WriteLine(path);
+            foreach (var path in new SoundRenderer(SoundLibrary.Synthesize(), MusicBed.Prepared()).WriteAll(directory)) Console.WriteLine(path);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,6 +140,7 @@ internal static class AppRunner
         game.Crashes.Renderer = "none (headless)";
         var host = new HeadlessHost(store, 1f / game.Options.Fps, [.. game.Log.Sinks]);
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
+        game.Signals.Quits(host.World);
         game.Install(host.World);
         // A script runs until it ends; without one the run lasts its frames.
         var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
@@ -119,7 +154,7 @@ internal static class AppRunner
         return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(GameStart game, IKeyValueStore store, string dataDirectory, InputScript? script)
+    private static int RunWindow(GameStart game, Func<IKeyValueStore> store, string dataDirectory, InputScript? script)
     {
         var options = game.Options;
         var log = game.Log.Log;
@@ -156,6 +191,7 @@ internal static class AppRunner
         {
             game.Crashes.Renderer = host.Renderer ?? "unknown (GL_RENDERER could not be read)";
             var session = script == null ? null : Play(script, host.World, scripted!);
+            game.Signals.Quits(host.World);
             game.Install(host.World);
             if (options.Stats) StartupReport.Attach(host, Console.Out);
             AfterFirstFrame(host, game.Drill);
@@ -170,7 +206,8 @@ internal static class AppRunner
         }
     }
 
-    // Compiling the code competes with the first frame for the cores, so it waits for that frame; play begins behind the cover that follows.
+    // Compiling the code and making the music compete with the first frame for the cores, so they
+    // wait for that frame; play begins behind the cover that follows.
     private static void AfterFirstFrame(WindowHost host, Action? drill)
     {
         host.OnFrameDrawn += Start;
@@ -178,6 +215,7 @@ internal static class AppRunner
         void Start()
         {
             host.OnFrameDrawn -= Start;
+            GameContent.PrepareMusic();
             CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             drill?.Invoke();
         }
@@ -192,9 +230,9 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter and any drill.
-    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill)
+    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice);
+        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice, Replays());
     }
 }

@@ -84,6 +84,12 @@ public static class AppProcess
 
         public int Id => _process.Id;
 
+        /// <summary>Sends the run a signal by name (TERM, INT, HUP), as a logout, Ctrl+C or a closed terminal would.</summary>
+        public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+        /// <summary>Waits for the run to end by itself and returns its exit code; null when it is still running after <paramref name="timeout"/>.</summary>
+        public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
+
         /// <summary>Ends the run at once, as a crash or a power cut would.</summary>
         public void Kill()
         {

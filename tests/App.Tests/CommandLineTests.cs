@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Drawbridge.App.Tests;
 
 public sealed class CommandLineTests
@@ -239,9 +240,16 @@ public sealed class CommandLineTests
 
             Assert.Equal(0, result.ExitCode);
             var files = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Contains(files, f => f.EndsWith("land.wav", StringComparison.Ordinal));
-            Assert.Contains(files, f => f.EndsWith("ambient.wav", StringComparison.Ordinal));
-            Assert.All(files, f => Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(f)[..4]));
+            var sounds = files.Where(f => f.EndsWith(".wav", StringComparison.Ordinal)).ToList();
+            Assert.Contains(sounds, f => f.EndsWith("land.wav", StringComparison.Ordinal));
+            Assert.Contains(sounds, f => f.EndsWith("land-2.wav", StringComparison.Ordinal));
+            Assert.Contains(sounds, f => f.EndsWith("ambient.wav", StringComparison.Ordinal));
+            Assert.All(sounds, f => Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(f)[..4]));
+            // Every file has its levels, as written and at the output 3.3 dB under (the pan law).
+            var levels = File.ReadAllLines(Assert.Single(files, f => f.EndsWith("levels.txt", StringComparison.Ordinal)));
+            Assert.All(sounds, f => Assert.Single(levels, l => l.StartsWith(Path.GetFileName(f) + " ", StringComparison.Ordinal)));
+            var win = levels.Single(l => l.StartsWith("win.wav ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(-3.3, double.Parse(win[3], CultureInfo.InvariantCulture) - double.Parse(win[1], CultureInfo.InvariantCulture), 1);
             Assert.Equal(4, failed.ExitCode);
             Assert.StartsWith("drawbridge: --render-sounds", failed.Error, StringComparison.Ordinal);
         }

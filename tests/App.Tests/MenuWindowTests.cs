@@ -65,10 +65,12 @@ public sealed class MenuWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
-        Assert.True(Share(image, 200, 340, 275, 305, IsInk) > 0.15f, "no dark title on the card");
-        Assert.True(Share(image, 355, 435, 432, 468, IsGreen) > 0.5f, "the music switch is not a green track");
-        Assert.True(Share(image, 355, 435, 532, 568, IsGreen) > 0.5f, "the effects switch is not a green track");
-        Assert.True(Share(image, 60, 480, 610, 650, IsWhite) > 0.9f, "no white card under the switches");
+        Assert.True(Share(image, 200, 340, 258, 292, IsInk) > 0.15f, "no dark title on the card");
+        Assert.True(Share(image, 355, 435, 410, 445, IsGreen) > 0.5f, "the music switch is not a green track");
+        Assert.True(Share(image, 125, 335, 479, 485, IsGreen) > 0.5f, "no full green volume slider under the music switch");
+        Assert.True(Share(image, 355, 435, 540, 575, IsGreen) > 0.5f, "the effects switch is not a green track");
+        Assert.True(Share(image, 125, 335, 609, 615, IsGreen) > 0.5f, "no full green volume slider under the effects switch");
+        Assert.True(Share(image, 60, 480, 648, 680, IsWhite) > 0.9f, "no white card under the sliders");
     }
 
     [Fact]
@@ -114,6 +116,16 @@ public sealed class MenuWindowTests : IDisposable
         var result = AppProcess.Run(null, "--headless", "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+    }
+
+    // A window's start reads the progress while the window opens; the level it opens at must still be the one asked for.
+    [WindowFact]
+    public void The_level_option_chooses_where_a_window_opens_too()
+    {
+        var result = AppProcess.Run(DisplayServer.Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        Assert.Contains("\"CurrentLevel\": 3", File.ReadAllText(Path.Combine(_folder, "progress.json")));
     }
 
     [Theory]

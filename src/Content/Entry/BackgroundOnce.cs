@@ -10,6 +10,9 @@ internal sealed class BackgroundOnce<T>(Func<Task<T>> make)
 
     public void Start() => _ = _task.Value;
 
+    /// <summary>The making of the value once something has started it; null before.</summary>
+    public Task<T>? TaskIfStarted => _task.IsValueCreated ? _task.Value : null;
+
     /// <summary>The value, waiting for it when it is not made yet (starting it if need be).</summary>
     public T Value => _task.Value.GetAwaiter().GetResult();
 }

@@ -7,7 +7,9 @@ using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Editing;
+using Drawbridge.Game.Hints;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -46,6 +48,14 @@ public sealed class EntryScene
 
     /// <summary>Where the player's own levels are kept; without one there is nothing to list or make.</summary>
     public PlayerLevels? PlayerLevels { get; init; }
+    /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
+    public IReplayShelf? Replays { get; init; }
+
+    /// <summary>The levels' files as they are now, which a replay must have been made on to be watched.</summary>
+    public ILevelHashes? LevelHashes { get; init; }
+
+    /// <summary>The levels' solutions, which hints are taken from; none without it.</summary>
+    public ILevelSolutions? Solutions { get; init; }
 
     public void Build(Scene scene)
     {
@@ -64,7 +74,9 @@ public sealed class EntryScene
         manager.uiManagerPrefab = _uiTemplate;
         root.AddComponent<CurrentGame>();
         root.AddComponent<ScoreManager>();
-        root.AddComponent<SettingsValueManager>().settingsValues = [_assets.AmbientSound, _assets.SoundEffects];
+        var settings = root.AddComponent<SettingsValueManager>();
+        settings.settingsValues = [_assets.AmbientSound, _assets.SoundEffects];
+        settings.volumeSettings = [_assets.MusicVolume, _assets.EffectsVolume];
         var currencies = root.AddComponent<CurrencyManager>();
         currencies.money = _assets.Money;
         currencies.allCurrencies = [_assets.Money];
@@ -81,6 +93,10 @@ public sealed class EntryScene
         root.AddComponent<LevelUpNotifier>();
         root.AddComponent<LevelRecords>();
         root.AddComponent<LevelSkip>();
+        var replays = root.AddComponent<ReplayKeeper>();
+        if (Replays != null) replays.shelf = Replays;
+        root.AddComponent<ReplayWatch>().levelHashes = LevelHashes;
+        root.AddComponent<LevelHints>().solutions = Solutions;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
@@ -117,12 +133,21 @@ public sealed class EntryScene
         ambient.volume = SoundMix.AmbientVolume;
         ambient.fadeInSeconds = SoundMix.AmbientFadeInSeconds;
         sound.ambientSource = ambient;
-        sound.ambientClip = _assets.Sounds.Ambient;
+        // The music is made on workers; when it is not made yet, it starts once it is.
+        if (MusicBed.MakingIfStarted is { IsCompletedSuccessfully: true } made) sound.ambientClip = made.Result;
+        else
+        {
+            var later = holder.AddComponent<AmbientClipWhenMade>();
+            later.soundManager = sound;
+            later.making = static () => MusicBed.MakingIfStarted;
+        }
         sound.ambientSettingsValue = _assets.AmbientSound;
         var effects = holder.AddComponent<AudioSource>();
         effects.volume = SoundMix.EffectsVolume;
         sound.sfxSource = effects;
         sound.sfxSettingsValue = _assets.SoundEffects;
+        sound.musicVolume = _assets.MusicVolume;
+        sound.effectsVolume = _assets.EffectsVolume;
         sound.clickSound = _assets.Effects.Click;
         sound.sounds = [.. _assets.Effects.ByType];
     }

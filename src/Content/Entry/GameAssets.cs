@@ -63,6 +63,8 @@ public sealed class GameAssets
 
     public SettingsValue AmbientSound { get; } = new() { contentName = "AmbientSound" };
     public SettingsValue SoundEffects { get; } = new() { contentName = "SoundEffects" };
+    public VolumeSetting MusicVolume { get; } = new() { contentName = "MusicVolume" };
+    public VolumeSetting EffectsVolume { get; } = new() { contentName = "EffectsVolume" };
 
     /// <summary>The colour themes, one after another per won level: a sky and the two walkers' colours.</summary>
     public ColorData[] Themes { get; } =

@@ -29,12 +29,8 @@ internal static class LoadingScreen
         var group = cover.AddComponent<CanvasGroup>();
         var track = Rect(cover, "BarTrack", Centre, new Vector2(0, -60), new Vector2(640, 40));
         Panel(track, White.WithAlpha(0.16f), 20);
-        var fill = Fill(track.SceneObject, "BarFill").SceneObject.AddComponent<Image>();
-        fill.color = Gold;
-        fill.cornerRadius = 20;
-        fill.fillMethod = ImageFill.Horizontal;
+        var fill = BarFill(track, "BarFill", Gold, 20);
         fill.fillAmount = 0f;
-        fill.raycastTarget = false;
         Text(cover, "Loading", "Loading\u2026", 40, White.WithAlpha(0.7f), Centre, new Vector2(0, -150), new Vector2(600, 64));
 
         var transition = obj.AddComponent<SceneLoaderAnimation>();

@@ -13,7 +13,9 @@ public static class LevelReader
         if (error != null) return LevelLoadResult.Failure([error]);
         var errors = new List<LevelFileError>();
         var level = LevelValidator.Validate(document, errors);
-        return level != null ? LevelLoadResult.Success(level) : LevelLoadResult.Failure(errors);
+        if (level == null) return LevelLoadResult.Failure(errors);
+        level.FileHash = LevelFileHash.Of(utf8);
+        return LevelLoadResult.Success(level);
     }
 
     public static LevelLoadResult Read(string file, string json) => Read(file, System.Text.Encoding.UTF8.GetBytes(json));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Engine;
 using Drawbridge.Game.Progression;
 
@@ -36,6 +37,7 @@ public static class LevelScenes
             world.Log.Error($"{SceneName(level)} is refused: {error}");
             throw new LevelFileException(error);
         }
-        LevelSceneBuilder.Build(world, result.Level!);
+        // Only the played level looks for a way to win; the worlds the search plays in do not search again.
+        LevelSceneBuilder.Build(world, result.Level!, new StuckSearch(result.Level!));
     }
 }

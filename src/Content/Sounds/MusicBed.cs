@@ -1,3 +1,4 @@
+using Drawbridge.Content.Entry;
 using Drawbridge.Engine.Audio;
 
 namespace Drawbridge.Content.Sounds;
@@ -7,10 +8,13 @@ namespace Drawbridge.Content.Sounds;
 /// them, then loops without a seam. A seeded walk through the key's chords, each voiced afresh,
 /// is held by a soft pad (notes two chords share are held across the change, the others
 /// crossfade at equal power, so the level stays even), with a low pluck on each change and a
-/// sparse mallet tune drawn from the chord, both in a small room.
+/// sparse mallet tune drawn from the chord, both in a small room. It is made once per process on
+/// workers, apart from the effects, so that nothing waits for it: the game starts the music when it is made.
 /// </summary>
-internal static class MusicBed
+public static class MusicBed
 {
+    public const string Name = "ambient";
+
     public const int Rate = 16000;
 
     /// <summary>A power of two of samples, about 262 s: longer than anyone waits on one level.</summary>
@@ -42,38 +46,50 @@ internal static class MusicBed
     ];
 
     /// <summary>The layers of the bed, each made on its own worker.</summary>
-    public enum Layer { Pad, Bass, Mallet }
+    internal enum Layer { Pad, Bass, Mallet }
 
-    public static AudioClip Make(string name)
+    private static readonly BackgroundOnce<AudioClip> Shared = new(() => Task.FromResult(Make()));
+
+    /// <summary>Starts making the process's bed on workers; returns at once.</summary>
+    public static void Prepare() => Shared.Start();
+
+    /// <summary>The making of the process's bed once <see cref="Prepare"/> (or <see cref="Prepared"/>) has started it; null before.</summary>
+    public static Task<AudioClip>? MakingIfStarted => Shared.TaskIfStarted;
+
+    /// <summary>The process's bed, waiting for it if it is not made yet.</summary>
+    public static AudioClip Prepared() => Shared.Value;
+
+    internal static AudioClip Make()
     {
         var score = Compose();
-        // The pad is most of the work, so its notes are shared out among several workers.
-        var parts = Enumerable.Range(0, PadParts).Select(part => (Layer.Pad, part)).Concat([(Layer.Bass, 0), (Layer.Mallet, 0)]);
-        var rendered = parts.AsParallel().AsOrdered().Select(p => Render(score, p.Item1, p.Item2, p.Item1 == Layer.Pad ? PadParts : 1)).ToArray();
+        // The pad's notes are shared out among several workers; the plucks and mallets share one, and its room.
+        Layer[][] parts = [.. Enumerable.Repeat<Layer[]>([Layer.Pad], PadParts), [Layer.Bass, Layer.Mallet]];
+        var rendered = parts.Select((layers, part) => (layers, part)).AsParallel().AsOrdered()
+            .Select(p => Render(score, p.layers, p.layers[0] == Layer.Pad ? p.part : 0, p.layers[0] == Layer.Pad ? PadParts : 1)).ToArray();
         var bed = rendered[0];
         for (var i = 1; i < rendered.Length; i++) bed.Mix(rendered[i]);
         bed.Normalize(0.35f);
-        return bed.ToClip(name);
+        return bed.ToClip(Name);
     }
 
     /// <summary>One layer of the bed alone, before the bed is brought to its level.</summary>
-    public static SampleBuffer Render(Layer layer) => Render(Compose(), layer, 0, 1);
+    internal static SampleBuffer Render(Layer layer) => Render(Compose(), [layer], 0, 1);
 
     /// <summary>A held pad note, with the crossfades at its ends.</summary>
-    public static Tone PadVoice(int note) => new(Pitch.Hertz(note), ToneShape.Triangle, Envelope.Crossfade(ChordFadeSeconds), PadGain);
+    internal static Tone PadVoice(int note) => new(Pitch.Hertz(note), ToneShape.Triangle, Envelope.Crossfade(ChordFadeSeconds), PadGain);
 
-    // The pad stays dry: a room's resonances would lift some chords and sink others.
-    // Every parts-th note of the layer, from the part-th on.
-    private static SampleBuffer Render(Score score, Layer layer, int part, int parts)
+    // Every parts-th note of the layers, from the part-th on. The pad stays dry: a room's
+    // resonances would lift some chords and sink others.
+    private static SampleBuffer Render(Score score, Layer[] layers, int part, int parts)
     {
         var buffer = SampleBuffer.Loop(LoopSeconds, Rate);
         var index = 0;
         foreach (var note in score.Notes)
         {
-            if (note.Layer != layer) continue;
+            if (!layers.Contains(note.Layer)) continue;
             if (index++ % parts == part) buffer.AddTone(note.Start, note.Length, note.Tone);
         }
-        if (layer != Layer.Pad) buffer.AddRoom(Room);
+        if (!layers.Contains(Layer.Pad)) buffer.AddRoom(Room);
         return buffer;
     }
 

@@ -28,19 +28,24 @@ public sealed class RoomTail(float wet, float decaySeconds)
         var allPasses = Array.ConvertAll(AllPassSeconds, s => new Delay((int)(s * sampleRate)));
         var taps = Array.ConvertAll(Reflections, r => ((int)(r.Seconds * sampleRate), r.Gain));
         var room = new float[n];
-        // A loop goes round twice: the first lap only fills the room, so its start already hears its end.
-        var laps = loops ? 2 : 1;
-        for (var step = 0; step < laps * n; step++)
+        // A loop's room first hears the loop's last stretch (as long as the tail takes to die away
+        // twice over), so that its start already rings with its end; that stretch is not written.
+        var warm = loops ? Math.Min(n, (int)(2f * DecaySeconds * sampleRate)) : 0;
+        for (var step = -warm; step < n; step++)
         {
-            var i = step % n;
-            var input = samples[i];
+            var i = step < 0 ? step + n : step;
             var early = 0f;
             foreach (var (delay, gain) in taps)
             {
                 var from = i - delay;
-                if (from < 0 && !loops) continue;
-                early += gain * samples[(from + n) % n];
+                if (from < 0)
+                {
+                    if (!loops) continue;
+                    from += n;
+                }
+                early += gain * samples[from];
             }
+            var input = samples[i];
             var tail = 0f;
             for (var d = 0; d < feedback.Length; d++)
             {
@@ -57,7 +62,7 @@ public sealed class RoomTail(float wet, float decaySeconds)
                 allPass.Write(into);
                 tail = delayed - AllPassGain * into;
             }
-            if (step >= (laps - 1) * n) room[i] = early + tail;
+            if (step >= 0) room[i] = early + tail;
         }
         for (var i = 0; i < n; i++) samples[i] += Wet * room[i];
     }
@@ -72,7 +77,7 @@ public sealed class RoomTail(float wet, float decaySeconds)
         public void Write(float value)
         {
             _line[_at] = value;
-            _at = (_at + 1) % _line.Length;
+            if (++_at == _line.Length) _at = 0;
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Sounds;
 /// <summary>
 /// The game's sounds, synthesized once per process, in the background from start-up: the effects for clicks, starting, winning,
 /// losing, money and score, the sounds of play (drawing, landing, hopping, springing, dying,
-/// meeting), and the music bed. Clips are found by name, and registered as resources under it;
+/// meeting). The music bed is made apart (<see cref="MusicBed"/>). Clips are found by name, and registered as resources under it;
 /// a sound made in several takes names its later takes "name-2", "name-3", ….
 /// </summary>
 public sealed class SoundLibrary
@@ -27,7 +27,6 @@ public sealed class SoundLibrary
     public const string DeathName = "death";
     public const string MeetName = "meet";
     public const string RefuseName = "refuse";
-    public const string AmbientName = "ambient";
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
     [
@@ -36,7 +35,6 @@ public sealed class SoundLibrary
         .. Takes(DrawName, 4, SoundRecipes.Draw), .. Takes(LandName, 3, SoundRecipes.Land), .. Takes(HopName, 2, SoundRecipes.Hop),
         (SpringName, SoundRecipes.Spring), (DeathName, SoundRecipes.Death), (MeetName, SoundRecipes.Meet),
         (RefuseName, SoundRecipes.Refuse),
-        (AmbientName, MusicBed.Make),
     ];
 
     // Clips are immutable, so every world of the process can share one library.
@@ -49,9 +47,6 @@ public sealed class SoundLibrary
         All = clips;
         _byName = clips.ToDictionary(c => c.Name);
     }
-
-    /// <summary>The music bed, made to loop: its end runs on into its start.</summary>
-    public AudioClip Ambient => Clip(AmbientName);
 
     public IReadOnlyList<AudioClip> All { get; }
 

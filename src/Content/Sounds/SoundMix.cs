@@ -1,7 +1,7 @@
 namespace Drawbridge.Content.Sounds;
 
 /// <summary>
-/// The levels the game plays its sounds at, beyond each effect's own volume: the ambient pad sits
+/// The levels the game plays its sounds at, beyond each effect's own volume: the music bed sits
 /// well under the effects, and no more than two landings ring at once.
 /// </summary>
 public static class SoundMix

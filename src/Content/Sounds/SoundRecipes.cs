@@ -70,9 +70,9 @@ internal static class SoundRecipes
     public static AudioClip Refuse(string name)
     {
         var buffer = new SampleBuffer(0.24f, EffectRate);
-        buffer.AddTone(0f, 0.08f, new Tone(Pitch.Hertz(E4), ToneShape.Wood, Envelope.Pluck(0.03f), 0.5f));
-        buffer.AddTone(0.1f, 0.12f, new Tone(Pitch.Hertz(D4), ToneShape.Wood, Envelope.Pluck(0.04f), 0.5f));
-        Pluck(buffer, 0f, 0.2f, G3, 0.2f, 0.08f);
+        buffer.AddTone(0f, 0.08f, new Tone(Pitch.Hertz(E5), ToneShape.Wood, Envelope.Pluck(0.03f), 0.5f));
+        buffer.AddTone(0.1f, 0.12f, new Tone(Pitch.Hertz(D5), ToneShape.Wood, Envelope.Pluck(0.04f), 0.5f));
+        Pluck(buffer, 0f, 0.2f, G4, 0.2f, 0.08f);
         return Finish(buffer, name, 0.55f, room: false);
     }
 

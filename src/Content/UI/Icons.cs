@@ -31,6 +31,8 @@ public sealed class Icons
         Levels = Paint("Levels", p => MathF.Min(
             MathF.Min(RoundedBox(p - new Vector2(-0.34f, 0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, 0.34f), new Vector2(0.25f), 0.08f)),
             MathF.Min(RoundedBox(p - new Vector2(-0.34f, -0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, -0.34f), new Vector2(0.25f), 0.08f))));
+        Eye = Paint("Eye", EyeShape);
+        Bulb = Paint("Bulb", BulbShape);
         Pencil = Paint("Pencil", PencilShape);
         Copy = Paint("Copy", CopyShape);
         Trash = Paint("Trash", TrashShape);
@@ -61,6 +63,11 @@ public sealed class Icons
     /// <summary>Four tiles in a square: the level select.</summary>
     public Sprite Levels { get; }
 
+    /// <summary>An open eye: watching a replay.</summary>
+    public Sprite Eye { get; }
+
+    /// <summary>A light bulb: a hint.</summary>
+    public Sprite Bulb { get; }
     /// <summary>A pencil drawing down to the left: making a level, renaming one.</summary>
     public Sprite Pencil { get; }
 
@@ -82,6 +89,21 @@ public sealed class Icons
 
     /// <summary>The process's shared icons, waiting for them when <see cref="Prepare"/> has not finished (or begun).</summary>
     public static Icons Prepared() => Shared.Value;
+
+    // The outline of a lens (where two discs overlap) round a pupil.
+    private static float EyeShape(Vector2 p)
+    {
+        var lens = MathF.Max((p - new Vector2(0f, -0.62f)).Length() - 1.04f, (p - new Vector2(0f, 0.62f)).Length() - 1.04f);
+        return MathF.Min(MathF.Abs(lens) - 0.09f, p.Length() - 0.24f);
+    }
+
+    // A round glass on a neck, with the screw cap's two bands below it.
+    private static float BulbShape(Vector2 p)
+    {
+        var glass = MathF.Min((p - new Vector2(0f, 0.2f)).Length() - 0.52f, RoundedBox(p - new Vector2(0f, -0.26f), new Vector2(0.25f, 0.2f), 0.06f));
+        var bands = MathF.Min(RoundedBox(p - new Vector2(0f, -0.6f), new Vector2(0.22f, 0.06f), 0.05f), RoundedBox(p - new Vector2(0f, -0.78f), new Vector2(0.13f, 0.05f), 0.05f));
+        return MathF.Min(glass, bands);
+    }
 
     // Three quarters of a ring, open at the top right, with an arrowhead at its upper end.
     private static float RestartShape(Vector2 p)

@@ -12,17 +12,18 @@ using static Drawbridge.Content.UI.UIKit;
 namespace Drawbridge.Content.UI;
 
 /// <summary>
-/// The "Settings" pop-up: a card with a close button and two tabs. Sound holds the switches of
-/// the music (the ambient setting) and of the sound effects; Game holds full screen, the reset of
-/// all progress and the privacy page. The switches and tabs can be focused and pressed from the
-/// keyboard too. Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch,
-/// EffectsSwitch, FullscreenSwitch, ResetProgressButton, PrivacyButton.
+/// The "Settings" pop-up: a card with a close button and two tabs. Sound holds, for the music (the
+/// ambient setting) and for the sound effects, an on/off switch and a volume slider under it; Game
+/// holds full screen, the reset of all progress and the privacy page. The switches, sliders and
+/// tabs can be focused and pressed from the keyboard too (a press raises a slider a step).
+/// Names for scripts: CloseButton, SoundTab, GameTab, MusicSwitch, MusicVolumeSlider,
+/// EffectsSwitch, EffectsVolumeSlider, FullscreenSwitch, ResetProgressButton, PrivacyButton.
 /// </summary>
 internal static class SettingsTemplate
 {
-    private static readonly Vector2 CardSize = new(900, 860);
+    private static readonly Vector2 CardSize = new(900, 920);
     private static readonly Vector2 TabSize = new(370, 104);
-    private const float TabRow = 200f;
+    private const float TabRow = 235f;
     private const float TabGap = 16f;
     // The track stands this far out around the tabs; a tab's focus ring keeps inside it.
     private const float TrackRim = 14f;
@@ -35,7 +36,7 @@ internal static class SettingsTemplate
         var popUp = root.AddComponent<SettingsPopUp>();
         Dimmer(root);
         var card = Card(root, CardSize);
-        Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 340), new Vector2(640, 120), bold: true);
+        Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 370), new Vector2(640, 120), bold: true);
         RoundButton(card, "CloseButton", assets.Icons.Close, Centre, new Vector2(CardSize.X / 2 - 95, CardSize.Y / 2 - 95), 120,
             MenuActionButtonType.ClosePopUp);
 
@@ -50,8 +51,8 @@ internal static class SettingsTemplate
         Tab(tabs, "SoundTab", "Sound", -1, sound);
         Tab(tabs, "GameTab", "Game", 1, game);
 
-        SwitchRow(sound.SceneObject, "MusicSwitch", "Music", assets.AmbientSound, 20);
-        SwitchRow(sound.SceneObject, "EffectsSwitch", "Sound effects", assets.SoundEffects, -180);
+        SoundRow(sound.SceneObject, "Music", "Music", assets.AmbientSound, assets.MusicVolume, 15);
+        SoundRow(sound.SceneObject, "Effects", "Sound effects", assets.SoundEffects, assets.EffectsVolume, -245);
 
         SwitchRow<FullscreenSwitch>(game.SceneObject, "FullscreenSwitch", "Full screen", 30);
         var reset = CaptionButton(game.SceneObject, "ResetProgressButton", "Reset progress", Coral, CoralEdge, Centre, new Vector2(0, -135),
@@ -88,19 +89,32 @@ internal static class SettingsTemplate
         Text(rect.SceneObject, "Caption", caption, 52, Ink, Centre, new Vector2(0, 2), TabSize, bold: true);
     }
 
-    private static void SwitchRow(SceneObject page, string name, string caption, SettingsValue setting, float y) =>
-        SwitchRow<SwitcherSettingsValue>(page, name, caption, y).settingsValue = setting;
+    // A pale row: the sound's name on the left and its switch on the right, its volume slider below.
+    private static void SoundRow(SceneObject page, string name, string caption, SettingsValue setting, VolumeSetting volume, float y)
+    {
+        var row = Row(page, name + "Row", caption, y, 240, 52);
+        Switch<SwitcherSettingsValue>(row, name + "Switch", 52).settingsValue = setting;
+        Slider(row, name + "VolumeSlider", volume);
+    }
 
     // A pale row with the value's name on the left and its switch on the right.
-    private static T SwitchRow<T>(SceneObject page, string name, string caption, float y) where T : KnobSwitch, new()
+    private static T SwitchRow<T>(SceneObject page, string name, string caption, float y) where T : KnobSwitch, new() =>
+        Switch<T>(Row(page, name + "Row", caption, y, 170, 0), name, 0);
+
+    // A pale row with a caption on its left, at the height of its first line.
+    private static SceneObject Row(SceneObject page, string name, string caption, float y, float height, float lineY)
     {
-        var row = Rect(page, name + "Row", Centre, new Vector2(0, y), new Vector2(780, 170));
+        var row = Rect(page, name, Centre, new Vector2(0, y), new Vector2(780, height));
         Panel(row, Pale, 40);
-        var label = Text(row.SceneObject, "Caption", caption, 56, Ink, Left, new Vector2(50, 0), new Vector2(460, 120), bold: true);
+        var label = Text(row.SceneObject, "Caption", caption, 56, Ink, Left, new Vector2(50, lineY), new Vector2(460, 110), bold: true);
         label.SceneObject.GetComponent<UIRect>()!.pivot = new Vector2(0f, 0.5f);
         label.alignment = TextAlignment.Left;
+        return row.SceneObject;
+    }
 
-        var track = Rect(row.SceneObject, name, Right, new Vector2(-140, 0), new Vector2(200, 104));
+    private static T Switch<T>(SceneObject row, string name, float y) where T : KnobSwitch, new()
+    {
+        var track = Rect(row, name, Right, new Vector2(-140, y), new Vector2(200, 104));
         var toggle = track.SceneObject.AddComponent<T>();
         toggle.track = Panel(track, toggle.trackOffColor, 52);
         toggle.track.raycastTarget = true;
@@ -111,6 +125,30 @@ internal static class SettingsTemplate
         Panel(toggle.checkmark, White, 42, CardShadow, 5);
         KeyboardPressable(track.SceneObject);
         return toggle;
+    }
+
+    // A track filled up to the level with a knob on it, and the level in percent to its right. The
+    // slider's own rectangle holds the knob at either end and is taller than the track, so a finger
+    // finds it easily and the focus ring goes round the knob too.
+    private static void Slider(SceneObject row, string name, VolumeSetting volume)
+    {
+        const float width = 480f;
+        const float knob = 64f;
+        var hit = Rect(row, name, Centre, new Vector2(-70, -58), new Vector2(width + knob, 84));
+        var area = hit.SceneObject.AddComponent<Image>();
+        area.color = White.WithAlpha(0f);
+        var slider = hit.SceneObject.AddComponent<VolumeSlider>();
+        slider.volume = volume;
+        var track = Rect(hit.SceneObject, "Track", Centre, Vector2.Zero, new Vector2(width, 28));
+        Panel(track, RoundEdge, 14);
+        slider.track = track;
+        slider.fill = BarFill(track, "Fill", Green, 14);
+        slider.knobAtNone = new Vector2(-width / 2f, 0);
+        slider.knobAtFull = new Vector2(width / 2f, 0);
+        slider.knob = Rect(hit.SceneObject, "Knob", Centre, slider.knobAtFull, new Vector2(knob, knob));
+        Panel(slider.knob, White, knob / 2f, CardShadow, 5);
+        slider.percentLabel = Text(row, "Percent", "100%", 48, Ink, Right, new Vector2(-85, -58), new Vector2(150, 80), bold: true);
+        hit.SceneObject.AddComponent<Button>();
     }
 
     // Added after the element's own click handler, so the pointer still reaches that first.

@@ -72,6 +72,17 @@ internal static class UIKit
         return image;
     }
 
+    /// <summary>A bar's fill over the whole of its <paramref name="track"/>, drawn from the left up to its fill amount.</summary>
+    public static Image BarFill(UIRect track, string name, Color color, float radius)
+    {
+        var fill = Fill(track.SceneObject, name).SceneObject.AddComponent<Image>();
+        fill.color = color;
+        fill.cornerRadius = radius;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
     /// <summary>
     /// A white card that pops in with a little overshoot each time it is shown, after <paramref name="delay"/>
     /// seconds. It stands in a frame that keeps it whole on a short screen and below the notifications,

@@ -141,7 +141,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
     {
         var runs = label.Runs;
         if (runs.Count == 0) return;
-        var pixelSize = label.fontSize * item.UniformScale;
+        var pixelSize = label.DrawnSize(item);
         if (pixelSize < 1f) return;
         var rect = ToRaylib(item.Rect, screenHeight, offset);
         if (label.shrinkToFit) pixelSize = FittingSize(runs, pixelSize, rect.Width);

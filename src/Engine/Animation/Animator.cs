@@ -3,8 +3,9 @@ namespace Drawbridge.Engine.Animation;
 /// <summary>
 /// Animation parameters (floats with damping, bools and triggers), a root-motion switch and the
 /// enabled flag. Each frame, after the components' updates, an enabled animator hands itself to
-/// its pose driver, which poses the model from the parameters. Without a driver set, the first
-/// one found on its object or below at its first pose is used.
+/// its pose driver, which poses the model from the parameters; with <see cref="animatePhysics"/>
+/// it does so on every fixed step instead, after the fixed updates and before physics. Without a
+/// driver set, the first one found on its object or below at its first pose is used.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -12,6 +13,12 @@ public sealed class Animator : Component
     public bool applyRootMotion;
 
     public IPoseDriver? poseDriver;
+
+    /// <summary>
+    /// Poses on the fixed step: bodies that follow the pose (a kinematic ragdoll that blocks bump
+    /// into) are then where the steps put them at every frame rate, not where the last frame did.
+    /// </summary>
+    public bool animatePhysics;
 
     private readonly Dictionary<string, DampedValue> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);

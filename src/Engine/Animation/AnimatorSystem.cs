@@ -24,13 +24,14 @@ internal sealed class AnimatorSystem
         _holes++;
     }
 
-    public void Advance(float deltaTime, Logging.Log log)
+    /// <summary>Poses the animators of one clock: those that animate physics on the fixed step, the others per frame.</summary>
+    public void Advance(float deltaTime, Logging.Log log, bool onFixedStep)
     {
         var count = _animators.Count;
         for (var i = 0; i < count; i++)
         {
             var animator = _animators[i];
-            if (animator == null) continue;
+            if (animator == null || animator.animatePhysics != onFixedStep) continue;
             try
             {
                 animator.Drive(deltaTime);

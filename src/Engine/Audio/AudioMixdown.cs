@@ -37,7 +37,8 @@ public sealed class AudioMixdown
             var here = source[index % source.Length];
             var next = source[(index + 1) % source.Length];
             var elapsed = i / (float)SampleRate - at;
-            var fade = elapsed < fadeInSeconds ? elapsed / fadeInSeconds : 1f;
+            // The first sample may fall a hair before the start time: no fade then, not a division by zero.
+            var fade = fadeInSeconds > 0f && elapsed < fadeInSeconds ? MathF.Max(0f, elapsed) / fadeInSeconds : 1f;
             _samples[i] += volume * fade * (here + (next - here) * fraction);
         }
     }

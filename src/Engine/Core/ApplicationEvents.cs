@@ -15,7 +15,10 @@ public sealed class ApplicationEvents
 
     public bool HasFocus { get; private set; } = true;
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    // Asked for from other threads too (a signal handler); read by the frame loop.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     public event Action<bool>? OnFocusChanged;
     public event Action<bool>? OnPauseChanged;
@@ -44,5 +47,5 @@ public sealed class ApplicationEvents
     }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
 }

@@ -202,7 +202,7 @@ public sealed class World
         StepFixed();
         Lifecycle.RunUpdates();
         // Poses follow the parameters the components set in this frame's updates.
-        Animators.Advance(Time.DeltaTime, Log);
+        Animators.Advance(Time.DeltaTime, Log, onFixedStep: false);
         Sequences.Resume();
         SceneManager.AdvanceBackgroundLoads();
         Tweens.Advance();
@@ -223,6 +223,7 @@ public sealed class World
             Time.BeginFixedStep();
             Sequences.ResumeFixed();
             Lifecycle.RunFixedUpdates();
+            Animators.Advance(Time.FixedDeltaTime, Log, onFixedStep: true);
             Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
             Interpolation.Record();

@@ -20,6 +20,11 @@ public static class CodeWarmUp
     private static readonly HashSet<string> Queued = new(StringComparer.Ordinal);
     private static readonly Queue<Assembly> Pending = new();
     private static Thread? _worker;
+    private static int _castCacheFilled;
+
+    private const int CastQuestions = 4096;
+    private static readonly Type[] CastTargets =
+        [typeof(IDisposable), typeof(System.Collections.IEnumerable), typeof(ICloneable), typeof(IComparable), typeof(IFormattable), typeof(IAsyncDisposable)];
 
     /// <summary>Queues each assembly once per process and starts the worker if it is idle; returns at once.</summary>
     public static void Start(params IEnumerable<Assembly> assemblies)
@@ -50,6 +55,25 @@ public static class CodeWarmUp
         return compiled;
     }
 
+    // The runtime remembers which type casts to which in one table that it doubles as it fills, up
+    // to 96 KiB; the thread whose cast finds it full pays for the copy, which in play is a frame.
+    // Enough distinct questions here grow it to its full size on this thread, once per process.
+    private static void FillCastCache()
+    {
+        if (Interlocked.Exchange(ref _castCacheFilled, 1) == 1) return;
+        List<Type> types;
+        lock (Gate) types = [.. Pending.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters)];
+        var asked = 0;
+        foreach (var target in CastTargets)
+        {
+            foreach (var type in types)
+            {
+                if (asked++ == CastQuestions) return;
+                _ = type.IsAssignableTo(target);
+            }
+        }
+    }
+
     private static void Enqueue(Assembly assembly)
     {
         if (Queued.Add(assembly.FullName ?? assembly.GetName().Name ?? "")) Pending.Enqueue(assembly);
@@ -57,6 +81,7 @@ public static class CodeWarmUp
 
     private static void Drain()
     {
+        FillCastCache();
         while (true)
         {
             Assembly assembly;

@@ -29,6 +29,9 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => _frame.KeysPressed.Contains(key);
 
+    /// <summary>Whether any key (or gamepad button) was pressed this frame.</summary>
+    public bool AnyKeyPressedThisFrame => !_frame.KeysPressed.IsEmpty;
+
     /// <summary>Whether a key is held this frame (pressed this frame counts).</summary>
     public bool IsKeyDown(Key key) => _frame.KeysDown.Contains(key) || _frame.KeysPressed.Contains(key);
 

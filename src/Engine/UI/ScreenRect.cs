@@ -18,6 +18,10 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
         return FromCorners(min, Vector2.Max(min, max));
     }
 
+    /// <summary>Whether the two share any area; rectangles that only touch do not.</summary>
+    public bool Overlaps(ScreenRect other) =>
+        X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+
     /// <summary>The rectangle spanned by two corners in any order.</summary>
     public static ScreenRect FromCorners(Vector2 a, Vector2 b)
     {

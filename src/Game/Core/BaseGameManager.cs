@@ -37,6 +37,18 @@ public abstract class BaseGameManager : Component
 
     // Set by a restart: the reloaded level starts playing at once.
     private bool _retrying;
+    private Scene? _createdIn;
+
+    private WatchStage _watch;
+
+    // A watched replay loads its level, plays in it, and loads the level to play after it.
+    private enum WatchStage
+    {
+        None,
+        Loading,
+        Playing,
+        Returning,
+    }
 
     public event Action<GameAction>? OnGameAction;
 
@@ -77,6 +89,12 @@ public abstract class BaseGameManager : Component
         }
     }
 
+    /// <summary>
+    /// True from the moment a replay is asked to be watched until the level played after it has
+    /// loaded: nothing that happens meanwhile counts, and nothing but the end of the watch leaves it.
+    /// </summary>
+    public bool IsWatching => _watch != WatchStage.None;
+
     /// <summary>The scene played apart from the progress (a try of a level the player makes), or null while the game's own levels are played.</summary>
     public string? ApartScene { get; private set; }
 
@@ -106,6 +124,7 @@ public abstract class BaseGameManager : Component
 
     protected override void OnCreate()
     {
+        _createdIn = World.ActiveScene;
         FindCollaborators();
         var missing = MissingCollaborators();
         if (missing.Count > 0)
@@ -155,8 +174,17 @@ public abstract class BaseGameManager : Component
 
     protected virtual void OnSceneLoaded(Scene scene)
     {
+        // The scene the manager came alive in announces its load too; the set-up has given it its UI root already.
+        if (ReferenceEquals(scene, _createdIn)) return;
         if (DebugMode) Log.Info("On Scene Loaded");
         UIManager.SetUp();
+        if (_watch == WatchStage.Loading)
+        {
+            _watch = WatchStage.Playing;
+            ChangeState(BaseGameState.Watching);
+            return;
+        }
+        if (_watch == WatchStage.Returning) _watch = WatchStage.None;
         if (!_retrying) return;
         // A retry passes the start menu by: the player has read it already and wants to play.
         _retrying = false;
@@ -200,6 +228,8 @@ public abstract class BaseGameManager : Component
 
     public virtual void Win()
     {
+        // A replay's win was won before; watching it again earns nothing.
+        if (IsWatching) return;
         if (EndApart(won: true)) return;
         EndGame(true);
         // Those who pay for the win hear of it while the record still shows what came before.
@@ -212,6 +242,7 @@ public abstract class BaseGameManager : Component
 
     public virtual void Lose()
     {
+        if (IsWatching) return;
         if (EndApart(won: false)) return;
         EndGame(false);
         // Counted before the lose menu shows, which may then offer to skip the level.
@@ -239,6 +270,7 @@ public abstract class BaseGameManager : Component
     /// </summary>
     public void RestartCurrentLevel()
     {
+        if (IsWatching) return;
         _retrying = true;
         if (CurrentBaseState == BaseGameState.InGame && !IsPlayingApart) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLevel();
@@ -259,6 +291,32 @@ public abstract class BaseGameManager : Component
         LevelsManager.PlayLevel(level);
         LoadPlayingLevel();
         return true;
+    }
+
+    /// <summary>
+    /// Plays a level's replay in its level, in the state <see cref="BaseGameState.Watching"/>, which
+    /// counts for nothing; the caller hands the replay to the level once that state is entered. After
+    /// the watch the level to play next opens on its start menu: the one after a level just won, else
+    /// the level that was open. False while a watch is under way already.
+    /// </summary>
+    public bool WatchLevel(int level)
+    {
+        if (IsWatching) return false;
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.PlayNextLevel();
+        _retrying = false;
+        EndAndReset();
+        _watch = WatchStage.Loading;
+        SceneLoader.LoadLevel(LevelsManager.SceneNameOf(level));
+        return true;
+    }
+
+    /// <summary>Ends the replay being watched and opens the level to play next on its start menu.</summary>
+    public void EndWatch()
+    {
+        if (_watch != WatchStage.Playing) return;
+        _watch = WatchStage.Returning;
+        EndAndReset();
+        LoadPlayingLevel();
     }
 
     /// <summary>

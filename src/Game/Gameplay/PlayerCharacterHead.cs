@@ -17,7 +17,8 @@ public sealed class PlayerCharacterHead : Component
         if (!other.SceneObject.CompareTag(GameTags.Block)) return;
         var body = other.AttachedRigidBody;
         if (body == null || body.Velocity.Length() < FatalSpeed) return;
-        var offset = body.Transform.Position - Transform.Position;
+        // Where the step has the block, not where the last frame drew it between steps: the same at any frame rate.
+        var offset = body.Position - Transform.Position;
         if (offset.Y <= MathF.Abs(offset.X)) return;
         GetComponentInParent<PlayerCharacter>()?.Die();
     }

@@ -143,6 +143,9 @@ public sealed class PlayerDrawer : Component
         DrawOn(tile);
     }
 
+    /// <summary>A block stands in front of what the pointer would press here, so no stroke begins or takes a tile there.</summary>
+    public bool IsCoveredByBlock(Vector2 pointer) => Hits(PointerRay(pointer), blockLayer);
+
     /// <summary>Puts a block on a tile of the stroke in progress, unless the stroke has one there already.</summary>
     public void DrawOn(GridTile tile)
     {

@@ -14,6 +14,7 @@ public static class StoredKeys
     public const string ColorTheme = "CurrentColorData";
     public const string CurrencyPrefix = "CurrencyKey";
     public const string SettingsValuePrefix = "SettingsValueKey";
+    public const string VolumePrefix = "VolumeKey";
     public const string SelectedItemPrefix = "CurrentSelected_";
     public const string OwnedItemSuffix = "ShopKey";
     public const string PendingWinReward = "PendingWinReward";
@@ -32,6 +33,9 @@ public static class StoredKeys
     public static string Currency(string currencyContentName) => CurrencyPrefix + currencyContentName;
 
     public static string SettingsValue(string settingContentName) => SettingsValuePrefix + settingContentName;
+
+    /// <summary>A volume in percent.</summary>
+    public static string Volume(string volumeContentName) => VolumePrefix + volumeContentName;
 
     /// <summary>One field of a level's record: "LevelRecord", the level's number, then the field ("LevelRecord3Stars").</summary>
     public static string LevelRecord(int level, string field) => LevelRecordPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + field;

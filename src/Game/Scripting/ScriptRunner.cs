@@ -5,6 +5,7 @@ using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Game.Scripting;
 
@@ -29,6 +30,7 @@ public sealed class ScriptRunner
     private readonly CaptureLogSink _log = new();
     private readonly ClickTarget _clickTarget = new();
     private readonly ShownSwitch _switches = new();
+    private readonly ShownSlider _sliders = new();
     private int _index;
     private bool _commandBegun;
     private double _commandStart;
@@ -151,7 +153,9 @@ public sealed class ScriptRunner
         WaitStepsCommand wait => Wait(wait.Steps),
         StrokeCommand stroke => OnStepClock(atStep) ? Stroke(stroke, atStep) : Outcome.Running,
         PointerCommand pointer => OnStepClock(atStep) ? Pointer(pointer, atStep) : Outcome.Running,
+        PlayEventsCommand played => atStep ? Play(played) : Outcome.Running,
         _ when atStep => Outcome.Running,
+        ReplayCommand replay => CheckLevel(replay, elapsed),
         ClickCommand click => Click(click, elapsed),
         KeyCommand key => PressKey(key),
         TypeCommand type => Type(type),
@@ -166,6 +170,9 @@ public sealed class ScriptRunner
             static (e, _) => $"expected a label on screen showing '{e.Text}' within {Seconds(e.WithinSeconds)}; none does"),
         ExpectSwitchCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _switches.Shows(_world, expect.SwitchName, expect.On),
             static (e, runner) => $"expected switch '{e.SwitchName}' to show {OnOff(e.On)} within {Seconds(e.WithinSeconds)}, but {runner._switches.Describe(runner._world, e.SwitchName)}"),
+        SlideCommand slide => Slide(slide, elapsed),
+        ExpectSliderCommand expect => Expect(expect, elapsed, expect.WithinSeconds, _sliders.Shows(_world, expect.SliderName, expect.Percent),
+            static (e, runner) => $"expected slider '{e.SliderName}' to show {e.Percent}% within {Seconds(e.WithinSeconds)}, but {runner._sliders.Describe(runner._world, e.SliderName)}"),
         _ => throw new InvalidOperationException($"No runner for {command.GetType().Name}."),
     };
 
@@ -197,6 +204,24 @@ public sealed class ScriptRunner
             return Outcome.Running;
         }
         if (elapsed > ClickTimeoutSeconds) Fail(click, $"cannot click '{click.ElementName}' after {Seconds(ClickTimeoutSeconds)}: {problem}");
+        return Outcome.Running;
+    }
+
+    // Like a click, but the press lands at the percent's place along the slider's track.
+    private Outcome Slide(SlideCommand slide, double elapsed)
+    {
+        if (_phase == 1)
+        {
+            _input.Release(_clickPoint);
+            return Outcome.DoneWithInput;
+        }
+        if (_clickTarget.TryFind(_world, slide.SliderName, out _, out var problem) && _sliders.TryPoint(_world, slide.SliderName, slide.Percent, out _clickPoint))
+        {
+            _input.Press(_clickPoint);
+            _phase = 1;
+            return Outcome.Running;
+        }
+        if (elapsed > ClickTimeoutSeconds) Fail(slide, $"cannot slide '{slide.SliderName}' after {Seconds(ClickTimeoutSeconds)}: {problem}");
         return Outcome.Running;
     }
 
@@ -287,6 +312,49 @@ public sealed class ScriptRunner
         return Outcome.DoneWithInput;
     }
 
+    // Handed to the level's playback as their first step of play begins, which plays them at its
+    // place in each step; done once the last one's step has come.
+    private Outcome Play(PlayEventsCommand played)
+    {
+        if (LevelManager.Instance is not { IsDestroyed: false } level || PlayRecordingPlayback.Find(_world) is not { } playback)
+        {
+            Fail(played, "recorded play needs a level: none is loaded");
+            return Outcome.Running;
+        }
+        if (!level.HasPlayBegun) return Outcome.Running;
+        if (_phase == 0)
+        {
+            if (level.PlayStep < played.FirstStep) return Outcome.Running;
+            if (level.PlayStep > played.FirstStep)
+            {
+                Fail(played, $"step {played.FirstStep} of play has passed: play is at step {level.PlayStep}");
+                return Outcome.Running;
+            }
+            foreach (var e in played.Events) playback.Play(e);
+            _phase = 1;
+        }
+        if (level.PlayStep < played.LastStep) return Outcome.Running;
+        _completedAt = StepsRun;
+        return Outcome.Done;
+    }
+
+    // A replay plays only on the level file it was recorded on: anything else would play it wrong.
+    private Outcome CheckLevel(ReplayCommand replay, double elapsed)
+    {
+        var loading = GameManager.Instance?.SceneLoader.IsLoading == true;
+        if (loading || LevelFingerprint.Find(_world) is not { } level)
+        {
+            if (elapsed > ClickTimeoutSeconds) Refuse(replay, $"this replay of Level {replay.Level} found no level to play on within {Seconds(ClickTimeoutSeconds)}");
+            return Outcome.Running;
+        }
+        var playing = GameManager.Instance?.LevelsManager.PlayingLevelIndex ?? replay.Level;
+        if (playing != replay.Level)
+            Refuse(replay, $"this replay is of Level {replay.Level}, but Level {playing} is being played; play it on its level (--level {replay.Level})");
+        else if (level.fileHash != replay.LevelHash)
+            Refuse(replay, $"Level {replay.Level} has changed since this replay was recorded (its file's hash is {level.fileHash}, the replay's {replay.LevelHash}); it is not played");
+        return IsFinished ? Outcome.Running : Outcome.Done;
+    }
+
     private Outcome PressKey(KeyCommand key)
     {
         foreach (var pressed in key.Keys) _input.PressKey(pressed);
@@ -339,6 +407,10 @@ public sealed class ScriptRunner
 
     private void Fail(ScriptCommand command, string message) =>
         Finish(ScriptResult.FailedCode, $"{_script.FileName}:{command.Line}: {message}");
+
+    // The script cannot be played here, as a bad line cannot: nothing of it has run.
+    private void Refuse(ScriptCommand command, string message) =>
+        Finish(ScriptResult.ScriptErrorCode, $"{_script.FileName}:{command.Line}: {message}");
 
     private void Finish(int exitCode, string message)
     {

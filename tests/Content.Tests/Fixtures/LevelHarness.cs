@@ -63,12 +63,26 @@ internal sealed class LevelHarness
         return new LevelHarness(result.Level!, withGame, started);
     }
 
+    public static LevelHarness FromDefinition(LevelDefinition level, bool withGame = false) => new(level, withGame);
+
     public static LevelHarness FromShipped(int level, bool withGame = false)
     {
         var result = LevelLibrary.Default.Load(level);
         if (!result.Succeeded) throw new InvalidOperationException(result.Error!.ToString());
         return new LevelHarness(result.Level!, withGame);
     }
+
+    public StuckDetector Stuck => LevelManager.GetComponent<StuckDetector>()!;
+
+    /// <summary>Lets the stuck detector search for a win, as the game's own levels do.</summary>
+    public LevelHarness WithStuckSearch(IWinSearch? search = null)
+    {
+        Stuck.search = search ?? new StuckSearch(Level);
+        return this;
+    }
+
+    /// <summary>Runs frames no faster than real time until the condition holds or the game time is up.</summary>
+    public bool RunInRealTime(Func<bool> condition, float seconds) => RealTime.RunUntil(Host, condition, seconds);
 
     public PlayerCharacter Character(int index) => Characters[index];
 

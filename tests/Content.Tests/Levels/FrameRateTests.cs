@@ -48,6 +48,10 @@ public sealed class FrameRateTests
         { 10, "stroke 5,4 5,3\nwait 20" },
         { 20, Slowed(20, 1) + "\nwait 25" },
         { 19, Delayed(19, 0.5) + "\nwait 25" },
+        // A block grazing a head was judged where the last frame drew it, not where the step had it.
+        { 19, Slowed(19, 3) + "\nwait 25" },
+        // A block bumped by a walker's ragdoll, which followed a pose animated frame by frame.
+        { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>

@@ -31,6 +31,8 @@ public sealed class ScriptParserTests
         { "expect text No Money Enough! within 2", new ExpectTextCommand(1, "No Money Enough!", 2f) },
         { "expect switch MusicSwitch OFF within 1", new ExpectSwitchCommand(1, "MusicSwitch", false, 1f) },
         { "expect switch Big Switch on", new ExpectSwitchCommand(1, "Big Switch", true, 0f) },
+        { "slide MusicVolumeSlider 30", new SlideCommand(1, "MusicVolumeSlider", 30) },
+        { "expect slider Effects Slider 0 within 2", new ExpectSliderCommand(1, "Effects Slider", 0, 2f) },
     };
 
     [Theory]
@@ -83,7 +85,11 @@ public sealed class ScriptParserTests
     [InlineData("expect state 2 within 2", "'2' is not a game state")]
     [InlineData("expect scene within 5", "missing argument")]
     [InlineData("expect log Done within never", "'never' is not a number")]
-    [InlineData("expect score 3", "expect takes state, scene, log, text or switch")]
+    [InlineData("expect score 3", "expect takes state, scene, log, text, switch or slider")]
+    [InlineData("slide MusicVolumeSlider 35", "'35' is not a volume; a slider goes from 0 to 100 in steps of 10")]
+    [InlineData("slide MusicVolumeSlider 110", "'110' is not a volume")]
+    [InlineData("slide MusicVolumeSlider loud", "'loud' is not a volume")]
+    [InlineData("slide 50", "missing argument; expected slide <name> <percent>")]
     [InlineData("expect switch MusicSwitch within 1", "a switch is on or off, not 'MusicSwitch'")]
     [InlineData("expect switch off", "missing argument; expected expect switch <name> on|off")]
     public void A_line_that_cannot_run_is_refused_with_its_file_and_line(string line, string problem)

@@ -1,3 +1,4 @@
+using Drawbridge.Content.Sounds;
 using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
@@ -34,10 +35,34 @@ public sealed class SettingsScriptTests
     }
 
     [Fact]
+    public void Volumes_turned_down_in_settings_reach_the_music_already_playing_and_are_still_down_after_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        var first = new ScriptPlayer(store);
+        var down = first.Play(Script("volume-down.script"));
+        Assert.True(down.Passed, down.Message);
+        Assert.Equal(30, store.GetInt(StoredKeys.Volume("MusicVolume"), -1));
+        Assert.Equal(60, store.GetInt(StoredKeys.Volume("EffectsVolume"), -1));
+        var ambient = GameManager.Instance!.SoundManager.ambientSource!;
+        Assert.Equal(0.3f * SoundMix.AmbientVolume, ambient.Volume, 4);
+        Assert.Equal(ambient.CurrentVolume, Assert.Single(first.Host.Audio.Sounding, p => p.Loop).Volume, 4);
+        first.Host.Quit();
+
+        var second = new ScriptPlayer(store);
+        var still = second.Play(Script("volume-still-down.script"));
+
+        Assert.True(still.Passed, still.Message);
+        var sound = GameManager.Instance!.SoundManager;
+        Assert.Equal(0.3f * SoundMix.AmbientVolume, sound.ambientSource!.Volume, 4);
+        Assert.Equal(0.6f * SoundMix.EffectsVolume, sound.sfxSource!.Volume, 4);
+    }
+
+    [Fact]
     public void Resetting_progress_through_the_ask_dialog_forgets_the_won_level_and_keeps_the_settings()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(MusicKey, 0);
+        store.SetInt(StoredKeys.Volume("EffectsVolume"), 40);
         var player = new ScriptPlayer(store);
 
         var result = player.Play(Script("reset-progress.script"));
@@ -48,6 +73,7 @@ public sealed class SettingsScriptTests
         Assert.Equal(1, store.GetInt(StoredKeys.CurrentLevel, 1));
         Assert.Equal(0, manager.ScoreManager.MaxScore);
         Assert.Equal(0, store.GetInt(MusicKey, -1));
+        Assert.Equal(40, store.GetInt(StoredKeys.Volume("EffectsVolume"), -1));
         Assert.False(UIManager.Instance!.AskManager!.IsOpen);
     }
 
@@ -93,7 +119,8 @@ public sealed class SettingsScriptTests
     [Fact]
     public void Keys_reach_the_switches_and_tabs_and_escape_closes_the_settings()
     {
-        // Tab order follows the pop-up: the close button, the two switches, then the two tabs.
+        // Tab order follows the pop-up: the close button, each switch with its slider, then the two tabs.
+        // A press raises a slider a step, from 100 round to 0.
         var script = """
             expect scene Level 1 within 5
             click SettingsButton
@@ -101,6 +128,12 @@ public sealed class SettingsScriptTests
             key Tab
             key Enter
             expect switch MusicSwitch off within 1
+            key Tab
+            key Enter
+            expect slider MusicVolumeSlider 0
+            key Enter
+            expect slider MusicVolumeSlider 10
+            key Tab
             key Tab
             key Tab
             key Tab

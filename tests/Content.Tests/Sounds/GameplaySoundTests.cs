@@ -51,8 +51,31 @@ public sealed class GameplaySoundTests
         Assert.All(blocks, b => Assert.True(MathF.Abs(b.Rb!.Velocity.Y) < 1f, $"a block still falls at {b.Rb.Velocity.Y} when the thud plays"));
         var thud = Assert.Single(Played(level, SfxType.Land));
         Assert.InRange(thud.Volume, 0.5f, 1f);
-        var effects = level.Host.Audio.Plays.Where(p => p.ClipName != level.Game.Assets.Sounds.Ambient.Name);
+        var effects = level.Host.Audio.Plays.Where(p => p.ClipName != MusicBed.Name);
         Assert.All(effects, p => Assert.Equal(!effectsOn, p.Muted));
+    }
+
+    [Fact]
+    public void The_next_stroke_ticks_in_another_take_at_every_place()
+    {
+        var level = LevelHarness.FromMap(withGame: true, map: Board);
+        var input = level.Host.Input;
+        var strokes = new List<string[]>();
+
+        for (var stroke = 0; stroke < 3; stroke++)
+        {
+            var before = Played(level, SfxType.Draw).Count;
+            input.Press(level.Screen(4, 5));
+            level.Host.RunFrame();
+            input.MovePointer(level.Screen(5, 5));
+            level.Host.RunFrame();
+            input.Release();
+            level.Host.RunSeconds(1.5f);
+            strokes.Add([.. Played(level, SfxType.Draw).Skip(before).Select(p => p.ClipName)]);
+        }
+
+        Assert.All(strokes, ticks => Assert.Equal(2, ticks.Length));
+        Assert.All(strokes.Zip(strokes.Skip(1)), pair => Assert.All(pair.First.Zip(pair.Second), ticks => Assert.NotEqual(ticks.First, ticks.Second)));
     }
 
     public static TheoryData<string[], float, SfxType> Jumps() => new()
@@ -151,7 +174,7 @@ public sealed class GameplaySoundTests
         var (result, player) = LevelPlay.Play(levelNumber, LevelPlay.Solution(levelNumber), saved: store);
 
         Assert.True(result.Passed, result.Message);
-        var effects = player.Host.Audio.Plays.Where(p => p.ClipName != SoundLibrary.AmbientName).ToList();
+        var effects = player.Host.Audio.Plays.Where(p => p.ClipName != MusicBed.Name).ToList();
         Assert.Subset(effects.Select(p => p.ClipName.Split('-')[0]).ToHashSet(), new HashSet<string>
         {
             SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.DrawName, SoundLibrary.LandName,

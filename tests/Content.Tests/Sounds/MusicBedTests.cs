@@ -10,7 +10,7 @@ public sealed class MusicBedTests
     [Fact]
     public void The_bed_never_repeats_itself_within_three_minutes_of_looping()
     {
-        var bed = SoundLibrary.Prepared().Ambient;
+        var bed = MusicBed.Prepared();
         Assert.Equal(MusicBed.LoopSamples, bed.Samples.Length);
 
         // The circular autocorrelation, as the loop plays round: the spectrum's power transformed back.
@@ -32,7 +32,7 @@ public sealed class MusicBedTests
     [Fact]
     public void Second_by_second_the_bed_stays_within_3_db_across_every_change_and_the_seam()
     {
-        var bed = SoundLibrary.Prepared().Ambient;
+        var bed = MusicBed.Prepared();
         var second = bed.SampleRate;
         var wrapped = bed.Samples.Concat(bed.Samples.Take(second)).ToArray();
 
@@ -57,7 +57,7 @@ public sealed class MusicBedTests
     [Fact]
     public void The_loop_runs_from_its_end_into_its_start_without_a_step_or_a_jump_in_level()
     {
-        var bed = SoundLibrary.Prepared().Ambient.Samples;
+        var bed = MusicBed.Prepared().Samples;
 
         var largestStep = 0f;
         for (var i = 1; i < bed.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(bed[i] - bed[i - 1]));

@@ -1,14 +1,11 @@
+using Drawbridge.Content.Sounds;
+
 namespace Drawbridge.Content.Tests.Sounds;
 
 /// <summary>Levels, bands and likeness of runs of samples.</summary>
 internal static class Signal
 {
-    public static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
+    public static float Peak(ReadOnlySpan<float> samples) => LevelReport.Peak(samples);
 
     public static float Rms(ReadOnlySpan<float> samples)
     {
@@ -20,13 +17,7 @@ internal static class Signal
     public static float Db(float level) => 20f * MathF.Log10(level);
 
     /// <summary>The RMS of the loudest window of <paramref name="seconds"/>, windows a quarter apart.</summary>
-    public static float LoudestWindow(ReadOnlySpan<float> samples, int rate, float seconds = 0.1f)
-    {
-        var window = Math.Min(samples.Length, (int)(rate * seconds));
-        var loudest = 0f;
-        for (var start = 0; start + window <= samples.Length; start += Math.Max(1, window / 4)) loudest = MathF.Max(loudest, Rms(samples.Slice(start, window)));
-        return loudest;
-    }
+    public static float LoudestWindow(ReadOnlySpan<float> samples, int rate, float seconds = 0.1f) => LevelReport.Loudest(samples, rate, seconds);
 
     /// <summary>The share of the energy between <paramref name="low"/> and <paramref name="high"/> hertz, from the spectrum of the whole run.</summary>
     public static double BandShare(ReadOnlySpan<float> samples, int rate, double low, double high)

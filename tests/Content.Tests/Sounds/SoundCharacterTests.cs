@@ -46,7 +46,7 @@ public sealed class SoundCharacterTests
         Assert.Equal([0, 2, 4, 7, 9, 12, 14, 16, 16, 16, 16, 16], semitones);
     }
 
-    public static TheoryData<SfxType> Thuds() => [SfxType.Land, SfxType.Spring, SfxType.Death];
+    public static TheoryData<SfxType> Thuds() => [SfxType.Land, SfxType.Spring, SfxType.Death, SfxType.Refuse];
 
     [Theory]
     [MemberData(nameof(Thuds))]

@@ -37,7 +37,7 @@ public sealed class SoundLibraryTests
         {
             SoundLibrary.ClickName, SoundLibrary.StartGameName, SoundLibrary.RestartName, SoundLibrary.WinName, SoundLibrary.LoseName,
             SoundLibrary.MoneyName, SoundLibrary.ScoreName, SoundLibrary.DrawName, SoundLibrary.LandName, SoundLibrary.HopName,
-            SoundLibrary.SpringName, SoundLibrary.DeathName, SoundLibrary.MeetName, SoundLibrary.AmbientName,
+            SoundLibrary.SpringName, SoundLibrary.DeathName, SoundLibrary.MeetName, SoundLibrary.RefuseName,
         }.Select(name => (Clip: library.Clip(name), Name: name));
 
         Assert.All(named, pair => Assert.Equal(pair.Name, pair.Clip.Name));

@@ -25,7 +25,7 @@ public sealed class SoundMixTests
         var effects = Library.Value.CreateEffects();
         var loudness = AllEffects().Select(s => Db(LoudestWindow(s.clip!.Samples, s.clip.SampleRate) * s.volume * SoundMix.EffectsVolume)).Order().ToArray();
         var median = (loudness[(loudness.Length - 1) / 2] + loudness[loudness.Length / 2]) / 2f;
-        var bed = Db(Rms(Library.Value.Ambient.Samples) * SoundMix.AmbientVolume);
+        var bed = Db(Rms(MusicBed.Prepared().Samples) * SoundMix.AmbientVolume);
 
         Assert.True(median - bed is >= 10f and <= 15f, $"the bed is {median - bed:F1} dB under the effects");
         var loseUnderWin = AsPlayedLoudness(effects.Of(SfxType.Win)) - AsPlayedLoudness(effects.Of(SfxType.Lose));

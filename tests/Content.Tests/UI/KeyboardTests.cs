@@ -177,8 +177,9 @@ public sealed class KeyboardTests
         var track = ScreenRects.Shown(world, "TabTrack");
         var tabs = new[] { "SoundTab", "GameTab" };
 
+        // Past the close button, the two switches and their volume sliders to both tabs.
         var ringed = new List<string>();
-        for (var press = 0; press < 6; press++)
+        for (var press = 0; press < 8; press++)
         {
             Assert.True(player.Continue("key Tab\nwait 0.1").Passed);
             var focused = navigator.Focused!.SceneObject.Name;

@@ -12,17 +12,19 @@ internal static class ScreenRects
         Assert.Single(world.FindObjectsOfType<UIRect>(),
             r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy && (under == null || IsBelow(r.Transform, under))).ScreenRect;
 
-    public static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    public static bool Overlap(ScreenRect a, ScreenRect b) => a.Overlaps(b);
 
     public static ScreenRect Grow(ScreenRect rect, float by) =>
         ScreenRect.FromCorners(new Vector2(rect.X - by, rect.Y - by), new Vector2(rect.X + rect.Width + by, rect.Y + rect.Height + by));
 
-    private static bool IsBelow(Transform transform, string ancestor)
+    private static bool IsBelow(Transform transform, string ancestor) => transform.Parent != null && IsWithin(transform.Parent, ancestor);
+
+    /// <summary>Whether the object, or one above it, has a name that starts with <paramref name="name"/>.</summary>
+    public static bool IsWithin(Transform transform, string name)
     {
-        for (var node = transform.Parent; node != null; node = node.Parent)
+        for (var node = transform; node != null; node = node.Parent)
         {
-            if (node.SceneObject.Name.StartsWith(ancestor, StringComparison.Ordinal)) return true;
+            if (node.SceneObject.Name.StartsWith(name, StringComparison.Ordinal)) return true;
         }
         return false;
     }

@@ -28,6 +28,36 @@ public sealed class AnimatorTests
         protected internal override void OnUpdate() => animator!.SetFloat("Speed", speed);
     }
 
+    private sealed class StepLog : Component, IPoseDriver
+    {
+        public List<float> Times { get; } = new();
+        public List<bool> InFixedStep { get; } = new();
+
+        public void Apply(Animator animator, float deltaTime)
+        {
+            Times.Add(deltaTime);
+            InFixedStep.Add(Time.IsInFixedStep);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 240)]
+    [InlineData(true, 60)]
+    public void An_animator_that_animates_physics_poses_once_a_fixed_step_and_the_others_once_a_frame(bool animatePhysics, int posesInASecond)
+    {
+        var host = new HeadlessHost(frameTime: 1f / 240f);
+        var character = host.World.CreateObject("character");
+        var animator = character.AddComponent<Animator>();
+        animator.animatePhysics = animatePhysics;
+        var pose = character.AddComponent<StepLog>();
+
+        host.RunFrames(240);
+
+        Assert.InRange(pose.Times.Count, posesInASecond - 1, posesInASecond);
+        Assert.All(pose.Times, dt => Assert.Equal(1f / posesInASecond, dt, 1e-5f));
+        Assert.All(pose.InFixedStep, inStep => Assert.Equal(animatePhysics, inStep));
+    }
+
     [Fact]
     public void Poses_follow_the_parameters_set_in_the_same_frame_whatever_the_component_order()
     {

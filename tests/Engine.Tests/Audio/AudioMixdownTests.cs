@@ -33,4 +33,19 @@ public sealed class AudioMixdownTests
         Assert.Equal(0.5f, samples[10], 4);
         Assert.All(samples[20..], s => Assert.Equal(1f, s, 4));
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.3000001f)]
+    [InlineData(3.3f)]
+    public void A_clip_starting_between_two_samples_mixes_in_whole_and_finite(float at)
+    {
+        var ones = new AudioClip("ones", Enumerable.Repeat(1f, 441).ToArray(), 44100);
+        var mix = new AudioMixdown(4f, 44100);
+
+        mix.Add(ones, at);
+
+        Assert.All(mix.Samples.ToArray(), s => Assert.True(float.IsFinite(s)));
+        Assert.Equal(1f, mix.Samples[(int)(at * 44100) + 100], 4);
+    }
 }

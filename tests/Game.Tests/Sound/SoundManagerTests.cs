@@ -189,8 +189,34 @@ public sealed class SoundManagerTests
         Assert.True(host.LogCapture.Contains("Sound 'fanfare' is a second Win sound; 'win' is kept."));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Music_made_after_start_up_plays_once_it_is_handed_over_when_its_setting_is_on(bool musicOn)
+    {
+        var host = new HeadlessHost();
+        var ambience = new SettingsValue { contentName = "Ambience" };
+        ambience.SetValue(musicOn);
+        var making = new TaskCompletionSource<AudioClip>();
+        var (sound, _) = SoundManagerOn(host, ambience: ambience, withAmbientClip: false);
+        var later = sound.SceneObject.AddComponent<AmbientClipWhenMade>();
+        later.soundManager = sound;
+        later.making = () => making.Task;
+        host.RunFrames(3);
+        var beforeMade = sound.ambientSource!.IsPlaying;
+
+        making.SetResult(new AudioClip("music", new float[100], 100));
+        host.RunFrames(2);
+
+        Assert.False(beforeMade);
+        Assert.Equal(musicOn, sound.ambientSource.IsPlaying);
+        Assert.False(later.Enabled);
+        ambience.SetValue(true);
+        Assert.Equal(["music"], host.Audio.Plays.Select(p => p.ClipName));
+    }
+
     private static (SoundManager, Dictionary<SfxType, SfxSound>) SoundManagerOn(
-        HeadlessHost host, SettingsValue? fx = null, SettingsValue? ambience = null, SfxSound[]? extra = null)
+        HeadlessHost host, SettingsValue? fx = null, SettingsValue? ambience = null, SfxSound[]? extra = null, bool withAmbientClip = true)
     {
         var sounds = new Dictionary<SfxType, SfxSound>
         {
@@ -203,7 +229,7 @@ public sealed class SoundManagerTests
         var sound = holder.AddComponent<SoundManager>();
         sound.sfxSource = holder.AddComponent<AudioSource>();
         sound.ambientSource = holder.AddComponent<AudioSource>();
-        sound.ambientClip = new AudioClip("ambient", new float[100], 100);
+        if (withAmbientClip) sound.ambientClip = new AudioClip("ambient", new float[100], 100);
         sound.sfxSettingsValue = fx;
         sound.ambientSettingsValue = ambience;
         sound.sounds = [.. sounds.Values, .. extra ?? []];

@@ -15,10 +15,24 @@ public static class CandidateTries
     {
         var tiles = new LevelTiles(level);
         var budget = level.BlockBudget;
-        var plans = new List<FamilyPlan>
-        {
-            new(TryFamily.NothingDrawn, [new CheckTry(TryFamily.NothingDrawn, [])], 1),
-        };
+        var plans = new List<FamilyPlan> { new(TryFamily.NothingDrawn, [new CheckTry(TryFamily.NothingDrawn, [])], 1) };
+        plans.AddRange(Drawn(level, tiles, budget, settings));
+        plans.Add(new FamilyPlan(TryFamily.RandomPlays,
+            [.. Enumerable.Range(0, settings.RandomPlays).Select(i => RandomPlays.Play(tiles, budget, settings.RandomSeed, i))], settings.RandomPlays));
+        return plans;
+    }
+
+    /// <summary>
+    /// What a player could still draw on a level part played: the check's strokes, singles and
+    /// draws of everything over the tiles still free, within the blocks left, each begun at the
+    /// steps given (<see cref="LevelCheckSettings.StartTimings"/> counted from the step of play now).
+    /// </summary>
+    public static IReadOnlyList<FamilyPlan> From(LevelDefinition level, LevelTiles free, int? blocksLeft, LevelCheckSettings settings) =>
+        blocksLeft is 0 || free.Count == 0 ? [] : Drawn(level, free, blocksLeft, settings);
+
+    private static List<FamilyPlan> Drawn(LevelDefinition level, LevelTiles tiles, int? budget, LevelCheckSettings settings)
+    {
+        var plans = new List<FamilyPlan>();
         for (var length = 1; length <= 3; length++)
         {
             var family = length switch { 1 => TryFamily.OneTileStrokes, 2 => TryFamily.TwoTileStrokes, _ => TryFamily.ThreeTileStrokes };
@@ -36,8 +50,6 @@ public static class CandidateTries
             .DistinctBy(strokes => string.Join('/', strokes.Select(s => $"{s.Step}:{s.ScriptLine}")))
             .Select(strokes => new CheckTry(TryFamily.DrawEverything, strokes)).ToList();
         plans.Add(Timed(TryFamily.DrawEverything, everything, everything.Count, settings));
-        plans.Add(new FamilyPlan(TryFamily.RandomPlays,
-            [.. Enumerable.Range(0, settings.RandomPlays).Select(i => RandomPlays.Play(tiles, budget, settings.RandomSeed, i))], settings.RandomPlays));
         return plans;
     }
 

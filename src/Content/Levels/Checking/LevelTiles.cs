@@ -8,20 +8,29 @@ public sealed class LevelTiles
     private readonly HashSet<TileCoordinate> _set;
 
     public LevelTiles(LevelDefinition level)
+        : this(Of(level))
     {
-        var tiles = new List<TileCoordinate>();
+    }
+
+    /// <summary>Some of a level's tiles (those still free to draw on, say), in reading order.</summary>
+    public LevelTiles(IEnumerable<TileCoordinate> tiles)
+    {
+        All = [.. tiles.OrderByDescending(t => t.Y).ThenBy(t => t.X)];
+        _set = [.. All];
+    }
+
+    public IReadOnlyList<TileCoordinate> All { get; }
+
+    private static IEnumerable<TileCoordinate> Of(LevelDefinition level)
+    {
         for (var y = level.Height - 1; y >= 0; y--)
         {
             for (var x = 0; x < level.Width; x++)
             {
-                if (level[x, y].Kind == CellKind.Tile) tiles.Add(new TileCoordinate(x, y));
+                if (level[x, y].Kind == CellKind.Tile) yield return new TileCoordinate(x, y);
             }
         }
-        All = tiles;
-        _set = [.. tiles];
     }
-
-    public IReadOnlyList<TileCoordinate> All { get; }
 
     public int Count => All.Count;
 

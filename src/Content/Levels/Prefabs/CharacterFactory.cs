@@ -72,6 +72,8 @@ internal static class CharacterFactory
         pose.rightFoot = AddFoot(torso, "Right Foot", 1f, materials.Shoe);
         var animator = root.AddComponent<Animator>();
         animator.poseDriver = pose;
+        // The ragdoll follows the pose while the walker lives, and blocks bump into it.
+        animator.animatePhysics = true;
 
         var character = root.AddComponent<PlayerCharacter>();
         character.controller = mover;
