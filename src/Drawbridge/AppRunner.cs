@@ -12,6 +12,7 @@ using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
+using Drawbridge.Sharing;
 
 namespace Drawbridge;
 
@@ -23,6 +24,9 @@ internal static class AppRunner
         // The editor's worker: no log of its own, nothing kept.
         if (options.CheapWinsFile is { } cheapWins) return CheapWinCommand.Run(cheapWins, Console.Out, Console.Error);
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        // A code is made or taken in apart from the game: no window, no progress, no log of a run.
+        if (options.ExportCodeFile is { } exported) return ShareCodeCommands.Export(exported, Console.Out, Console.Error);
+        if (options.ImportCode is { } code) return ShareCodeCommands.Import(code, dataDirectory, Console.Out, Console.Error);
         using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         if (!NamesShippedLevels(options)) return ExitCodes.UnknownLevel;

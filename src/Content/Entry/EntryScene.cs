@@ -1,5 +1,6 @@
 using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Content.Levels.Sharing;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
@@ -108,7 +109,11 @@ public sealed class EntryScene
         var editing = root.AddComponent<EditingSession>();
         editing.shelf = PlayerLevels?.Shelf;
         editing.rules = new DraftRules();
-        if (PlayerLevels != null) editing.cheapWins = new DraftCheck(PlayerLevels.CheapWins);
+        if (PlayerLevels != null)
+        {
+            editing.cheapWins = new DraftCheck(PlayerLevels.CheapWins);
+            editing.codes = new LevelCodes(PlayerLevels.Shelf);
+        }
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

@@ -27,7 +27,7 @@ public static class LevelReader
         ReadBytes(path, displayName, out var error) is { } bytes ? Read(displayName, bytes) : LevelLoadResult.Failure([error!]);
 
     /// <summary>The bytes of a level file that is an ordinary file of a sane size, or why it is not read.</summary>
-    internal static byte[]? ReadBytes(string path, string displayName, out LevelFileError? error)
+    public static byte[]? ReadBytes(string path, string displayName, out LevelFileError? error)
     {
         error = null;
         try

@@ -48,7 +48,7 @@ internal static class MenuTemplates
 
     public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
         [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars),
-            MyLevelsTemplate.Create(world, assets), EditorTemplate.Create(world, assets), MyLevelsTemplate.Rename(world), SettingsTemplate.Create(world, assets)];
+            MyLevelsTemplate.Create(world, assets), EditorTemplate.Create(world, assets), MyLevelsTemplate.Rename(world), MyLevelsTemplate.Share(world, assets.Icons), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Drawbridge.Content.Entry;
+using Drawbridge.Content.Levels.Sharing;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Editing;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
 using static Drawbridge.Content.UI.UIKit;
 
 namespace Drawbridge.Content.UI;
@@ -76,6 +78,9 @@ internal static class MyLevelsTemplate
         message.shrinkToFit = true;
         popUp.messageText = message;
         popUp.newButton = CaptionButton(footer.SceneObject, "NewLevelButton", "NEW", Green, GreenEdge, Top, new Vector2(0, -150), new Vector2(420, 130), null, icons.Pencil);
+        popUp.codeField = Field(footer.SceneObject, "CodeField", "Paste a level code", BottomLeft, new Vector2(300, 85), new Vector2(600, 120), ShareCode.MaxLength + 1);
+        popUp.codeField.visibleLength = 24;
+        popUp.importButton = CaptionButton(footer.SceneObject, "ImportButton", "IMPORT", Sky, SkyEdge, BottomRight, new Vector2(-160, 85), new Vector2(300, 120), null);
     }
 
     // A white row: the state's dot, the title and the state line; copy, rename and delete on the right.
@@ -106,6 +111,27 @@ internal static class MyLevelsTemplate
     private static Button Small(SceneObject row, string name, Sprite icon, int fromRight) =>
         RoundButton(row, name, icon, Right, new Vector2(-(fromRight - 0.5f) * (SmallButton + 14) - 6, 0), SmallButton, action: null);
 
+    /// <summary>The pop-up "Share": the code (CodeText), said to be on the clipboard, and a close button (CloseButton).</summary>
+    public static SharePopUp Share(World world, Icons icons)
+    {
+        var root = world.CreateTemplate("SharePopUp");
+        root.AddComponent<UIRect>().Stretch();
+        var popUp = root.AddComponent<SharePopUp>();
+        Dimmer(root);
+        var card = Card(root, new Vector2(960, 1180));
+        Text(card, "Title", "SHARE", 84, Ink, Top, new Vector2(0, -95), new Vector2(700, 120), bold: true);
+        Text(card, "Note", "The code is on the clipboard: send it to a friend.", 38, SoftInk, Top, new Vector2(0, -185), new Vector2(880, 60));
+        var box = Rect(card, "CodeBox", Centre, new Vector2(0, -20), new Vector2(880, 760));
+        Panel(box, Pale, 32);
+        var code = Text(box.SceneObject, "CodeText", string.Empty, 30, Ink, Centre, Vector2.Zero, new Vector2(840, 730));
+        code.richText = false;
+        code.shrinkToFit = true;
+        popUp.codeText = code;
+        CaptionButton(card, "CloseButton", "DONE", Green, GreenEdge, Bottom, new Vector2(0, 110), new Vector2(400, 130), MenuActionButtonType.ClosePopUp, icons.Check)
+            .SceneObject.AddComponent<DefaultButton>();
+        return popUp;
+    }
+
     public static RenamePopUp Rename(World world)
     {
         var root = world.CreateTemplate("RenamePopUp");
@@ -116,7 +142,7 @@ internal static class MyLevelsTemplate
         Text(card, "Title", "RENAME", 80, Ink, Centre, new Vector2(0, 170), new Vector2(800, 110), bold: true);
         popUp.nameField = Field(card, "NameField", "A name for the level", Centre, new Vector2(0, 20), new Vector2(760, 130), 40);
         popUp.renameButton = CaptionButton(card, "RenameOkButton", "RENAME", Green, GreenEdge, Centre, new Vector2(-170, -170), new Vector2(360, 140), null);
-        popUp.renameButton.SceneObject.AddComponent<Drawbridge.Game.UI.Navigation.DefaultButton>();
+        popUp.renameButton.SceneObject.AddComponent<DefaultButton>();
         CaptionButton(card, "CloseButton", "Keep", Coral, CoralEdge, Centre, new Vector2(210, -170), new Vector2(300, 140), MenuActionButtonType.ClosePopUp);
         return popUp;
     }

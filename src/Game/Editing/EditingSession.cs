@@ -1,6 +1,7 @@
 using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Notifications;
 
@@ -20,9 +21,13 @@ public sealed class EditingSession : Component
     /// <summary>Seconds after the last change at which it is written.</summary>
     public const double SaveDelay = 0.75;
 
+    /// <summary>The level number a proof gives the level it was won on: a level file played alone is Level 1.</summary>
+    public const int ProofLevel = 1;
+
     public ILevelShelf? shelf;
     public ILevelRules? rules;
     public ICheapWinCheck? cheapWins;
+    public ILevelCodes? codes;
 
     private static readonly WorldSlot<EditingSession?> Slot = new();
 
@@ -33,6 +38,8 @@ public sealed class EditingSession : Component
     // The panel a level played apart comes back to, once the game is back on its own level.
     private string? _returnTo;
     private string? _reopenOnLoad;
+    // The level a try plays, when it is the one being edited: its win becomes its proof.
+    private ShelfEntry? _tried;
 
     /// <summary>The session of the world running on this thread.</summary>
     public static EditingSession? Instance => Slot.Current;
@@ -49,6 +56,9 @@ public sealed class EditingSession : Component
     public IReadOnlyList<DraftProblem> Problems { get; private set; } = [];
 
     public bool CanTry => Draft != null && Problems.Count == 0;
+
+    /// <summary>Whether the level has been won in a try as it stands: its proof is kept, and it can be shared.</summary>
+    public bool IsCleared => Entry is { State: ShelfState.Cleared } && Draft is { } draft && _saved is { } saved && draft.PlaysLike(saved);
 
     /// <summary>Why the last save failed, or null when it went well; the editor shows it.</summary>
     public string? SaveProblem { get; private set; }
@@ -164,6 +174,7 @@ public sealed class EditingSession : Component
     {
         if (!CanTry || GameManager.Instance is not { } game) return false;
         Save();
+        _tried = Entry;
         return PlayApart(game, Draft!, returnTo);
     }
 
@@ -179,7 +190,17 @@ public sealed class EditingSession : Component
             refusal ??= $"'{entry.Title}' breaks a rule and cannot be played.";
             return false;
         }
+        _tried = null;
         return PlayApart(game, draft, returnTo);
+    }
+
+    /// <summary>The share code of the level being made, or why it has none yet.</summary>
+    public CodeResult Share()
+    {
+        Save();
+        if (codes == null || Entry == null) return CodeResult.Refused("There is nothing to share.");
+        if (!IsCleared) return CodeResult.Refused("Win the level in a try first: that win is the code's proof.");
+        return codes.Share(Entry);
     }
 
     private bool PlayApart(GameManager game, LevelDraft draft, string returnTo)
@@ -208,6 +229,7 @@ public sealed class EditingSession : Component
             shelf.Save(Entry, draft);
             _saved = draft;
             SaveProblem = null;
+            Entry = shelf.Refresh(Entry);
         }
         catch (ShelfException e)
         {
@@ -220,7 +242,25 @@ public sealed class EditingSession : Component
     private void OnApartEnded(bool won)
     {
         if (PlayingApart == null) return;
+        if (won && _tried != null) KeepProof(_tried);
+        NotificationManager.Instance?.ShowNotification(won ? "Cleared!" : "Lost! Try again");
         OnTryEnded?.Invoke(won);
+    }
+
+    // The win is the level's proof while the level is still as it was tried.
+    private void KeepProof(ShelfEntry tried)
+    {
+        var stars = GameManager.Instance?.CurrentGame.CurrentStars ?? 0;
+        if (shelf == null || Replay.OfWin(World, ProofLevel, stars) is not { } replay) return;
+        try
+        {
+            shelf.KeepProof(tried, ReplayWriter.Write(replay, PlayingApart?.Title));
+            if (Entry != null && Entry.IsSameLevel(tried)) Entry = shelf.Refresh(tried);
+        }
+        catch (ShelfException e)
+        {
+            Log.Error($"The win of the try is not kept as the level's proof: {e.Message}");
+        }
     }
 
     private void OnLeftApart()

@@ -18,7 +18,10 @@ public interface ILevelShelf
     /// <summary>A new level of the player's own, saved at once.</summary>
     ShelfEntry Create(LevelDraft draft);
 
-    /// <summary>Writes the draft over the entry's file; its proof stays unless cleared.</summary>
+    /// <summary>
+    /// Writes the draft over the entry's file. Its proof stays (naming the file anew) while the
+    /// draft plays as the file did, a new title or hint say; a change to the map or how it plays clears it.
+    /// </summary>
     void Save(ShelfEntry entry, LevelDraft draft);
 
     /// <summary>A copy among the player's own levels, not cleared, titled as a copy.</summary>
@@ -36,6 +39,6 @@ public interface ILevelShelf
 
     void ClearProof(ShelfEntry entry);
 
-    /// <summary>A level taken in from a code, with the code's proof, among the imported levels.</summary>
-    ShelfEntry Import(LevelDraft draft, string proof);
+    /// <summary>A level taken in from a code, its file's text as the code held it, with the code's proof, among the imported levels.</summary>
+    ShelfEntry Import(string levelText, string title, string proof);
 }

@@ -38,6 +38,8 @@ public sealed class LevelEditorPopUp : PopUp
     private const int CheapWinLine = 64;
 
     private EditingSession? _session;
+    // Why the last share was refused, shown until the level changes.
+    private string? _refusal;
 
     public override string PopUpName => Name;
 
@@ -90,8 +92,22 @@ public sealed class LevelEditorPopUp : PopUp
                 if (!_session.Try(Name)) NotificationManager.Instance?.ShowNotification("Mend the rules marked first!");
                 break;
             case EditorCommand.Share:
+                Share();
                 break;
         }
+    }
+
+    // The code goes on the clipboard and shows; a level not cleared says what it needs instead.
+    private void Share()
+    {
+        var shared = _session!.Share();
+        if (!shared.Succeeded)
+        {
+            _refusal = shared.Message;
+            return;
+        }
+        World.Clipboard.SetText(shared.Code!);
+        if (GetComponentInParent<UIManager>()?.PopUpManager?.GetPopUp(SharePopUp.Name) is SharePopUp popUp) popUp.Show(shared.Code!);
     }
 
     public void SelectBrush(char symbol)
@@ -160,6 +176,7 @@ public sealed class LevelEditorPopUp : PopUp
 
     private void Show(LevelDraft draft)
     {
+        _refusal = null;
         var problems = _session?.Problems ?? [];
         grid?.MarkProblems(problems);
         callouts?.Show(problems);
@@ -170,6 +187,7 @@ public sealed class LevelEditorPopUp : PopUp
         if (budgetText != null) budgetText.text = draft.Blocks is { } blocks ? blocks.ToString(CultureInfo.InvariantCulture) : "No limit";
         if (rigidText != null) rigidText.text = draft.UseFixedJoint ? "RIGID" : "LOOSE";
         if (tryButton != null) tryButton.interactable = problems.Count == 0;
+        if (shareButton != null) shareButton.interactable = _session?.IsCleared ?? false;
         if (undoButton != null) undoButton.interactable = _session?.History?.CanUndo ?? false;
         if (redoButton != null) redoButton.interactable = _session?.History?.CanRedo ?? false;
     }
@@ -179,8 +197,9 @@ public sealed class LevelEditorPopUp : PopUp
         var problems = _session!.Problems;
         if (stateText != null)
         {
-            stateText.text = _session.SaveProblem is { } unsaved ? "Not saved: " + unsaved : problems.Count switch
+            stateText.text = _session.SaveProblem is { } unsaved ? "Not saved: " + unsaved : _refusal ?? problems.Count switch
             {
+                0 when _session.IsCleared => "Cleared: ready to share",
                 0 => "Win a try to share it",
                 1 => "1 rule broken: mend it to try the level",
                 _ => string.Create(CultureInfo.InvariantCulture, $"{problems.Count} rules broken: mend them to try the level"),

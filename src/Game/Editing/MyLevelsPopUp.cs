@@ -32,6 +32,12 @@ public sealed class MyLevelsPopUp : PopUp
     /// <summary>Says what became of the last thing asked (an import, a level that would not open); empty at first.</summary>
     public Label? messageText;
     public Button? newButton;
+
+    /// <summary>A code typed or pasted here is imported; with the field empty, the clipboard's.</summary>
+    public TextField? codeField;
+    public Button? importButton;
+
+    private Task<CodeResult>? _importing;
     public float rowHeight = 180f;
     public float rowGap = 18f;
     public float headerHeight = 110f;
@@ -45,6 +51,39 @@ public sealed class MyLevelsPopUp : PopUp
     protected override void OnCreate()
     {
         if (newButton != null) newButton.OnClick += CreateLevel;
+        if (importButton != null) importButton.OnClick += Import;
+    }
+
+    // The check replays the code's proof off the frame; its answer is picked up here.
+    protected override void OnUpdate()
+    {
+        if (_importing is not { IsCompleted: true } done) return;
+        _importing = null;
+        if (importButton != null) importButton.interactable = true;
+        var result = done.IsCompletedSuccessfully ? done.Result : CodeResult.Refused($"The code could not be checked: {done.Exception?.InnerException?.Message}");
+        if (result.Succeeded)
+        {
+            codeField?.SetText(string.Empty);
+            Refill();
+        }
+        Tell(result.Message);
+    }
+
+    /// <summary>Checks the code in the field, or the clipboard's when the field is empty, and takes its level in.</summary>
+    public void Import()
+    {
+        if (_importing != null || Session?.codes is not { } codes) return;
+        SoundManager.Instance?.Click();
+        var typed = codeField?.Text.Trim() ?? string.Empty;
+        var code = typed.Length > 0 ? typed : World.Clipboard.GetText();
+        if (code.Trim().Length == 0)
+        {
+            Tell(typed.Length > 0 ? "There is no code in the field." : "The clipboard holds no code: copy one first, or paste it in the field.");
+            return;
+        }
+        if (importButton != null) importButton.interactable = false;
+        Tell("Checking the code: its proof is played...");
+        _importing = codes.Import(code);
     }
 
     public override void SetActive(bool value)

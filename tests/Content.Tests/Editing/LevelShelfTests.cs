@@ -1,5 +1,9 @@
+using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Game.Editing;
+using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Replays;
+using Drawbridge.Game.Scripting;
 
 namespace Drawbridge.Content.Tests.Editing;
 
@@ -24,7 +28,7 @@ public sealed class LevelShelfTests : IDisposable
 
         var path = Path.Combine(_data, "levels", "bridge.json");
         Assert.Equal(path, _shelf.PathOf(entry));
-        Assert.True(Drawbridge.Content.Levels.LevelReader.ReadFile(path, path).Succeeded);
+        Assert.True(LevelReader.ReadFile(path, path).Succeeded);
         Assert.Equal(new ShelfEntry(ShelfSection.Mine, "bridge.json", "Bridge", ShelfState.NotCleared), Assert.Single(_shelf.Entries(ShelfSection.Mine)));
     }
 
@@ -55,18 +59,38 @@ public sealed class LevelShelfTests : IDisposable
     }
 
     [Fact]
-    public void A_renamed_level_takes_a_file_after_its_title_and_keeps_its_proof()
+    public void A_renamed_level_takes_a_file_after_its_title_and_its_proof_names_the_new_file()
     {
         var entry = _shelf.Create(Playable);
-        _shelf.KeepProof(entry, "proof");
+        _shelf.KeepProof(entry, ProofOf(entry));
 
         var renamed = _shelf.Rename(entry, "Over the gap");
 
         Assert.Equal(new ShelfEntry(ShelfSection.Mine, "over-the-gap.json", "Over the gap", ShelfState.Cleared), renamed);
-        Assert.Equal("proof", _shelf.Proof(renamed));
+        Assert.Equal(FileHash(renamed), ReplayReader.Parse(_shelf.Proof(renamed)!, "proof").LevelHash);
         Assert.Equal([renamed], _shelf.Entries(ShelfSection.Mine));
         Assert.False(File.Exists(Path.Combine(_data, "levels", "bridge.proof")));
     }
+
+    [Fact]
+    public void A_new_hint_keeps_the_proof_for_the_new_file_and_a_change_to_the_map_clears_it()
+    {
+        var entry = _shelf.Create(Playable);
+        _shelf.KeepProof(entry, ProofOf(entry));
+
+        _shelf.Save(entry, Playable.WithHint("Fill the gap"));
+        Assert.Equal(ShelfState.Cleared, _shelf.Refresh(entry).State);
+        Assert.Equal(FileHash(entry), ReplayReader.Parse(_shelf.Proof(entry)!, "proof").LevelHash);
+
+        _shelf.Save(entry, Playable.WithHint("Fill the gap").WithCell(0, 3, '*'));
+        Assert.Equal(ShelfState.NotCleared, _shelf.Refresh(entry).State);
+        Assert.Null(_shelf.Proof(entry));
+    }
+
+    private string FileHash(ShelfEntry entry) => LevelFileHash.Of(File.ReadAllBytes(_shelf.PathOf(entry)));
+
+    private string ProofOf(ShelfEntry entry) =>
+        ReplayWriter.Write(new Replay(1, FileHash(entry), 0, 40, new PlayRecording([new PlayEvent(8, PlayEventKind.StrokeBegun, new TileCoordinate(2, 3))])));
 
     [Fact]
     public void A_duplicate_is_a_copy_that_is_not_cleared_and_deleting_takes_the_proof_with_the_level()
@@ -86,7 +110,7 @@ public sealed class LevelShelfTests : IDisposable
     [Fact]
     public void An_imported_level_lies_apart_from_the_players_own_with_its_proof()
     {
-        var entry = _shelf.Import(Playable, "the author's win");
+        var entry = _shelf.Import(DraftRules.FileText(Playable), Playable.Title, "the author's win");
 
         Assert.Equal(new ShelfEntry(ShelfSection.Imported, "bridge.json", "Bridge", ShelfState.Cleared), entry);
         Assert.Empty(_shelf.Entries(ShelfSection.Mine));

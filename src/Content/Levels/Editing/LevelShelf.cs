@@ -60,7 +60,7 @@ public sealed class LevelShelf : ILevelShelf
 
     public ShelfEntry Create(LevelDraft draft) => Add(ShelfSection.Mine, draft);
 
-    public void Save(ShelfEntry entry, LevelDraft draft) => Write(FolderOf(entry.Section), PathOf(entry), DraftRules.FileText(draft));
+    public void Save(ShelfEntry entry, LevelDraft draft) => SaveAs(entry, entry.FileName, draft);
 
     public ShelfEntry Duplicate(ShelfEntry entry)
     {
@@ -76,13 +76,23 @@ public sealed class LevelShelf : ILevelShelf
         var draft = Open(entry).Draft ?? throw new ShelfException($"'{DisplayName(entry.Section, entry.FileName)}' must be mended by hand before it can be renamed");
         var folder = FolderOf(entry.Section);
         var name = Slug(title) + LevelExtension == entry.FileName ? entry.FileName : FreeName(folder, Slug(title));
-        Write(folder, Path.Combine(folder, name), DraftRules.FileText(draft.WithTitle(title)));
-        if (name != entry.FileName)
-        {
-            if (Proof(entry) is { } proof) Write(folder, Path.ChangeExtension(Path.Combine(folder, name), ProofExtension), proof);
-            Delete(entry);
-        }
+        SaveAs(entry, name, draft.WithTitle(title));
+        if (name != entry.FileName) Delete(entry);
         return Describe(entry.Section, name);
+    }
+
+    // The proof goes with the play: a new title or hint keeps it, renamed to the new file; any other change clears it.
+    private void SaveAs(ShelfEntry entry, string fileName, LevelDraft draft)
+    {
+        var folder = FolderOf(entry.Section);
+        var path = Path.Combine(folder, fileName);
+        var text = DraftRules.FileText(draft);
+        var proof = Proof(entry);
+        var before = proof == null ? null : Open(entry).Draft;
+        var kept = before != null && before.PlaysLike(draft) ? LevelProof.Renamed(proof!, LevelFileHash.Of(text), draft.Title) : null;
+        if (kept != null) Write(folder, Path.ChangeExtension(path, ProofExtension), kept);
+        else if (proof != null && fileName == entry.FileName) ClearProof(entry);
+        Write(folder, path, text);
     }
 
     public void Delete(ShelfEntry entry)
@@ -126,11 +136,14 @@ public sealed class LevelShelf : ILevelShelf
         }
     }
 
-    public ShelfEntry Import(LevelDraft draft, string proof)
+    public ShelfEntry Import(string levelText, string title, string proof)
     {
-        var entry = Add(ShelfSection.Imported, draft);
-        KeepProof(entry, proof);
-        return Describe(entry.Section, entry.FileName);
+        var folder = FolderOf(ShelfSection.Imported);
+        var name = FreeName(folder, Slug(title));
+        var path = Path.Combine(folder, name);
+        Write(folder, Path.ChangeExtension(path, ProofExtension), proof);
+        Write(folder, path, levelText);
+        return Describe(ShelfSection.Imported, name);
     }
 
     /// <summary>What errors call a level's file: its place below the data folder.</summary>
