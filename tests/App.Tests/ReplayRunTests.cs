@@ -4,6 +4,7 @@ using Drawbridge.Content.Levels;
 namespace Drawbridge.App.Tests;
 
 /// <summary>The replay a win keeps in the data folder, played by the executable as an input script.</summary>
+[Collection(WindowsAlone.Name)]
 public sealed class ReplayRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-replay-runs-").FullName;

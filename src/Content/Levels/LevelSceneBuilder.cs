@@ -54,7 +54,6 @@ public static class LevelSceneBuilder
         stuck.levelManager = levelManager;
         stuck.drawer = drawer;
         stuck.voidHeight = level.LowestGroundBottom();
-        drawer.GetComponent<PlayRecordingPlayback>()!.levelManager = levelManager;
         var recorder = levelManager.SceneObject.AddComponent<PlayRecorder>();
         recorder.levelManager = levelManager;
         recorder.drawer = drawer;
@@ -63,7 +62,12 @@ public static class LevelSceneBuilder
         stuck.search = winSearch;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
         BuildGuide(root, level, materials, drawer, tileCount);
-        BuildReplayFingertip(root, level, materials, drawer.GetComponent<PlayRecordingPlayback>()!, tileCount);
+        // Last of the level's steppers, where the level check's and the stuck search's replays have always played.
+        var playback = drawer.SceneObject.AddComponent<PlayRecordingPlayback>();
+        playback.drawer = drawer;
+        playback.cameraController = drawer.cameraController;
+        playback.levelManager = levelManager;
+        BuildReplayFingertip(root, level, materials, playback, tileCount);
     }
 
     // A fingertip and its trail in front of the tiles, where the player's own pointer would press: the
@@ -343,10 +347,6 @@ public static class LevelSceneBuilder
         drawer.cameraController = cameraController;
         drawer.useFixedJoint = level.UseFixedJoint;
         drawer.blockBudget = level.BlockBudget;
-        // Next after the drawer, so replayed strokes land where in the step a player's would.
-        var playback = obj.AddComponent<PlayRecordingPlayback>();
-        playback.drawer = drawer;
-        playback.cameraController = cameraController;
         return drawer;
     }
 }

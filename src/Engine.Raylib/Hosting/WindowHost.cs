@@ -47,6 +47,15 @@ public sealed class WindowHost : IDisposable
     /// <param name="log">Where the world and the host log.</param>
     /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
     public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
+        : this(options, () => store, log, wrapInput)
+    {
+    }
+
+    /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
+    /// <param name="store">Gives the store the world commits to, asked for once the window is open, so it may be read meanwhile.</param>
+    /// <param name="log">Where the world and the host log.</param>
+    /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
+    public WindowHost(WindowOptions options, Func<IKeyValueStore> store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -66,8 +75,9 @@ public sealed class WindowHost : IDisposable
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
-        World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
+        World = new World(new WorldServices(log, store(), Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Clipboard = new RaylibClipboard();
         World.Screen.Attach(IsFullscreen, fullscreen =>
         {
             if (fullscreen != IsFullscreen) SwitchFullscreen();

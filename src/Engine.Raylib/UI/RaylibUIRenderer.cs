@@ -44,7 +44,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
             if (item.Alpha <= Invisible) continue;
             if (item.Clip != scissor) scissor = Scissor(item.Clip, scissor, screenHeight);
             if (item.Clip is { Width: <= 0f } or { Height: <= 0f }) continue;
-            var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
+            var shadow = item.Shadow;
             if (item.IsTurned) PushTurn(item, screenHeight);
             switch (item.Graphic)
             {

@@ -62,7 +62,7 @@ public sealed class StrokeGuide : Component
         if (fingertip == null) return;
         if (points.Length == 0)
         {
-            Hide();
+            if (fingertip.SceneObject.ActiveSelf) Hide();
             return;
         }
         if (!fingertip.SceneObject.ActiveSelf) fingertip.SceneObject.SetActive(true);
@@ -81,7 +81,7 @@ public sealed class StrokeGuide : Component
 
     private void Hide()
     {
-        if (fingertip is { SceneObject.ActiveSelf: true }) fingertip.SceneObject.SetActive(false);
+        fingertip?.SceneObject.SetActive(false);
         _trail?.Hide();
     }
 

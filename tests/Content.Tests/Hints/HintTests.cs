@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Fixtures;
+using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Storage;
@@ -86,6 +87,21 @@ public sealed class HintTests : IDisposable
         Assert.True(told.Passed, told.Message);
         Assert.Equal(40, Money(player.Host.World));
         Assert.False(Guide(player.Host.World).IsShowing);
+    }
+
+    [Fact]
+    public void A_hint_for_a_stroke_off_the_screen_pans_the_view_to_it()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(MoneyKey, "40");
+        var (hinted, player) = LevelPlay.Play(9, "click StartButton\nstroke 8,5 8,6\nstroke 9,5 9,6\nwait 0.5\nclick HintButton\nclick YesButton\nwait 1.5", store);
+        var world = player.Host.World;
+
+        Assert.True(hinted.Passed, hinted.Message);
+        Assert.Equal(Points(world, [new(17, 5)]), Guide(world).points);
+        var tile = LevelGrid.Find(world)!.TileToScreenPoint(17, 5);
+        Assert.InRange(tile.X, 0f, world.ScreenSize.X);
+        Assert.InRange(tile.Y, 0f, world.ScreenSize.Y);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace Drawbridge.Game.Gameplay;
 /// <summary>
 /// Plays recorded events into a level, each as the step of play it was recorded at begins,
 /// straight into the drawer, the camera pan and the level's speed: no pointer, no UI and no game
-/// manager needed, so a fresh headless world of the level plays what the player played. It sits
-/// right after the drawer, so what it draws lands where in the step the drawer's own strokes do.
+/// manager needed, so a fresh headless world of the level plays what the player played. Every level
+/// carries one, after its other components, as the level check and the stuck search have always played.
 /// </summary>
 public sealed class PlayRecordingPlayback : Component
 {
