@@ -13,10 +13,6 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsQueries
 {
-    // Far above the distance solvers' tolerance and far below a mover's skin, so the ground a mover
-    // stands on, a skin below its capsule, is clear of its sideways slides.
-    private const float SweepClearance = 0.005f;
-
     private readonly Jitter2.World _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _found = new();
@@ -135,47 +131,12 @@ internal sealed class PhysicsQueries
         var orientation = JQuaternion.Identity;
         var start = position.ToJitter();
         var sweep = unit.ToJitter();
-        if (!SweepMayTouch(radius, halfLength, start, sweep * distance)) return false;
         if (!_jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, start, sweep, distance, _sweepPre, _sweepPost,
                 out _, out _, out var pointOnHit, out var hitNormal, out var lambda)) return false;
         point = pointOnHit.ToNumerics();
         normal = -hitNormal.ToNumerics();
         travelled = lambda;
         return true;
-    }
-
-    /// <summary>
-    /// Whether the room an upright capsule sweeps through comes within <see cref="SweepClearance"/>
-    /// of any collider the query accepts. Most of a mover's slides touch nothing, and telling that by
-    /// distance is cheaper than Jitter's nearest-hit sweep; a sweep that may touch is still answered
-    /// by that sweep, so every hit is the one it always was.
-    /// </summary>
-    private bool SweepMayTouch(float radius, float halfLength, JVector start, JVector travel)
-    {
-        var swept = new SweptCapsule(radius, halfLength, travel);
-        var end = start + travel;
-        var reach = new JVector(radius + SweepClearance, radius + halfLength + SweepClearance, radius + SweepClearance);
-        var box = new JBoundingBox(JVector.Min(start, end) - reach, JVector.Max(start, end) + reach);
-        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
-        var near = false;
-        var identity = JQuaternion.Identity;
-        for (var i = 0; i < _candidates.Count && !near; i++)
-        {
-            var proxy = _candidates[i];
-            if (!Accepts(proxy)) continue;
-            // A shape of no body has no pose to measure from: the sweep decides.
-            if (proxy is not RigidBodyShape { RigidBody: { } body } shape)
-            {
-                near = true;
-                break;
-            }
-            var orientation = body.Orientation;
-            var position = body.Position;
-            near = !NarrowPhase.Distance(swept, shape, identity, orientation, start, position, out _, out _, out _, out var distance)
-                   || distance <= SweepClearance;
-        }
-        _candidates.Clear();
-        return near;
     }
 
     /// <summary>The deepest overlap of a mover's capsule with a solid collider: the direction to push it out and by how much.</summary>
