@@ -74,7 +74,7 @@ internal static class MyLevelsTemplate
     private static void Footer(SceneObject card, MyLevelsPopUp popUp, Icons icons)
     {
         var footer = Rect(card, "Footer", Bottom, new Vector2(0, FooterHeight / 2f), new Vector2(RowWidth, FooterHeight));
-        var message = Text(footer.SceneObject, "Message", string.Empty, 36, Coral, Top, new Vector2(0, -40), new Vector2(RowWidth, 70), bold: true);
+        var message = Text(footer.SceneObject, "Message", string.Empty, 32, Coral, Top, new Vector2(0, -40), new Vector2(RowWidth, 80), bold: true);
         message.shrinkToFit = true;
         popUp.messageText = message;
         popUp.newButton = CaptionButton(footer.SceneObject, "NewLevelButton", "NEW", Green, GreenEdge, Top, new Vector2(0, -150), new Vector2(420, 130), null, icons.Pencil);
@@ -93,11 +93,11 @@ internal static class MyLevelsTemplate
         row.openButton = Button(rect, Pale, RoundEdge, 40, action: null);
         row.stateBadge = Icon(obj, "State", icons.Circle, Gold, Left, new Vector2(55, 0), 44);
         var textWidth = RowWidth - 100 - 3 * (SmallButton + 14) - 20;
-        row.titleText = Text(obj, "Title", string.Empty, 52, Ink, Left, new Vector2(100 + textWidth / 2f, 30), new Vector2(textWidth, 70), bold: true);
+        row.titleText = Text(obj, "Title", string.Empty, 52, Ink, Left, new Vector2(100 + textWidth / 2f, 38), new Vector2(textWidth, 66), bold: true);
         row.titleText.alignment = TextAlignment.Left;
         row.titleText.shrinkToFit = true;
         row.titleText.richText = false;
-        row.stateText = Text(obj, "StateLine", string.Empty, 34, SoftInk, Left, new Vector2(100 + textWidth / 2f, -38), new Vector2(textWidth, 56));
+        row.stateText = Text(obj, "StateLine", string.Empty, 30, SoftInk, Left, new Vector2(100 + textWidth / 2f, -34), new Vector2(textWidth, 80));
         row.stateText.alignment = TextAlignment.Left;
         row.stateText.shrinkToFit = true;
         row.stateText.richText = false;

@@ -53,7 +53,8 @@ public sealed class LevelRow : Component
     /// <summary>What the row says of a level's state.</summary>
     public static string StateLine(ShelfEntry entry) => entry.State switch
     {
-        ShelfState.Broken => "Broken: " + entry.Problem,
+        // The place and the rule on two lines: a path and a rule's name are long for one.
+        ShelfState.Broken => "Broken: " + entry.Problem?.Replace(" [", "\n[", StringComparison.Ordinal),
         ShelfState.NotCleared => "Not cleared yet: win a try to share it",
         _ when entry.Section == ShelfSection.Imported => "Proven by its author's win",
         _ => "Cleared: ready to share",

@@ -42,6 +42,9 @@ public sealed class MyLevelsPopUp : PopUp
     public float rowGap = 18f;
     public float headerHeight = 110f;
 
+    // Characters a line of the message at the foot takes before it breaks.
+    private const int MessageLine = 56;
+
     private readonly List<LevelRow> _rows = new();
 
     public override string PopUpName => Name;
@@ -227,9 +230,9 @@ public sealed class MyLevelsPopUp : PopUp
 
     private PopUpManager? PopUps => GetComponentInParent<UIManager>()?.PopUpManager;
 
-    /// <summary>Shows a line at the foot of the list.</summary>
+    /// <summary>Shows a message at the foot of the list, on two lines when it is long.</summary>
     public void Tell(string message)
     {
-        if (messageText != null) messageText.text = message;
+        if (messageText != null) messageText.text = ProblemCallouts.Wrapped(message, MessageLine);
     }
 }

@@ -62,6 +62,20 @@ public sealed class EditorFlowTests
     }
 
     [Fact]
+    public void A_try_shows_the_levels_title_and_no_hint_from_the_solution_of_the_level_the_game_was_on()
+    {
+        using var rig = new EditorRig();
+        rig.OpenInEditor(Notch);
+
+        rig.Play("click TestButton\nexpect state InGame within 5\nwait 1\nexpect text Notch within 1");
+
+        Assert.True(rig.Game.IsPlayingApart);
+        var bulbs = rig.World.FindObjectsOfType<Drawbridge.Game.UI.HintButton>(includeInactive: true);
+        Assert.NotEmpty(bulbs);
+        Assert.All(bulbs, bulb => Assert.False(bulb.offer!.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_drag_paints_every_cell_it_crosses_as_one_step_that_undo_takes_back_and_redo_puts_again()
     {
         using var rig = new EditorRig();

@@ -14,7 +14,7 @@ public sealed class MyLevelsTests
         var entry = rig.Shelf.Create(Playable);
         File.WriteAllText(rig.Shelf.PathOf(entry), "{\n  \"camera\": {\"clamp\": [0, 0]},\n  \"map\": [\"#><\", \"=@=\"]\n}");
 
-        rig.Play("click CreateButton\nexpect text Broken: levels/gap.json:3:20 [map-cell] within 2\nclick LevelRow1\nexpect text is not a map cell within 2");
+        rig.Play("click CreateButton\nexpect text Broken: levels/gap.json:3:20 within 2\nexpect text [map-cell] within 1\nclick LevelRow1\nexpect text is not a map cell within 2");
 
         Assert.Null(rig.Session.Entry);
         Assert.False(rig.Editor.IsActive);
