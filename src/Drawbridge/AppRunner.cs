@@ -12,6 +12,7 @@ using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
+using Drawbridge.Sharing;
 
 namespace Drawbridge;
 
@@ -20,7 +21,12 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options, CrashReporter crashes)
     {
+        // The editor's worker: no log of its own, nothing kept.
+        if (options.CheapWinsFile is { } cheapWins) return CheapWinCommand.Run(cheapWins, Console.Out, Console.Error);
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        // A code is made or taken in apart from the game: no window, no progress, no log of a run.
+        if (options.ExportCodeFile is { } exported) return ShareCodeCommands.Export(exported, Console.Out, Console.Error);
+        if (options.ImportCode is { } code) return ShareCodeCommands.Import(code, dataDirectory, Console.Out, Console.Error);
         using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         if (!NamesShippedLevels(options)) return ExitCodes.UnknownLevel;
@@ -40,7 +46,7 @@ internal static class AppRunner
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays);
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays);
         return options.Headless ? RunHeadless(game, progress.Result.Store, script) : RunWindow(game, () => progress.Result.Store, dataDirectory, script);
     }
 
@@ -55,6 +61,7 @@ internal static class AppRunner
         if (options.Level is { } start) SavedProgress.StartAt(saved, start);
         // Replays belong with the progress: a second copy of the game only reads them.
         var replays = new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !saved.CanWrite);
+        if (options.ResetProgress) replays.ForgetAll();
         return new OpenedProgress(saved, saved, replays, null);
     }
 
@@ -228,9 +235,9 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays)
+    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice, Replays());
+        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice, Replays());
     }
 }

@@ -4,6 +4,7 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Editing;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
@@ -46,7 +47,8 @@ internal static class MenuTemplates
         [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons), Watch(world, assets.Icons)];
 
     public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
-        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars), SettingsTemplate.Create(world, assets)];
+        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars),
+            MyLevelsTemplate.Create(world, assets), EditorTemplate.Create(world, assets), MyLevelsTemplate.Rename(world), MyLevelsTemplate.Share(world, assets.Icons), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {
@@ -80,14 +82,18 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-160, 560), new Vector2(330, 150), null, icons.Coin);
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-335, 560), new Vector2(296, 140), null, icons.Coin);
         PlaceWide(shop, BottomRight, new Vector2(-930, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
-        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(200, 560), new Vector2(330, 150), null, icons.Levels);
+        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(0, 560), new Vector2(296, 140), null, icons.Levels);
         PlaceWide(levels, BottomRight, new Vector2(-1300, 140));
         levels.SceneObject.AddComponent<PopUpButton>().popUpName = LevelSelectPopUp.Name;
+        var create = CaptionButton(root, "CreateButton", "CREATE", Green, GreenEdge, Bottom, new Vector2(335, 560), new Vector2(296, 140), null, icons.Pencil);
+        PlaceWide(create, Left, new Vector2(ColumnX, -110));
+        create.SceneObject.AddComponent<PopUpButton>().popUpName = MyLevelsPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
-        var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
+        // Beside PLAY on a tall screen: the row above holds the shop, the level select and the levels of the player's own.
+        var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(105, 330), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
         var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 140), new Vector2(1000, 92));
         PlaceWide(hint, Left, new Vector2(ColumnX, 260), WideScale);
@@ -127,6 +133,10 @@ internal static class MenuTemplates
         root.AddComponent<UIRect>().Stretch();
         var menu = root.AddComponent<GameMenu>();
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
+        // Back to the editor from a try of the player's own level, beside the pause.
+        var leave = RoundButton(root, "LeaveTryButton", icons.Close, TopLeft, new Vector2(285, -135), 110, action: null);
+        leave.SceneObject.AddComponent<LeaveApartButton>();
+        root.AddComponent<PlayingApartOnly>().target = leave.SceneObject;
         var restart = RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
         menu.restartPulse = restart.SceneObject.AddComponent<Pulse>();
         menu.restartPulse.scale = 1.15f;
@@ -139,7 +149,10 @@ internal static class MenuTemplates
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
         badge.SceneObject.AddComponent<GivesWayToNotifications>();
-        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
+        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(360, 104), bold: true);
+        // A level of the player's own goes by its title, which may be long and is shown as written.
+        menu.currentLevelText.shrinkToFit = true;
+        menu.currentLevelText.richText = false;
 
         HintBulb(root, icons);
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));

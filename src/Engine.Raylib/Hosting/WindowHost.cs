@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
         Audio = new RaylibAudioBackend(log);
         World = new World(new WorldServices(log, store(), Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Clipboard = new RaylibClipboard();
         World.Screen.Attach(IsFullscreen, fullscreen =>
         {
             if (fullscreen != IsFullscreen) SwitchFullscreen();

@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
     public float WheelDelta => _frame.WheelDelta;
 
+    /// <summary>The characters typed this frame, in order; empty for none.</summary>
+    public string TypedText => _frame.TypedText ?? string.Empty;
+
     /// <summary>Whether the pointer is over a UI element that blocks pointer hits; the UI system sets it each frame.</summary>
     public bool IsPointerOverUI { get; set; }
 

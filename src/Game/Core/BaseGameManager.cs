@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -94,6 +95,20 @@ public abstract class BaseGameManager : Component
     /// loaded: nothing that happens meanwhile counts, and nothing but the end of the watch leaves it.
     /// </summary>
     public bool IsWatching => _watch != WatchStage.None;
+
+    /// <summary>The scene played apart from the progress (a try of a level the player makes), or null while the game's own levels are played.</summary>
+    public string? ApartScene { get; private set; }
+
+    public bool IsPlayingApart => ApartScene != null;
+
+    /// <summary>What the level played apart is called on screen.</summary>
+    public string ApartTitle { get; private set; } = string.Empty;
+
+    /// <summary>A level played apart ended, won (true) or lost; raised while its scene is still there, just before the game leaves it.</summary>
+    public event Action<bool>? OnApartEnded;
+
+    /// <summary>The game left a scene played apart for the level it was on, after the scene's end or at the player's word.</summary>
+    public event Action? OnLeftApart;
 
     /// <summary>True while a retry starts play again, straight after its scene has loaded.</summary>
     protected bool IsStartingAgain { get; private set; }
@@ -216,6 +231,7 @@ public abstract class BaseGameManager : Component
     {
         // A replay's win was won before; watching it again earns nothing.
         if (IsWatching) return;
+        if (EndApart(won: true)) return;
         EndGame(true);
         // Those who pay for the win hear of it while the record still shows what came before.
         ChangeState(BaseGameState.Win);
@@ -228,6 +244,7 @@ public abstract class BaseGameManager : Component
     public virtual void Lose()
     {
         if (IsWatching) return;
+        if (EndApart(won: false)) return;
         EndGame(false);
         // Counted before the lose menu shows, which may then offer to skip the level.
         levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
@@ -256,7 +273,7 @@ public abstract class BaseGameManager : Component
     {
         if (IsWatching) return;
         _retrying = true;
-        if (CurrentBaseState == BaseGameState.InGame) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
+        if (CurrentBaseState == BaseGameState.InGame && !IsPlayingApart) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLevel();
         EndAndReset();
         SceneLoader.RestartGame();
@@ -319,12 +336,13 @@ public abstract class BaseGameManager : Component
 
     /// <summary>
     /// Forgets all saved progress — level, experience, best score, money, shop items, colour
-    /// theme — while keeping the on/off settings, reads every manager again from nothing, and
-    /// opens the first level.
+    /// theme, the replays of wins — while keeping the on/off settings, reads every manager again
+    /// from nothing, and opens the first level.
     /// </summary>
     public void ResetProgress()
     {
         World.Store.DeleteAll();
+        GetComponent<ReplayKeeper>()?.shelf.ForgetAll();
         SettingsValueManager.Save();
         LevelsManager.Setup();
         levelRecords?.Setup(LevelsManager);
@@ -335,6 +353,27 @@ public abstract class BaseGameManager : Component
         ColorManager?.Setup();
         Log.Info("Progress reset");
         OpenPlayingLevel();
+    }
+
+    /// <summary>
+    /// Plays a scene at once apart from the progress: nothing it does is recorded, paid or stored,
+    /// and its win or loss, or <see cref="LeaveApart"/>, takes the game back to the level it was on.
+    /// </summary>
+    public void PlayApart(string sceneName, string title)
+    {
+        _retrying = true;
+        EndAndReset();
+        ApartScene = sceneName;
+        ApartTitle = title;
+        SceneLoader.LoadLevel(sceneName);
+    }
+
+    /// <summary>Leaves the scene played apart for the level the game was on, waiting on its start menu.</summary>
+    public void LeaveApart()
+    {
+        if (!IsPlayingApart) return;
+        OpenPlayingLevel();
+        OnLeftApart?.Invoke();
     }
 
     public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);
@@ -363,8 +402,19 @@ public abstract class BaseGameManager : Component
 
     private void LoadPlayingLevel()
     {
+        ApartScene = null;
         if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetPlayingLevelName());
         else SceneLoader.RestartGame();
+    }
+
+    // A level played apart ends without a win or lose menu: the game goes straight back.
+    private bool EndApart(bool won)
+    {
+        if (!IsPlayingApart) return false;
+        EndGame(won);
+        OnApartEnded?.Invoke(won);
+        LeaveApart();
+        return true;
     }
 
     private void EndGame(bool win)

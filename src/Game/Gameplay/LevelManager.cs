@@ -76,8 +76,8 @@ public sealed class LevelManager : Component
         SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
-        // A replay's win was won before: it brings no new theme.
-        if (OwnGame() is not { IsWatching: true }) ColorManagerOrNull()?.GenerateNewColorData();
+        // A replay's win was won before, and a level played apart changes nothing kept: neither brings a new theme.
+        if (OwnGame() is not ({ IsWatching: true } or { IsPlayingApart: true })) ColorManagerOrNull()?.GenerateNewColorData();
         OnEnded?.Invoke(Outcome);
     }
 

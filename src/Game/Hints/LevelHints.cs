@@ -83,10 +83,11 @@ public sealed class LevelHints : Component
     private int Followed(SolutionPath path) =>
         World.FindObjectOfType<PlayRecorder>() is { } recorder ? path.StrokesFollowed(recorder.Recording) : 0;
 
-    // Read afresh each time: a designer's solution file may change while the level is played.
+    // Read afresh each time: a designer's solution file may change while the level is played. A level
+    // played apart (a player's own) is not the one the level sequence names, and has no solution.
     private SolutionPath? PlayingPath()
     {
-        if (_game == null || solutions?.SolutionOf(_game.LevelsManager.PlayingLevelIndex) is not { } text) return null;
+        if (_game is null or { IsPlayingApart: true } || solutions?.SolutionOf(_game.LevelsManager.PlayingLevelIndex) is not { } text) return null;
         var level = _game.LevelsManager.PlayingLevelIndex;
         try
         {

@@ -1,3 +1,4 @@
+using Drawbridge.Engine;
 using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Game.Replays;
@@ -10,6 +11,20 @@ public sealed record Replay(int Level, string LevelHash, int Stars, long WonAtSt
 {
     /// <summary>The blocks the win drew: one for each tile its strokes drew on.</summary>
     public int Blocks => Recording.Events.Count(static e => e.Kind == PlayEventKind.TileDrawn);
+
+    /// <summary>
+    /// The win just played in <paramref name="world"/>, as level <paramref name="level"/> with the stars it
+    /// collected: the recorded play up to the meeting (what is drawn after it does not make the win) on the
+    /// level file its fingerprint names. Null while the level there is not won.
+    /// </summary>
+    public static Replay? OfWin(World world, int level, int stars)
+    {
+        if (LevelManager.Instance is not { IsDestroyed: false, Outcome: LevelOutcome.Won } played
+            || world.FindObjectOfType<PlayRecorder>() is not { } recorder
+            || LevelFingerprint.Find(world) is not { } fingerprint) return null;
+        var play = new PlayRecording(recorder.Recording.Events.Where(e => e.Step <= played.EndStep));
+        return new Replay(level, fingerprint.fileHash, stars, played.EndStep, play);
+    }
 
     /// <summary>Most stars first, then fewest blocks, then the soonest meeting.</summary>
     public bool IsBetterThan(Replay other)

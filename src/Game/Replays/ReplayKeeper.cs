@@ -54,15 +54,10 @@ public sealed class ReplayKeeper : Component
 
     private void KeepWin()
     {
-        if (LevelManager.Instance is not { IsDestroyed: false, Outcome: LevelOutcome.Won } level
-            || World.FindObjectOfType<PlayRecorder>() is not { } recorder
-            || LevelFingerprint.Find(World) is not { } fingerprint) return;
         var number = _game!.LevelsManager.PlayingLevelIndex;
-        // What is drawn after the walkers met does not make the win.
-        var play = new PlayRecording(recorder.Recording.Events.Where(e => e.Step <= level.EndStep));
-        var replay = new Replay(number, fingerprint.fileHash, _game.CurrentGame.CurrentStars, level.EndStep, play);
+        if (Replay.OfWin(World, number, _game.CurrentGame.CurrentStars) is not { } replay) return;
         if (Kept(number) is { } kept && kept.LevelHash == replay.LevelHash && !replay.IsBetterThan(kept)) return;
-        shelf.Write(number, ReplayWriter.Write(replay, fingerprint.title));
+        shelf.Write(number, ReplayWriter.Write(replay, LevelFingerprint.Find(World)?.title));
         OnKept?.Invoke(number);
     }
 }

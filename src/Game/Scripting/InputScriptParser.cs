@@ -59,12 +59,13 @@ public static class InputScriptParser
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
+            "type" => new TypeCommand(number, Required(rest, "type <text>")),
             "wheel" => new WheelCommand(number, Notches(rest)),
             "slide" => Slide(rest, number),
             "expect" => Expectation(rest, number),
             "replay" => ReplayLineParser.Head(rest, number),
             "at" => ReplayLineParser.Events(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, slide, expect, replay, at)"),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, type, wheel, slide, expect, replay, at)"),
         };
     }
 

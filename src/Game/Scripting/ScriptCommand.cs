@@ -53,6 +53,9 @@ public sealed record KeyCommand(int Line, IReadOnlyList<Key> Keys) : ScriptComma
     }
 }
 
+/// <summary>Type characters within one frame, as a keyboard would, into the field that has the keyboard.</summary>
+public sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
+
 /// <summary>Turn the mouse wheel by notches where the pointer is: positive scrolls up, negative down.</summary>
 public sealed record WheelCommand(int Line, float Notches) : ScriptCommand(Line);
 

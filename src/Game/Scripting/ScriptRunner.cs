@@ -158,6 +158,7 @@ public sealed class ScriptRunner
         ReplayCommand replay => CheckLevel(replay, elapsed),
         ClickCommand click => Click(click, elapsed),
         KeyCommand key => PressKey(key),
+        TypeCommand type => Type(type),
         WheelCommand wheel => TurnWheel(wheel),
         ExpectStateCommand expect => Expect(expect, elapsed, expect.WithinSeconds, CurrentState() == expect.State,
             static (e, _) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {CurrentStateName()}"),
@@ -357,6 +358,12 @@ public sealed class ScriptRunner
     private Outcome PressKey(KeyCommand key)
     {
         foreach (var pressed in key.Keys) _input.PressKey(pressed);
+        return Outcome.DoneWithInput;
+    }
+
+    private Outcome Type(TypeCommand type)
+    {
+        _input.Type(type.Text);
         return Outcome.DoneWithInput;
     }
 

@@ -31,7 +31,7 @@ public sealed class StartMenuLayoutTests
         Assert.True(result.Passed, result.Message);
         foreach (var screen in (ReadOnlySpan<Vector2>)[new(400, 400), new(960, 540), new(540, 960), new(320, 240), new(600, 800), new(800, 600)])
         {
-            AssertClearOfTiles(player, level, screen, "StartButton", "ShopButton", "SettingsButton", "QuitButton", "LevelBadge", "Best",
+            AssertClearOfTiles(player, level, screen, "StartButton", "ShopButton", "CreateButton", "SettingsButton", "QuitButton", "LevelBadge", "Best",
                 "HintBackdrop", "TitleBlock", "ExperienceBadge", "MoneyPill");
         }
     }
@@ -39,7 +39,7 @@ public sealed class StartMenuLayoutTests
     [Fact]
     public void On_every_window_shape_the_start_menus_buttons_and_pills_stand_apart()
     {
-        string[] elements = ["StartButton", "ShopButton", "LevelsButton", "SettingsButton", "QuitButton", "LevelBadge", "Best", "HintBackdrop",
+        string[] elements = ["StartButton", "ShopButton", "LevelsButton", "CreateButton", "SettingsButton", "QuitButton", "LevelBadge", "Best", "HintBackdrop",
             "ExperienceBadge", "MoneyPill"];
         var (result, player) = LevelPlay.Play(1, "expect scene Level 1 within 3\nwait 0.5");
         Assert.True(result.Passed, result.Message);
