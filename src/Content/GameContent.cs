@@ -1,11 +1,13 @@
 using System.Reflection;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge.Content;
 
@@ -38,21 +40,25 @@ public static class GameContent
     /// game starts (a crash report left by the last run). Unless <paramref name="musicLater"/>, the
     /// music is made first, so that a test hears the same from its first frame on every run; with it,
     /// the music starts playing whenever <see cref="PrepareMusic"/> has made it (a window), or never
-    /// (the executable without a window, where nothing is heard).
+    /// (the executable without a window, where nothing is heard). The best replay of each level goes
+    /// to <paramref name="replays"/>, or is kept for the run only; <paramref name="playerLevels"/> keeps the
+    /// levels the player makes and imports.
     /// </summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false)
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false, IReplayShelf? replays = null,
+        PlayerLevels? playerLevels = null)
     {
         if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
         var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice };
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays, LevelHashes = new LevelFileHashes(levels), Solutions = new LevelSolutions(levels), PlayerLevels = playerLevels };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);
             if (levels is SingleLevelFile file) scene.CreateObject("Level File Watcher").AddComponent<LevelFileWatcher>().path = file.Path;
         });
         LevelScenes.Register(world, levels);
+        TryScene.Register(world);
         world.SceneManager.LoadScene(EntryScene.Name);
     }
 }

@@ -9,8 +9,10 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
+using Drawbridge.Sharing;
 
 namespace Drawbridge;
 
@@ -19,7 +21,12 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options, CrashReporter crashes)
     {
+        // The editor's worker: no log of its own, nothing kept.
+        if (options.CheapWinsFile is { } cheapWins) return CheapWinCommand.Run(cheapWins, Console.Out, Console.Error);
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        // A code is made or taken in apart from the game: no window, no progress, no log of a run.
+        if (options.ExportCodeFile is { } exported) return ShareCodeCommands.Export(exported, Console.Out, Console.Error);
+        if (options.ImportCode is { } code) return ShareCodeCommands.Import(code, dataDirectory, Console.Out, Console.Error);
         using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         if (!NamesShippedLevels(options)) return ExitCodes.UnknownLevel;
@@ -31,22 +38,54 @@ internal static class AppRunner
         // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
         using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
-        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
-        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
-        using var savedProgress = options.LevelFile == null ? OpenSavedProgress(dataDirectory, runLog.Record) : null;
-        if (options.ResetProgress && savedProgress != null && !SavedProgress.TryReset(savedProgress, out var problem))
+        // The world needs the progress only once the window is open, so a window's start reads it
+        // meanwhile; a reset that fails must stop the start before any window, and headless has none.
+        using var progress = new ProgressOpening(() => OpenProgress(options, dataDirectory, runLog), inBackground: !options.Headless && !options.ResetProgress);
+        if (options.ResetProgress && progress.Result.ResetProblem is { } problem)
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
-        if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals);
-        return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays);
+        return options.Headless ? RunHeadless(game, progress.Result.Store, script) : RunWindow(game, () => progress.Result.Store, dataDirectory, script);
     }
 
-    // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
-    private static FileKeyValueStore OpenSavedProgress(string dataDirectory, Log log) => new(dataDirectory, log) { WritesInBackground = true };
+    private static OpenedProgress OpenProgress(AppOptions options, string dataDirectory, RunLog runLog)
+    {
+        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
+        if (options.LevelFile != null) return new OpenedProgress(null, new MemoryKeyValueStore(), null, null);
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
+        var saved = new FileKeyValueStore(dataDirectory, runLog.Record) { WritesInBackground = true };
+        if (options.ResetProgress && !SavedProgress.TryReset(saved, out var problem)) return new OpenedProgress(saved, saved, null, problem);
+        if (options.Level is { } start) SavedProgress.StartAt(saved, start);
+        // Replays belong with the progress: a second copy of the game only reads them.
+        var replays = new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !saved.CanWrite);
+        if (options.ResetProgress) replays.ForgetAll();
+        return new OpenedProgress(saved, saved, replays, null);
+    }
+
+    private sealed record OpenedProgress(FileKeyValueStore? Saved, IKeyValueStore Store, ReplayFolder? Replays, string? ResetProblem);
+
+    /// <summary>The saved progress, opened at once or on a thread of its own; disposing waits for it and closes it.</summary>
+    private sealed class ProgressOpening(Func<OpenedProgress> open, bool inBackground) : IDisposable
+    {
+        // A thread of its own: the pool's are busy making the sounds meanwhile.
+        private readonly Task<OpenedProgress> _opening = inBackground
+            ? Task.Factory.StartNew(open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.FromResult(open());
+
+        public OpenedProgress Result => _opening.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            // An open that failed has nothing to close; its fault surfaced where the progress was needed.
+            ((Task)_opening).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (!_opening.IsCompletedSuccessfully) return;
+            _opening.Result.Replays?.Dispose();
+            _opening.Result.Saved?.Dispose();
+        }
+    }
 
     private static bool NamesShippedLevels(AppOptions options)
     {
@@ -120,7 +159,7 @@ internal static class AppRunner
         return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(GameStart game, IKeyValueStore store, string dataDirectory, InputScript? script)
+    private static int RunWindow(GameStart game, Func<IKeyValueStore> store, string dataDirectory, InputScript? script)
     {
         var options = game.Options;
         var log = game.Log.Log;
@@ -196,9 +235,9 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and the quit signals.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals)
+    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
+        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice, Replays());
     }
 }

@@ -86,6 +86,9 @@ public sealed class World
     /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
     public WebAddress WebAddress { get; }
 
+    /// <summary>The clipboard of text: in memory until a window host gives the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Full screen or a window: the host switches it, the game shows and changes it.</summary>
     public ScreenMode Screen { get; } = new();
 

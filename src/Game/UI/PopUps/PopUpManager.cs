@@ -18,8 +18,12 @@ public sealed class PopUpManager : Component
     private UIManager? _uiManager;
     private PopUp? _pausePopup;
     private GameManager? _gameManager;
+    private AskDialog.AskManager? _askManager;
 
     public UIManager? UIManager => _uiManager;
+
+    /// <summary>Whether the ask dialog shows a question over the pop-ups, which are then all unseen.</summary>
+    public bool IsQuestionOpen => _askManager is { IsOpen: true };
 
     /// <summary>Creates, files and closes the pop-ups, then follows the pause; the pause pop-up starts closed.</summary>
     public void Setup(UIManager uiManager)
@@ -29,6 +33,8 @@ public sealed class PopUpManager : Component
         _pausePopup = GetPopUp(PausePopUpName);
         _gameManager = GameManager.Instance;
         if (_gameManager != null) _gameManager.OnPausedChanged += OnPause;
+        _askManager = uiManager.AskManager;
+        if (_askManager != null) _askManager.OnOpenChanged += OnQuestion;
     }
 
     /// <summary>The pop-up of that name, or null with a log line when there is none.</summary>
@@ -53,7 +59,11 @@ public sealed class PopUpManager : Component
     protected override void OnDisable()
     {
         if (_gameManager != null) _gameManager.OnPausedChanged -= OnPause;
+        if (_askManager != null) _askManager.OnOpenChanged -= OnQuestion;
     }
+
+    // The card of a question is smaller than most pop-ups', whose edges would show round it.
+    private void OnQuestion(bool open) => PopUp.ShowOnlyTheTopmost(Transform);
 
     // A pause raised again while paused must not lift the pause pop-up over what was opened above it (Settings).
     private void OnPause(bool pause)
