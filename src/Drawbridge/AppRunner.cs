@@ -61,6 +61,7 @@ internal static class AppRunner
         if (options.Level is { } start) SavedProgress.StartAt(saved, start);
         // Replays belong with the progress: a second copy of the game only reads them.
         var replays = new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !saved.CanWrite);
+        if (options.ResetProgress) replays.ForgetAll();
         return new OpenedProgress(saved, saved, replays, null);
     }
 

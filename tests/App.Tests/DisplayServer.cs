@@ -114,7 +114,7 @@ public sealed class KeyboardWindowFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X only";
         else if (!DisplayServer.HasXvfb) Skip = "Xvfb is not installed (apt-get install xvfb)";
-        else if (!FakeKeyboard.IsAvailable) Skip = "the X test extension is not installed (apt-get install libxtst6)";
+        else if (!FakeInput.IsAvailable) Skip = "the X test extension is not installed (apt-get install libxtst6)";
     }
 }
 

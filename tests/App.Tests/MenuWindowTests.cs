@@ -12,14 +12,24 @@ public sealed class MenuWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-menus-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // A display of its own: a window another test opens beside this one would take the focus, and
+    // a game that loses the focus pauses its play.
+    private DisplayServer.PrivateDisplay? _display;
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string Display() => (_display ??= DisplayServer.StartPrivate()).Name;
 
     [WindowFact]
     public void The_start_menu_shows_the_title_the_level_and_the_golden_play_button_over_the_level()
     {
         var shot = Path.Combine(_folder, "start.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "150", "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--frames", "150", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(shot);
@@ -36,7 +46,7 @@ public sealed class MenuWindowTests : IDisposable
         var shot = Path.Combine(_folder, "game.png");
         var script = Script("click StartButton\nexpect state InGame within 2\nwait 0.6");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -49,7 +59,7 @@ public sealed class MenuWindowTests : IDisposable
     [WindowFact]
     public void Level_one_is_won_in_a_window_and_the_next_level_opens()
     {
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("script passed", result.Output);
@@ -61,7 +71,7 @@ public sealed class MenuWindowTests : IDisposable
         var shot = Path.Combine(_folder, "settings.png");
         var script = Script("expect scene Level 1 within 5\nclick SettingsButton\nwait 0.6");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -89,7 +99,7 @@ public sealed class MenuWindowTests : IDisposable
     {
         var shot = Path.Combine(_folder, "look.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--reset-progress", "--script", BuySecondLook, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--reset-progress", "--script", BuySecondLook, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -122,7 +132,7 @@ public sealed class MenuWindowTests : IDisposable
     [WindowFact]
     public void The_level_option_chooses_where_a_window_opens_too()
     {
-        var result = AppProcess.Run(DisplayServer.Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("\"CurrentLevel\": 3", File.ReadAllText(Path.Combine(_folder, "progress.json")));

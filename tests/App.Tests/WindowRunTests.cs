@@ -70,7 +70,7 @@ public sealed class WindowRunTests : IDisposable
             // A loaded machine may swallow a press made while the window is still settling: press again until one lands.
             Eventually.Holds(() =>
             {
-                FakeKeyboard.Tap(display.Name, FakeKeyboard.F12, 640, 512);
+                FakeInput.Tap(display.Name, FakeInput.F12, 640, 512);
                 Thread.Sleep(1000);
                 return game.Output.Contains("Screenshot saved");
             }, "F12 saved no screenshot");

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -335,12 +336,13 @@ public abstract class BaseGameManager : Component
 
     /// <summary>
     /// Forgets all saved progress — level, experience, best score, money, shop items, colour
-    /// theme — while keeping the on/off settings, reads every manager again from nothing, and
-    /// opens the first level.
+    /// theme, the replays of wins — while keeping the on/off settings, reads every manager again
+    /// from nothing, and opens the first level.
     /// </summary>
     public void ResetProgress()
     {
         World.Store.DeleteAll();
+        GetComponent<ReplayKeeper>()?.shelf.ForgetAll();
         SettingsValueManager.Save();
         LevelsManager.Setup();
         levelRecords?.Setup(LevelsManager);

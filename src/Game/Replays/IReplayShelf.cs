@@ -8,4 +8,7 @@ public interface IReplayShelf
 
     /// <summary>Keeps <paramref name="text"/> as the replay of <paramref name="level"/>, in place of the one before.</summary>
     void Write(int level, string text);
+
+    /// <summary>Forgets every replay kept: they are the player's progress, and a reset forgets that.</summary>
+    void ForgetAll();
 }

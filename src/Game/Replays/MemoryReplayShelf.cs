@@ -8,4 +8,6 @@ public sealed class MemoryReplayShelf : IReplayShelf
     public string? Read(int level) => _texts.GetValueOrDefault(level);
 
     public void Write(int level, string text) => _texts[level] = text;
+
+    public void ForgetAll() => _texts.Clear();
 }

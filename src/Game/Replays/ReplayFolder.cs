@@ -63,8 +63,30 @@ public sealed class ReplayFolder : IReplayShelf, IDisposable
         writer.Write(Encoding.UTF8.GetBytes(text));
     }
 
+    public void ForgetAll()
+    {
+        if (_readOnly) return;
+        // A write still in flight would bring a forgotten replay back.
+        WaitForWrites();
+        _written.Clear();
+        if (!Directory.Exists(Folder)) return;
+        foreach (var path in Directory.EnumerateFiles(Folder, "level-*" + Extension))
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"The replay '{path}' could not be deleted: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Waits for every write in flight, and logs the last ones that failed.</summary>
-    public void Dispose()
+    public void Dispose() => WaitForWrites();
+
+    private void WaitForWrites()
     {
         foreach (var writer in _writers.Values)
         {

@@ -13,7 +13,7 @@ public sealed class LevelFileWatcherTests : IDisposable
     public void Dispose() => File.Delete(_path);
 
     [Fact]
-    public void An_edit_restarts_the_level_from_the_file_and_a_broken_edit_is_reported_while_the_level_stays()
+    public void An_edit_restarts_the_level_from_the_file_and_a_broken_edit_is_reported_in_the_log_and_on_the_banner_while_the_level_stays()
     {
         Write(File.ReadAllText(LevelLibrary.Default.PathOf(1)));
         GameContent.Install(_host.World, new SingleLevelFile(_path));
@@ -26,6 +26,7 @@ public sealed class LevelFileWatcherTests : IDisposable
         _host.RunSeconds(2f);
 
         Assert.True(_host.LogCapture.Contains($"{_path}:3:20: '?' is not a map cell", LogLevel.Error));
+        Assert.StartsWith($"The edit of {Path.GetFileName(_path)} is refused: line 3: '?' is not a map cell", _host.World.FindObjectOfType<Game.UI.StatusBanner>()!.CurrentMessage);
         Assert.Equal(22, Grid()!.Definition.Width);
         Assert.Equal(LevelScenes.SceneName(1), _host.World.SceneManager.ActiveSceneName);
     }

@@ -84,6 +84,24 @@ public sealed class ReplayPlayTests : IDisposable
         Assert.Equal(2, keeper.Kept(1)!.Blocks);
     }
 
+    [Fact]
+    public void A_reset_of_the_progress_forgets_the_replays_kept_so_the_next_win_is_kept_again()
+    {
+        var file = Path.Combine(_folder, "level.json");
+        File.Copy(FixtureLevels.Library.PathOf(1), file);
+        var player = new ScriptPlayer(levels: new SingleLevelFile(file));
+        Assert.True(player.Play("click StartButton\nstroke 3,3 4,3\nexpect state Win within 30").Passed);
+        var keeper = Keeper(player.Host.World);
+        Assert.NotNull(keeper.Kept(1));
+
+        GameManager.Instance!.ResetProgress();
+
+        Assert.Null(keeper.Kept(1));
+        var again = player.Continue("expect scene Level 1 within 5\nclick StartButton\nstroke 3,4 3,3 4,3 4,4\nexpect state Win within 30");
+        Assert.True(again.Passed, again.Message);
+        Assert.Equal(4, keeper.Kept(1)!.Blocks);
+    }
+
     private string RecordedWin(string file, string stroke)
     {
         var player = new ScriptPlayer(levels: new SingleLevelFile(file));

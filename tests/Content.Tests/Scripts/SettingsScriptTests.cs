@@ -117,6 +117,32 @@ public sealed class SettingsScriptTests
     }
 
     [Fact]
+    public void Left_and_right_move_a_focused_slider_a_step_and_stop_at_its_ends_while_up_and_down_move_the_focus()
+    {
+        var script = """
+            expect scene Level 1 within 5
+            click SettingsButton
+            key Tab
+            key Tab
+            key Tab
+            key Left
+            key GamepadLeft
+            expect slider MusicVolumeSlider 80
+            key Right
+            key Right
+            key GamepadRight
+            expect slider MusicVolumeSlider 100
+            key Down
+            key Left
+            expect slider MusicVolumeSlider 100
+            """;
+
+        var result = new ScriptPlayer().Play(script);
+
+        Assert.True(result.Passed, result.Message);
+    }
+
+    [Fact]
     public void Keys_reach_the_switches_and_tabs_and_escape_closes_the_settings()
     {
         // Tab order follows the pop-up: the close button, each switch with its slider, then the two tabs.

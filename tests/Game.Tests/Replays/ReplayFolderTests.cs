@@ -31,6 +31,22 @@ public sealed class ReplayFolderTests : IDisposable
     }
 
     [Fact]
+    public void Forgetting_every_replay_waits_for_the_writes_in_flight_and_leaves_the_folder_s_other_files()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, "notes.txt"), "the player's own");
+        using var folder = new ReplayFolder(Folder, new Log(_log));
+        folder.Write(3, "third");
+        folder.Write(7, "seventh");
+
+        folder.ForgetAll();
+
+        Assert.Null(folder.Read(3));
+        Assert.Null(new ReplayFolder(Folder, new Log(_log)).Read(7));
+        Assert.Equal(["notes.txt"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_read_only_folder_reads_what_is_there_and_writes_nothing()
     {
         Directory.CreateDirectory(Folder);

@@ -13,7 +13,8 @@ namespace Drawbridge.Game.UI.Navigation;
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
 /// (the question, else the last pop-up shown, else the current menu), and only once it shows: Escape goes back (answers
 /// no, closes the pop-up, pauses or leaves a level played apart, or asks to quit from the start menu), P pauses,
-/// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
+/// Enter and Space press the focused or default button, Tab and the arrows move a visible focus;
+/// left and right move the value of a focused slider instead.
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
@@ -66,9 +67,9 @@ public sealed class KeyboardNavigator : Component
         else if (Pressed(Key.Tab) && Input.IsKeyDown(Key.Shift)) MoveFocus(panel, -1);
         else if (Pressed(Key.Tab)) MoveFocus(panel, 1);
         else if (Pressed(Key.Down) || Pressed(Key.GamepadDown)) MoveFocus(panel, 1, -Vector2.UnitY);
-        else if (Pressed(Key.Right) || Pressed(Key.GamepadRight)) MoveFocus(panel, 1, Vector2.UnitX);
+        else if ((Pressed(Key.Right) || Pressed(Key.GamepadRight)) && !Adjust(1)) MoveFocus(panel, 1, Vector2.UnitX);
         else if (Pressed(Key.Up) || Pressed(Key.GamepadUp)) MoveFocus(panel, -1, Vector2.UnitY);
-        else if (Pressed(Key.Left) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1, -Vector2.UnitX);
+        else if ((Pressed(Key.Left) || Pressed(Key.GamepadLeft)) && !Adjust(-1)) MoveFocus(panel, -1, -Vector2.UnitX);
         else if ((Pressed(Key.Enter) && !Input.IsKeyDown(Key.Alt)) || Pressed(Key.Space) || Pressed(Key.GamepadA)) PressButton(panel);
     }
 
@@ -162,6 +163,14 @@ public sealed class KeyboardNavigator : Component
     // Pausing belongs to play: it acts over the game menu or on the pause pop-up, never through another panel.
     private static bool IsPlayPanel(Component panel) =>
         panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName };
+
+    // Whether the focused control took the step itself.
+    private bool Adjust(int steps)
+    {
+        if (_focused?.GetComponent<IStepAdjustable>() is not { } adjustable) return false;
+        adjustable.Adjust(steps);
+        return true;
+    }
 
     private void PressButton(Component panel)
     {
