@@ -125,6 +125,18 @@ public sealed class ShareCodeRunTests : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => worker.Run(wide, _ => { }, drop.Token));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the dropped check took {clock.Elapsed}");
+
+        // A worker whose game has gone (crashed, say) stops at once instead of checking on.
+        using var gone = System.Diagnostics.Process.Start("true")!;
+        await gone.WaitForExitAsync();
+        var file = Path.Combine(_folder, "wide.json");
+        File.WriteAllText(file, wide);
+        clock.Restart();
+        var orphan = AppProcess.Run(null, new Dictionary<string, string> { [Content.Levels.Editing.CheapWinLines.ForProcess] = gone.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            "--cheap-wins", file);
+        Assert.Equal(ExitCodes.Success, orphan.ExitCode);
+        Assert.DoesNotContain("found", orphan.Output, StringComparison.Ordinal);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"the worker of a game gone took {clock.Elapsed}");
     }
 
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Scripts", name);
