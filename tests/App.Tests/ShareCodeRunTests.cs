@@ -34,12 +34,13 @@ public sealed class ShareCodeRunTests : IDisposable
         Assert.True(proven.ExitCode == 0, proven.Output + proven.Error);
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void In_a_window_a_level_is_made_tried_won_and_its_code_put_on_the_clipboard_and_shown()
     {
         var shot = Path.Combine(_folder, "share.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--data-dir", Path.Combine(_folder, "window"), "--script", Script("make-a-level.script"), "--screenshot", shot);
+        using var display = DisplayServer.StartPrivate();
+        var result = AppProcess.Run(display.Name, "--data-dir", Path.Combine(_folder, "window"), "--script", Script("make-a-level.script"), "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("script passed", result.Output, StringComparison.Ordinal);
