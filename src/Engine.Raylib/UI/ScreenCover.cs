@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Drawbridge.Engine.UI;
 using Image = Drawbridge.Engine.UI.Image;
 
@@ -41,9 +42,10 @@ internal sealed class ScreenCover
     private bool IsWhite(Sprite sprite)
     {
         if (_white.TryGetValue(sprite, out var white)) return white;
-        white = true;
-        var pixels = sprite.Pixels;
-        for (var i = 0; i < pixels.Length && white; i += 4) white = pixels[i] == 255 && pixels[i + 1] == 255 && pixels[i + 2] == 255;
+        // Little-endian RGBA: red, green and blue are the low three bytes of each pixel.
+        var pixels = MemoryMarshal.Cast<byte, uint>(sprite.Pixels);
+        white = BitConverter.IsLittleEndian;
+        for (var i = 0; i < pixels.Length && white; i++) white = (pixels[i] & 0x00FFFFFFu) == 0x00FFFFFFu;
         _white[sprite] = white;
         return white;
     }

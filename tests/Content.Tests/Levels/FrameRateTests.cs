@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Content.Tests.Scripts;
@@ -9,21 +10,26 @@ namespace Drawbridge.Content.Tests.Levels;
 /// <summary>
 /// The same input has the same outcome at any frame rate: play, strokes, waits and the timers
 /// that end a level run on the fixed step. Every solution is replayed at steady rates and with
-/// uneven frames, and plays drawn early, late and slowly end alike, on the same step, at every
-/// rate. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates, timings and uneven runs.
+/// uneven frames and plays the very same steps as at 60 frames a second, every body's pose bit for
+/// bit; plays drawn early, late and slowly end alike, on the same step, at every rate. Set
+/// DRAWBRIDGE_FULL_SWEEP=1 for more rates, timings and uneven runs.
 /// </summary>
 public sealed class FrameRateTests
 {
+    private static readonly ConcurrentDictionary<int, Lazy<IReadOnlyList<string>>> StepsAt60 = new();
+
     public const string FullSweepVariable = "DRAWBRIDGE_FULL_SWEEP";
 
     private static bool FullSweep => Environment.GetEnvironmentVariable(FullSweepVariable) == "1";
 
-    private static int[] Rates => FullSweep ? [24, 30, 35, 55, 60, 75, 90, 120, 140, 144, 165, 200, 240] : [30, 60, 144, 240];
+    private static int[] Rates => FullSweep ? [10, 24, 30, 35, 55, 60, 75, 90, 120, 140, 144, 165, 200, 240, 1000] : [30, 60, 144, 240];
 
     private static int[] JitterSeeds => FullSweep ? [1, 2, 3, 4, 5, 6, 7, 8] : [1];
 
+    private static int[] LoadSeeds => FullSweep ? [1, 2, 3, 4] : [1];
+
     /// <summary>The rates every play below is compared at, 60 first.</summary>
-    private static readonly string[] ComparedTimings = ["60 fps", "24 fps", "30 fps", "75 fps", "144 fps", "240 fps", "jitter 2"];
+    private static readonly string[] ComparedTimings = ["60 fps", "24 fps", "30 fps", "75 fps", "144 fps", "240 fps", "jitter 2", "load 2"];
 
     /// <summary>The rates the solutions' variants are compared at: all of the above in the full sweep.</summary>
     private static string[] VariantTimings => FullSweep ? ComparedTimings : ["60 fps", "24 fps", "144 fps", "240 fps"];
@@ -33,9 +39,9 @@ public sealed class FrameRateTests
 
     private static double[] Gaps => FullSweep ? [0.5, 1, 3, 8] : [1];
 
-    /// <summary>Every level at every rate, then with uneven frames: ("60", "jitter 1", …).</summary>
+    /// <summary>Every level at every rate, then with uneven frames: ("60 fps", "jitter 1", "load 1", …).</summary>
     public static TheoryData<int, string> Solutions =>
-        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}")]);
+        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}"), .. LoadSeeds.Select(seed => $"load {seed}")]);
 
     /// <summary>
     /// Plays that are no solution, or that once came out differently at some rate, on copies of the
@@ -74,14 +80,17 @@ public sealed class FrameRateTests
 
     [Theory]
     [MemberData(nameof(Solutions))]
-    public void Every_solution_wins_with_every_walker_alive_at_any_frame_rate(int level, string timing)
+    public void Every_solution_wins_on_the_very_same_steps_with_every_walker_alive_at_any_frame_rate(int level, string timing)
     {
-        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), frameTimes: FrameTimes(timing));
+        var (result, player, steps) = LevelPlay.Traced(level, LevelPlay.Solution(level), FrameTimes(timing));
 
         Assert.True(result.Passed, $"{timing}: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
         Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
+        LevelPlay.AssertSameSteps(StepsAt60.GetOrAdd(level, SolutionSteps).Value, steps, $"the solution at {timing}");
     }
+
+    private static Lazy<IReadOnlyList<string>> SolutionSteps(int level) => new(() => LevelPlay.Traced(level, LevelPlay.Solution(level), FrameTimes("60 fps")).Steps);
 
     [Theory]
     [MemberData(nameof(Plays))]
@@ -114,7 +123,11 @@ public sealed class FrameRateTests
         Assert.Equal("30 StrokeBegun 5,2; 30 TileDrawn 5,2; 33 TileDrawn 5,3; 35 StrokeEnded; 38 StrokeBegun 4,2; 38 TileDrawn 4,2; 39 StrokeEnded", recorded.ToString());
     }
 
-    /// <summary>"144 fps": every frame 1/144 s. "jitter 3": frames of 4 to 40 ms with an occasional 100 ms hitch, from seed 3.</summary>
+    /// <summary>
+    /// "144 fps": every frame 1/144 s. "jitter 3": frames of 4 to 40 ms with an occasional 100 ms
+    /// hitch, from seed 3. "load 3": a loaded machine's frames, 5 to 100 ms and one in four longer
+    /// than the longest the clock takes (up to 300 ms), from seed 3.
+    /// </summary>
     public static Func<float> FrameTimes(string timing)
     {
         var parts = timing.Split(' ');
@@ -124,6 +137,7 @@ public sealed class FrameRateTests
             return () => frame;
         }
         var random = new Random(int.Parse(parts[1], CultureInfo.InvariantCulture));
+        if (parts[0] == "load") return () => random.Next(4) == 0 ? 0.1f + 0.2f * random.NextSingle() : 0.005f + 0.095f * random.NextSingle();
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
