@@ -33,6 +33,9 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as they stand, for a walk that changes none of them and runs every frame.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Creates a child object under this one, in the same scene (or template).</summary>
