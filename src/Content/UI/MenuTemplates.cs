@@ -131,9 +131,8 @@ internal static class MenuTemplates
 
     private static GameMenu Game(World world, Icons icons)
     {
-        var root = world.CreateTemplate("GameMenu");
-        root.AddComponent<UIRect>().Stretch();
-        var menu = root.AddComponent<GameMenu>();
+        var menu = ScreenTemplate<GameMenu>(world, "GameMenu");
+        var root = menu.SceneObject;
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
         // Back to the editor from a try of the player's own level, beside the pause.
         var leave = RoundButton(root, "LeaveTryButton", icons.Close, TopLeft, new Vector2(285, -135), 110, action: null);
@@ -356,9 +355,8 @@ internal static class MenuTemplates
 
     private static PopUpIdle Pause(World world, Icons icons)
     {
-        var root = world.CreateTemplate("PausePopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<PopUpIdle>();
+        var popUp = ScreenTemplate<PopUpIdle>(world, "PausePopUp");
+        var root = popUp.SceneObject;
         popUp.popUpName = PopUpManager.PausePopUpName;
         Dimmer(root);
         var card = Card(root, new Vector2(800, 980));
@@ -375,9 +373,8 @@ internal static class MenuTemplates
     // A menu that fades in when shown (which also undoes an earlier fade-out) and fades out when hidden.
     private static (MenuIdle Menu, SceneObject Root) Idle(World world, string name, MenuType type, float delay = 0f)
     {
-        var root = world.CreateTemplate(name);
-        root.AddComponent<UIRect>().Stretch();
-        var menu = root.AddComponent<MenuIdle>();
+        var menu = ScreenTemplate<MenuIdle>(world, name);
+        var root = menu.SceneObject;
         menu.menuType = type;
         menu.canvasGroup = root.AddComponent<CanvasGroup>();
         var fade = root.AddComponent<UIItemAnimation>();
