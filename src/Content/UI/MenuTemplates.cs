@@ -227,9 +227,8 @@ internal static class MenuTemplates
         note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(900, 66));
         Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(900, 66));
         ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
-        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
-        rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
-        ClaimButton(card, icons, new Vector2(0, -120));
+        var rewardNote = Text(card, "ScoreHint", ClaimRewardButton.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
+        ClaimButton(card, icons, new Vector2(0, -120)).note = rewardNote;
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -320), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         WatchOffer(card, "WatchButton", 0, icons, Centre, new Vector2(0, -505), new Vector2(420, 130));
@@ -310,7 +309,7 @@ internal static class MenuTemplates
     }
 
     // The reward: the coin and the amount on the left, the caption on the right.
-    private static void ClaimButton(SceneObject card, Icons icons, Vector2 position)
+    private static ClaimRewardButton ClaimButton(SceneObject card, Icons icons, Vector2 position)
     {
         var size = new Vector2(620, 170);
         var rect = Rect(card, "ClaimButton", Centre, position, size);
@@ -321,6 +320,7 @@ internal static class MenuTemplates
             shadow: true);
         claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(140, 4), new Vector2(270, size.Y),
             bold: true, shadow: true);
+        return claim;
     }
 
     private static MenuIdle Lose(World world, Icons icons)
