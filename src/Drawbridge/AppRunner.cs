@@ -9,6 +9,7 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
@@ -35,6 +36,9 @@ internal static class AppRunner
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        StreamWriter? traceFile = null;
+        if (options.TracePath is { } tracePath && !TryOpenTrace(tracePath, out traceFile)) return ExitCodes.UsageError;
+        using var trace = traceFile;
         // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
         using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
@@ -46,8 +50,23 @@ internal static class AppRunner
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays);
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays, trace);
         return options.Headless ? RunHeadless(game, progress.Result.Store, script) : RunWindow(game, () => progress.Result.Store, dataDirectory, script);
+    }
+
+    private static bool TryOpenTrace(string path, out StreamWriter? trace)
+    {
+        try
+        {
+            trace = new StreamWriter(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"drawbridge: --trace {path}: {e.Message}");
+            trace = null;
+            return false;
+        }
     }
 
     private static OpenedProgress OpenProgress(AppOptions options, string dataDirectory, RunLog runLog)
@@ -147,12 +166,14 @@ internal static class AppRunner
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
         game.Signals.Quits(host.World);
         game.Install(host.World);
+        using var trace = game.TraceOf(host.World);
         // A script runs until it ends; without one the run lasts its frames.
         var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
         for (var i = 0; i < frames && !host.World.Application.QuitRequested && session?.Runner.IsFinished != true; i++)
         {
             session?.Runner.Step();
             host.RunFrame();
+            trace?.EndFrame();
             if (i == 0) game.Drill?.Invoke();
         }
         host.Quit();
@@ -198,6 +219,8 @@ internal static class AppRunner
             var session = script == null ? null : Play(script, host.World, scripted!);
             game.Signals.Quits(host.World);
             game.Install(host.World);
+            using var trace = game.TraceOf(host.World);
+            if (trace != null) host.OnFrameDrawn += trace.EndFrame;
             if (options.Stats) StartupReport.Attach(host, Console.Out);
             AfterFirstFrame(host, game.Drill);
             string? screenshotProblem = null;
@@ -235,9 +258,11 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals and where replays are kept.
-    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays)
+    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals, where replays are kept and any trace.
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays, TextWriter? Trace)
     {
         public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice, Replays());
+
+        public PlayTrace? TraceOf(World world) => Trace == null ? null : new PlayTrace(world, Trace);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MenuWindowTests : IDisposable
 
     private string Display() => (_display ??= DisplayServer.StartPrivate()).Name;
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_start_menu_shows_the_title_the_level_and_the_golden_play_button_over_the_level()
     {
         var shot = Path.Combine(_folder, "start.png");
@@ -40,7 +40,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(image, 0, 540, 400, 700, IsGroundBrown) > 0.1f, "the level is not visible behind the menu");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_game_menu_replaces_the_start_menu_once_play_is_clicked()
     {
         var shot = Path.Combine(_folder, "game.png");
@@ -56,7 +56,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(image, 170, 370, 750, 840, IsGold) < 0.02f, "the play button is still showing");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void Level_one_is_won_in_a_window_and_the_next_level_opens()
     {
         var result = AppProcess.Run(Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
@@ -65,7 +65,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Contains("script passed", result.Output);
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_settings_pop_up_shows_its_title_tabs_and_two_green_switches_on_a_white_card()
     {
         var shot = Path.Combine(_folder, "settings.png");
@@ -94,7 +94,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Output} {again.Error}");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void After_two_claimed_wins_the_second_look_is_bought_and_the_walker_wears_it()
     {
         var shot = Path.Combine(_folder, "look.png");
@@ -129,7 +129,7 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     // A window's start reads the progress while the window opens; the level it opens at must still be the one asked for.
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_level_option_chooses_where_a_window_opens_too()
     {
         var result = AppProcess.Run(Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);

@@ -134,6 +134,12 @@ public sealed class AppCommandLine
         CustomParser = result => Multisamples.Parse(result, "--msaa"),
     };
 
+    private readonly Option<string?> _trace = new("--trace")
+    {
+        Description = "Write what every step of play and every frame saw to a file: two runs of the same input that play alike have the same 'play' lines.",
+        HelpName = "file",
+    };
+
     private readonly RootCommand _root;
     private readonly CrashReporter? _crashes;
 
@@ -144,7 +150,7 @@ public sealed class AppCommandLine
         _crashes = crashes;
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _cheapWins, _exportCode, _importCode, _renderSounds, _debug, _stats, _msaa,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _cheapWins, _exportCode, _importCode, _renderSounds, _debug, _stats, _msaa, _trace,
         };
         _root.Validators.Add(RefuseWhatCannotGoTogether);
         foreach (var option in _root.Options)
@@ -239,6 +245,7 @@ public sealed class AppCommandLine
         Debug = parse.GetValue(_debug),
         Stats = parse.GetValue(_stats),
         Msaa = parse.GetValue(_msaa),
+        TracePath = parse.GetValue(_trace),
     };
 
     private static string? ParseDataDirectory(ArgumentResult result)

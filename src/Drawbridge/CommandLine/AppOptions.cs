@@ -64,4 +64,7 @@ public sealed record AppOptions
 
     /// <summary>Multisamples per pixel; null lets the window choose by its GL renderer.</summary>
     public int? Msaa { get; init; }
+
+    /// <summary>What every step of play and every frame saw is written here, to compare two runs.</summary>
+    public string? TracePath { get; init; }
 }

@@ -384,8 +384,16 @@ public sealed class ScriptRunner
             _completedAt = first ? _commandStartStep : StepsRun;
             return Outcome.Done;
         }
-        if (elapsed >= within) Fail(command, describe(command, this));
+        if (elapsed >= within) Fail(command, describe(command, this) + PauseNote());
         return Outcome.Running;
+    }
+
+    // A paused game runs no steps, so whatever play was to bring about never came: say so, and why
+    // when the window lost the focus (another window opened over it), which pauses a running game.
+    private string PauseNote()
+    {
+        if (GameManager.Instance is not { IsPaused: true }) return string.Empty;
+        return _world.Application.HasFocus ? " (the game is paused)" : " (the game is paused: its window lost the focus)";
     }
 
     private static BaseGameState? CurrentState() => GameManager.Instance?.CurrentBaseState;

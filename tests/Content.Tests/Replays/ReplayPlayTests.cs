@@ -22,24 +22,30 @@ public sealed class ReplayPlayTests : IDisposable
 
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 
+    /// <summary>Steady rates and uneven frames; with DRAWBRIDGE_FULL_SWEEP=1 from 10 to 1000 frames a second.</summary>
+    private static string[] Timings => Environment.GetEnvironmentVariable(FrameRateTests.FullSweepVariable) == "1"
+        ? ["10 fps", "24 fps", "30 fps", "60 fps", "144 fps", "240 fps", "1000 fps", "jitter 1", "jitter 2", "load 1", "load 2"]
+        : ["30 fps", "60 fps", "144 fps", "load 1"];
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_replay_kept_of_a_solutions_win_wins_again_on_the_same_step_at_30_60_and_144_frames_a_second(int level)
+    public void The_replay_kept_of_a_solutions_win_plays_the_very_same_steps_again_at_any_frame_rate(int level)
     {
-        var (solved, player) = LevelPlay.Play(level, LevelPlay.Solution(level));
+        var (solved, player, steps) = LevelPlay.Traced(level, LevelPlay.Solution(level));
         Assert.True(solved.Passed, solved.Message);
         var text = Keeper(player.Host.World).shelf.Read(level);
         Assert.NotNull(text);
         var kept = ReplayReader.Parse(text, "kept.replay");
         Assert.Equal(Ended(player.Host.World), (kept.WonAtStep, kept.Stars));
 
-        foreach (var fps in new[] { 30, 60, 144 })
+        foreach (var timing in Timings)
         {
-            var (replayed, replayer) = LevelPlay.Play(level, text, frameTimes: () => 1f / fps);
+            var (replayed, replayer, replayedSteps) = LevelPlay.Traced(level, text, FrameRateTests.FrameTimes(timing));
 
-            Assert.True(replayed.Passed, $"{fps} fps: {replayed.Message}");
+            Assert.True(replayed.Passed, $"{timing}: {replayed.Message}");
             Assert.Equal((kept.WonAtStep, kept.Stars), Ended(replayer.Host.World));
             Assert.Equal(kept.Recording, Recorded(replayer.Host.World, kept.WonAtStep));
+            LevelPlay.AssertSameSteps(steps, replayedSteps, $"the replay at {timing}");
         }
     }
 
@@ -60,6 +66,21 @@ public sealed class ReplayPlayTests : IDisposable
         Assert.Contains("this replay is of Level 1, but Level 2 is being played", elsewhere.Message, StringComparison.Ordinal);
         File.WriteAllBytes(file, File.ReadAllBytes(FixtureLevels.Library.PathOf(1)));
         Assert.True(new ScriptPlayer(levels: new SingleLevelFile(file)).Play(text).Passed);
+    }
+
+    [Fact]
+    public void A_pointer_resting_on_a_tile_draws_nothing_into_the_strokes_a_replay_plays()
+    {
+        var (started, player) = FixtureLevels.Play(1, "click StartButton");
+        Assert.True(started.Passed, started.Message);
+        var world = player.Host.World;
+        Assert.True(new LevelTileLocator().TryLocate(world, new TileCoordinate(3, 4), out var resting, out var problem), problem);
+        player.Host.Input.MovePointer(resting);
+
+        var replayed = player.Continue("at 30 stroke 3,3 4,3\nexpect state Win within 30");
+
+        Assert.True(replayed.Passed, replayed.Message);
+        Assert.Equal("30 StrokeBegun 3,3; 30 TileDrawn 3,3; 31 TileDrawn 4,3; 32 StrokeEnded", Recorded(world, 32).ToString());
     }
 
     [Fact]
