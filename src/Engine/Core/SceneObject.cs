@@ -134,6 +134,14 @@ public sealed class SceneObject
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>Adds this object and its descendants of that name, depth first in sibling order, active or not.</summary>
+    internal void CollectNamed(string name, List<SceneObject> results)
+    {
+        if (string.Equals(Name, name, StringComparison.Ordinal)) results.Add(this);
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.CollectNamed(name, results);
+    }
+
     /// <summary>The first match on this object, then on its ancestors from the nearest up.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
