@@ -88,12 +88,12 @@ public sealed class EditorBench : IBench
         session.cheapWins = null;
         check.Stop();
         GameManager.Instance!.UIManager.PopUpManager!.SetPopup(LevelEditorPopUp.Name, true);
-        var quiet = Paced(host, QuietSeconds, _ => { });
+        var quiet = Paced(QuietSeconds, () => host.RunFrame((float)Pace));
         session.cheapWins = check;
         var checks = 0;
         var changed = 0;
         LevelDraft? lastChecked = null;
-        var checking = Paced(host, CheckingSeconds, seconds =>
+        var checking = Paced(CheckingSeconds, () => host.RunFrame((float)Pace), seconds =>
         {
             if (check.StatusOf(session.Draft!).IsDone && !ReferenceEquals(lastChecked, session.Draft))
             {
@@ -112,8 +112,8 @@ public sealed class EditorBench : IBench
     // The game's executable runs the check, as in the game.
     private static CheapWinWorker Worker() => new("dotnet", [StartupBench.BuiltGame()]);
 
-    // Frames one sixtieth of a second apart, as a display's refresh would pace them.
-    private static Frames Paced(WindowHost host, double seconds, Action<double> everyFrame)
+    // Frames one sixtieth of a second apart, as a display's refresh would pace them; the bytes and the work are the frame's alone.
+    private static Frames Paced(double seconds, Action frame, Action<double>? beforeFrame = null)
     {
         var frames = new Frames();
         var clock = Stopwatch.StartNew();
@@ -126,9 +126,9 @@ public sealed class EditorBench : IBench
             if (last >= 0) frames.Intervals.Add((start - last) * 1000);
             if (last >= 0 && start - last > 2 * Pace) Console.Error.WriteLine($"slow frame at {start:F2} s: {(start - last) * 1000:F1} ms");
             last = start;
-            everyFrame(start);
+            beforeFrame?.Invoke(start);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame((float)Pace);
+            frame();
             frames.Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames.Work.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             next = Math.Max(next + Pace, clock.Elapsed.TotalSeconds - Pace);
@@ -137,38 +137,23 @@ public sealed class EditorBench : IBench
         return frames;
     }
 
-    private static Frames Bare()
+    private static Frames Bare() => Paced(QuietSeconds, static () =>
     {
-        var frames = new Frames();
-        var clock = Stopwatch.StartNew();
-        var next = 0.0;
-        var last = -1.0;
-        while (clock.Elapsed.TotalSeconds < QuietSeconds)
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(35, 38, 79, 255));
+        for (var y = 0; y < Map.Length; y++)
         {
-            while (clock.Elapsed.TotalSeconds < next) Thread.Sleep(0);
-            var start = clock.Elapsed.TotalSeconds;
-            if (last >= 0) frames.Intervals.Add((start - last) * 1000);
-            last = start;
-            RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(35, 38, 79, 255));
-            for (var y = 0; y < Map.Length; y++)
-            {
-                for (var x = 0; x < Map[0].Length; x++) RL.DrawRectangle(12 + x * 25, 300 + y * 25, 23, 23, new Raylib_cs.Color(58, 63, 120, 255));
-            }
-            RL.EndDrawing();
-            frames.Work.Add((clock.Elapsed.TotalSeconds - start) * 1000);
-            next = Math.Max(next + Pace, clock.Elapsed.TotalSeconds - Pace);
+            for (var x = 0; x < Map[0].Length; x++) RL.DrawRectangle(12 + x * 25, 300 + y * 25, 23, 23, new Raylib_cs.Color(58, 63, 120, 255));
         }
-        frames.End();
-        return frames;
-    }
+        RL.EndDrawing();
+    });
 
     private static void Print(string run, Frames frames, string checks)
     {
         var median = Samples.Median(frames.Intervals);
         var over = frames.Intervals.Count(i => i > 2 * median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {run,-26} {frames.Work.Count,6} | {median,12:F2} {Samples.Percentile(frames.Intervals, 0.95),6:F2} {Samples.Percentile(frames.Intervals, 0.99),6:F2} {Samples.Max(frames.Intervals),6:F2} {over,7} | {Samples.Median(frames.Work),8:F2} {Samples.Percentile(frames.Work, 0.95),6:F2} {Samples.Percentile(frames.Work, 0.99),6:F2} {Samples.Max(frames.Work),6:F2} | {checks,11} | {frames.Collections} | {(frames.Bytes.Count > 0 ? Samples.Median(frames.Bytes) : 0),7:F0}"));
+            $"  {run,-26} {frames.Work.Count,6} | {median,12:F2} {Samples.Percentile(frames.Intervals, 0.95),6:F2} {Samples.Percentile(frames.Intervals, 0.99),6:F2} {Samples.Max(frames.Intervals),6:F2} {over,7} | {Samples.Median(frames.Work),8:F2} {Samples.Percentile(frames.Work, 0.95),6:F2} {Samples.Percentile(frames.Work, 0.99),6:F2} {Samples.Max(frames.Work),6:F2} | {checks,11} | {frames.Collections} | {Samples.Median(frames.Bytes),7:F0}"));
     }
 
     private sealed class Frames
@@ -179,7 +164,7 @@ public sealed class EditorBench : IBench
         public List<double> Intervals { get; } = new();
         public List<double> Work { get; } = new();
 
-        /// <summary>Managed bytes each frame of the game allocated on its thread.</summary>
+        /// <summary>Managed bytes each frame allocated on its thread.</summary>
         public List<double> Bytes { get; } = new();
 
         /// <summary>The collections of every generation since the frames began, and the time the runtime stood still for them.</summary>

@@ -3,6 +3,9 @@ namespace Drawbridge.App.Tests;
 /// <summary>Share codes made and taken in from the command line, and the level check the editor runs in a process of its own.</summary>
 public sealed class ShareCodeRunTests : IDisposable
 {
+    // A notch two wide and two deep between the walkers, four tiles over it: strokes of two blocks bridge it.
+    private const string Notch = """{"camera": {"clamp": [0, 0]}, "map": ["....##....", ".>..##..<.", "====..====", "====..====", "=========="]}""";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-code-runs-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -64,7 +67,7 @@ public sealed class ShareCodeRunTests : IDisposable
     {
         var level = Path.Combine(_folder, "lonely.json");
         if (which != "no such file")
-            File.WriteAllText(level, """{"camera": {"clamp": [0, 0]}, "map": ["....##....", ".>..##..<.", "====..====", "====..====", "=========="]}""");
+            File.WriteAllText(level, Notch);
         if (which == "a losing solution") File.WriteAllText(Path.ChangeExtension(level, ".solution"), "click StartButton\nexpect state Win within 2\n");
 
         var result = AppProcess.Run(null, "--export-code", level);
@@ -93,7 +96,7 @@ public sealed class ShareCodeRunTests : IDisposable
     public void The_editors_check_prints_its_line_as_it_goes_and_what_it_found()
     {
         var level = Path.Combine(_folder, "cheap.json");
-        File.WriteAllText(level, """{"camera": {"clamp": [0, 0]}, "map": ["....##....", ".>..##..<.", "====..====", "====..====", "=========="]}""");
+        File.WriteAllText(level, Notch);
 
         var result = AppProcess.Run(null, "--cheap-wins", level);
 
@@ -110,10 +113,9 @@ public sealed class ShareCodeRunTests : IDisposable
     public async Task The_editor_runs_its_check_in_a_process_of_the_game_and_ending_the_check_ends_the_process()
     {
         var worker = new Content.Levels.Editing.CheapWinWorker("dotnet", [Path.Combine(AppContext.BaseDirectory, "Drawbridge.dll")]);
-        const string level = """{"camera": {"clamp": [0, 0]}, "map": ["....##....", ".>..##..<.", "====..====", "====..====", "=========="]}""";
         var seen = new List<string>();
 
-        var found = await worker.Run(level, status => seen.Add(status.Text), CancellationToken.None);
+        var found = await worker.Run(Notch, status => seen.Add(status.Text), CancellationToken.None);
 
         Assert.True(found.IsDone);
         Assert.True(found.Wins > 0, found.Text);

@@ -32,9 +32,8 @@ internal static class EditorTemplate
     {
         var icons = assets.Icons;
         var looks = Looks(icons);
-        var root = world.CreateTemplate("EditorPopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<LevelEditorPopUp>();
+        var popUp = ScreenTemplate<LevelEditorPopUp>(world, "EditorPopUp");
+        var root = popUp.SceneObject;
         root.AddComponent<CoversTheLevel>();
         var backdrop = Fill(root, "Backdrop").SceneObject.AddComponent<Image>();
         backdrop.color = Backdrop;

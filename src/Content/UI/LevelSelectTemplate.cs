@@ -5,7 +5,6 @@ using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
-using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
@@ -19,11 +18,6 @@ namespace Drawbridge.Content.UI;
 internal static class LevelSelectTemplate
 {
     private const int Columns = 4;
-    private const float CardWidth = 1000f;
-    // Below the band where notifications drop in, and clear of the bottom edge.
-    private const float TopMargin = 250f;
-    private const float BottomMargin = 50f;
-    private const float HeaderHeight = 190f;
     private const float GridInset = 30f;
     private static readonly Vector2 TileSize = new(210, 230);
     // Room for the focus ring round a card and more before the next one.
@@ -36,34 +30,15 @@ internal static class LevelSelectTemplate
 
     public static LevelSelectPopUp Create(World world, GameAssets assets, int levelCount, ILevelStars stars)
     {
-        var root = world.CreateTemplate("LevelSelectPopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<LevelSelectPopUp>();
+        var popUp = ScreenTemplate<LevelSelectPopUp>(world, "LevelSelectPopUp");
+        var root = popUp.SceneObject;
         root.AddComponent<SpatialFocus>();
         Dimmer(root);
-        var rect = root.CreateChild("Card").AddComponent<UIRect>();
-        rect.anchorMin = new Vector2(0.5f, 0f);
-        rect.anchorMax = new Vector2(0.5f, 1f);
-        rect.sizeDelta = new Vector2(CardWidth, -(TopMargin + BottomMargin));
-        rect.anchoredPosition = new Vector2(0, (BottomMargin - TopMargin) / 2f);
-        Panel(rect, White, 64, CardShadow, 22);
-        var card = rect.SceneObject;
-        Text(card, "Title", "LEVELS", 84, Ink, Top, new Vector2(0, -95), new Vector2(600, 120), bold: true);
-        var close = RoundButton(card, "CloseButton", assets.Icons.Close, TopRight, new Vector2(-95, -95), 120, MenuActionButtonType.ClosePopUp);
-        close.SceneObject.GetComponent<Image>()!.color = Pale;
-
-        var window = Fill(card, "Grid");
-        window.Stretch(GridInset, GridInset, GridInset, HeaderHeight);
-        // Catches drags that begin between the cards.
-        window.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
-        window.SceneObject.AddComponent<RectMask>();
-        var scroll = window.SceneObject.AddComponent<ScrollRect>();
-        scroll.wheelStep = TileSize.Y + TileGap.Y;
+        var card = TallCard(root, "LEVELS", assets.Icons.Close);
         var rows = (levelCount + Columns - 1) / Columns;
-        var content = Rect(window.SceneObject, "Cards", Top, Vector2.Zero,
-            new Vector2(CardWidth - 2 * GridInset, 2 * GridPadding + rows * TileSize.Y + Math.Max(rows - 1, 0) * TileGap.Y));
-        content.pivot = new Vector2(0.5f, 1f);
-        scroll.content = content;
+        var contentSize = new Vector2(TallCardWidth - 2 * GridInset, 2 * GridPadding + rows * TileSize.Y + Math.Max(rows - 1, 0) * TileGap.Y);
+        var scroll = ScrollArea(card, "Grid", (GridInset, GridInset, GridInset, TallCardHeader), "Cards", contentSize, TileSize.Y + TileGap.Y);
+        var content = scroll.content!;
         popUp.scroll = scroll;
         for (var level = 1; level <= levelCount; level++)
         {

@@ -131,9 +131,8 @@ internal static class MenuTemplates
 
     private static GameMenu Game(World world, Icons icons)
     {
-        var root = world.CreateTemplate("GameMenu");
-        root.AddComponent<UIRect>().Stretch();
-        var menu = root.AddComponent<GameMenu>();
+        var menu = ScreenTemplate<GameMenu>(world, "GameMenu");
+        var root = menu.SceneObject;
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
         // Back to the editor from a try of the player's own level, beside the pause.
         var leave = RoundButton(root, "LeaveTryButton", icons.Close, TopLeft, new Vector2(285, -135), 110, action: null);
@@ -228,9 +227,8 @@ internal static class MenuTemplates
         note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(900, 66));
         Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(900, 66));
         ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
-        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
-        rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
-        ClaimButton(card, icons, new Vector2(0, -120));
+        var rewardNote = Text(card, "ScoreHint", ClaimRewardButton.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
+        ClaimButton(card, icons, new Vector2(0, -120)).note = rewardNote;
         CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -320), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
         WatchOffer(card, "WatchButton", 0, icons, Centre, new Vector2(0, -505), new Vector2(420, 130));
@@ -311,7 +309,7 @@ internal static class MenuTemplates
     }
 
     // The reward: the coin and the amount on the left, the caption on the right.
-    private static void ClaimButton(SceneObject card, Icons icons, Vector2 position)
+    private static ClaimRewardButton ClaimButton(SceneObject card, Icons icons, Vector2 position)
     {
         var size = new Vector2(620, 170);
         var rect = Rect(card, "ClaimButton", Centre, position, size);
@@ -322,6 +320,7 @@ internal static class MenuTemplates
             shadow: true);
         claim.caption = Text(rect.SceneObject, "Caption", claim.claimCaption, 66, White, Centre, new Vector2(140, 4), new Vector2(270, size.Y),
             bold: true, shadow: true);
+        return claim;
     }
 
     private static MenuIdle Lose(World world, Icons icons)
@@ -356,9 +355,8 @@ internal static class MenuTemplates
 
     private static PopUpIdle Pause(World world, Icons icons)
     {
-        var root = world.CreateTemplate("PausePopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<PopUpIdle>();
+        var popUp = ScreenTemplate<PopUpIdle>(world, "PausePopUp");
+        var root = popUp.SceneObject;
         popUp.popUpName = PopUpManager.PausePopUpName;
         Dimmer(root);
         var card = Card(root, new Vector2(800, 980));
@@ -375,9 +373,8 @@ internal static class MenuTemplates
     // A menu that fades in when shown (which also undoes an earlier fade-out) and fades out when hidden.
     private static (MenuIdle Menu, SceneObject Root) Idle(World world, string name, MenuType type, float delay = 0f)
     {
-        var root = world.CreateTemplate(name);
-        root.AddComponent<UIRect>().Stretch();
-        var menu = root.AddComponent<MenuIdle>();
+        var menu = ScreenTemplate<MenuIdle>(world, name);
+        var root = menu.SceneObject;
         menu.menuType = type;
         menu.canvasGroup = root.AddComponent<CanvasGroup>();
         var fade = root.AddComponent<UIItemAnimation>();

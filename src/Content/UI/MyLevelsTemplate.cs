@@ -19,43 +19,22 @@ namespace Drawbridge.Content.UI;
 /// </summary>
 internal static class MyLevelsTemplate
 {
-    private const float CardWidth = 1000f;
-    private const float TopMargin = 250f;
-    private const float BottomMargin = 50f;
-    private const float HeaderHeight = 190f;
     private const float FooterHeight = 400f;
     private const float ListInset = 30f;
-    private const float RowWidth = CardWidth - 2 * ListInset;
+    private const float RowWidth = TallCardWidth - 2 * ListInset;
     private const float RowHeight = 180f;
     private const float SmallButton = 110f;
 
     public static MyLevelsPopUp Create(World world, GameAssets assets)
     {
         var icons = assets.Icons;
-        var root = world.CreateTemplate("MyLevelsPopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<MyLevelsPopUp>();
+        var popUp = ScreenTemplate<MyLevelsPopUp>(world, "MyLevelsPopUp");
+        var root = popUp.SceneObject;
         Dimmer(root);
-        var rect = root.CreateChild("Card").AddComponent<UIRect>();
-        rect.anchorMin = new Vector2(0.5f, 0f);
-        rect.anchorMax = new Vector2(0.5f, 1f);
-        rect.sizeDelta = new Vector2(CardWidth, -(TopMargin + BottomMargin));
-        rect.anchoredPosition = new Vector2(0, (BottomMargin - TopMargin) / 2f);
-        Panel(rect, White, 64, CardShadow, 22);
-        var card = rect.SceneObject;
-        Text(card, "Title", "MY LEVELS", 84, Ink, Top, new Vector2(0, -95), new Vector2(600, 120), bold: true);
-        var close = RoundButton(card, "CloseButton", icons.Close, TopRight, new Vector2(-95, -95), 120, Drawbridge.Game.UI.MenuActionButtonType.ClosePopUp);
-        close.SceneObject.GetComponent<Image>()!.color = Pale;
-
-        var window = Fill(card, "List");
-        window.Stretch(ListInset, FooterHeight, ListInset, HeaderHeight);
-        window.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
-        window.SceneObject.AddComponent<RectMask>();
-        var scroll = window.SceneObject.AddComponent<ScrollRect>();
-        scroll.wheelStep = RowHeight;
-        var content = Rect(window.SceneObject, "Rows", Top, Vector2.Zero, new Vector2(RowWidth, 0));
-        content.pivot = new Vector2(0.5f, 1f);
-        scroll.content = content;
+        var card = TallCard(root, "MY LEVELS", icons.Close);
+        var scroll = ScrollArea(card, "List", (ListInset, FooterHeight, ListInset, TallCardHeader), "Rows", new Vector2(RowWidth, 0), RowHeight);
+        var content = scroll.content!;
+        var window = scroll.SceneObject;
         popUp.scroll = scroll;
         popUp.content = content;
         popUp.rowHeight = RowHeight;
@@ -64,7 +43,7 @@ internal static class MyLevelsTemplate
         header.pivot = new Vector2(0.5f, 1f);
         Text(header.SceneObject, "Caption", "IMPORTED LEVELS", 46, SoftInk, Centre, new Vector2(0, -6), new Vector2(RowWidth, 80), bold: true);
         popUp.importedHeader = header;
-        popUp.emptyText = Text(window.SceneObject, "Empty", "No levels yet: press NEW to make one", 44, SoftInk, Top, new Vector2(0, -90),
+        popUp.emptyText = Text(window, "Empty", "No levels yet: press NEW to make one", 44, SoftInk, Top, new Vector2(0, -90),
             new Vector2(RowWidth, 80));
 
         Footer(card, popUp, icons);
@@ -114,9 +93,8 @@ internal static class MyLevelsTemplate
     /// <summary>The pop-up "Share": the code (CodeText), said to be on the clipboard, and a close button (CloseButton).</summary>
     public static SharePopUp Share(World world, Icons icons)
     {
-        var root = world.CreateTemplate("SharePopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<SharePopUp>();
+        var popUp = ScreenTemplate<SharePopUp>(world, "SharePopUp");
+        var root = popUp.SceneObject;
         Dimmer(root);
         var card = Card(root, new Vector2(960, 1180));
         Text(card, "Title", "SHARE", 84, Ink, Top, new Vector2(0, -95), new Vector2(700, 120), bold: true);
@@ -134,9 +112,8 @@ internal static class MyLevelsTemplate
 
     public static RenamePopUp Rename(World world)
     {
-        var root = world.CreateTemplate("RenamePopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<RenamePopUp>();
+        var popUp = ScreenTemplate<RenamePopUp>(world, "RenamePopUp");
+        var root = popUp.SceneObject;
         Dimmer(root);
         var card = Card(root, new Vector2(900, 560));
         Text(card, "Title", "RENAME", 80, Ink, Centre, new Vector2(0, 170), new Vector2(800, 110), bold: true);

@@ -31,9 +31,8 @@ internal static class SettingsTemplate
 
     public static SettingsPopUp Create(World world, GameAssets assets)
     {
-        var root = world.CreateTemplate("SettingsPopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<SettingsPopUp>();
+        var popUp = ScreenTemplate<SettingsPopUp>(world, "SettingsPopUp");
+        var root = popUp.SceneObject;
         Dimmer(root);
         var card = Card(root, CardSize);
         Text(card, "Title", "Settings", 88, Ink, Centre, new Vector2(0, 370), new Vector2(640, 120), bold: true);

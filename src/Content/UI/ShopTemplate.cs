@@ -29,9 +29,8 @@ internal static class ShopTemplate
 
     public static ShopPopUp Create(World world, GameAssets assets)
     {
-        var root = world.CreateTemplate("ShopPopUp");
-        root.AddComponent<UIRect>().Stretch();
-        var popUp = root.AddComponent<ShopPopUp>();
+        var popUp = ScreenTemplate<ShopPopUp>(world, "ShopPopUp");
+        var root = popUp.SceneObject;
         // The looks stand in a grid of two columns.
         root.AddComponent<SpatialFocus>().alongDrawingOrderAtEdges = false;
         Dimmer(root);

@@ -37,6 +37,13 @@ internal static class UIKit
     private const float SmallWidth = 0.5f;
     private const float SpaceWidth = 0.33f;
 
+    /// <summary>The width of a <see cref="TallCard"/>, and the band at its top that its title and close button take.</summary>
+    public const float TallCardWidth = 1000f;
+    public const float TallCardHeader = 190f;
+    // Below the band where notifications drop in, and clear of the bottom edge.
+    private const float TallCardTop = 250f;
+    private const float TallCardBottom = 50f;
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -46,6 +53,15 @@ internal static class UIKit
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>A template over the whole screen, with <typeparamref name="T"/> on its root.</summary>
+    public static T ScreenTemplate<T>(World world, string name)
+        where T : Component, new()
+    {
+        var root = world.CreateTemplate(name);
+        root.AddComponent<UIRect>().Stretch();
+        return root.AddComponent<T>();
+    }
 
     public static UIRect Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -100,6 +116,41 @@ internal static class UIKit
         pop.duration = 0.35f;
         pop.delay = delay;
         return rect.SceneObject;
+    }
+
+    /// <summary>A white card as tall as the screen allows, with its title and a close button in its top band.</summary>
+    public static SceneObject TallCard(SceneObject root, string title, Sprite closeIcon)
+    {
+        var rect = root.CreateChild("Card").AddComponent<UIRect>();
+        rect.anchorMin = new Vector2(0.5f, 0f);
+        rect.anchorMax = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(TallCardWidth, -(TallCardTop + TallCardBottom));
+        rect.anchoredPosition = new Vector2(0, (TallCardBottom - TallCardTop) / 2f);
+        Panel(rect, White, 64, CardShadow, 22);
+        var card = rect.SceneObject;
+        Text(card, "Title", title, 84, Ink, Top, new Vector2(0, -95), new Vector2(600, 120), bold: true);
+        var close = RoundButton(card, "CloseButton", closeIcon, TopRight, new Vector2(-95, -95), 120, MenuActionButtonType.ClosePopUp);
+        close.SceneObject.GetComponent<Image>()!.color = Pale;
+        return card;
+    }
+
+    /// <summary>
+    /// A window over <paramref name="card"/> but for the margins, in which <paramref name="contentName"/>, hung from
+    /// its top, scrolls. The window itself takes the drags that begin between the items.
+    /// </summary>
+    public static ScrollRect ScrollArea(SceneObject card, string name, (float Left, float Bottom, float Right, float Top) margins,
+        string contentName, Vector2 contentSize, float wheelStep)
+    {
+        var window = Fill(card, name);
+        window.Stretch(margins.Left, margins.Bottom, margins.Right, margins.Top);
+        window.SceneObject.AddComponent<Image>().color = White.WithAlpha(0f);
+        window.SceneObject.AddComponent<RectMask>();
+        var scroll = window.SceneObject.AddComponent<ScrollRect>();
+        scroll.wheelStep = wheelStep;
+        var content = Rect(window.SceneObject, contentName, Top, Vector2.Zero, contentSize);
+        content.pivot = new Vector2(0.5f, 1f);
+        scroll.content = content;
+        return scroll;
     }
 
     /// <summary>A full-screen dimmer that also keeps the pointer off the level behind it.</summary>

@@ -33,25 +33,11 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time." };
 
-    private readonly Option<int?> _frames = new("--frames")
-    {
-        Description = $"Quit after n frames; n is {FrameCount} (headless default: {AppOptions.DefaultHeadlessFrames}).",
-        HelpName = "n",
-        CustomParser = result => FrameCount.Parse(result, "--frames"),
-    };
+    private readonly Option<int?> _frames = WholeNumber("--frames", FrameCount, $"Quit after n frames; n is {FrameCount} (headless default: {AppOptions.DefaultHeadlessFrames}).");
 
-    private readonly Option<int?> _fps = new("--fps")
-    {
-        Description = $"Frames per second of a headless run; n is {FramesPerSecond} (default {AppOptions.DefaultHeadlessFps}).",
-        HelpName = "n",
-        CustomParser = result => FramesPerSecond.Parse(result, "--fps"),
-    };
+    private readonly Option<int?> _fps = WholeNumber("--fps", FramesPerSecond, $"Frames per second of a headless run; n is {FramesPerSecond} (default {AppOptions.DefaultHeadlessFps}).");
 
-    private readonly Option<string?> _screenshot = new("--screenshot")
-    {
-        Description = "Save a PNG of the last frame (window only).",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _screenshot = Valued("--screenshot", "file", "Save a PNG of the last frame (window only).");
 
     private readonly Option<WindowSize?> _size = new("--size")
     {
@@ -62,18 +48,9 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open the window full screen (window only)." };
 
-    private readonly Option<string?> _script = new("--script")
-    {
-        Description = "Play an input script (see docs/scripts.md); exit code 0 when it passes, 3 when it fails, 2 when it cannot run.",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _script = Valued("--script", "file", "Play an input script (see docs/scripts.md); exit code 0 when it passes, 3 when it fails, 2 when it cannot run.");
 
-    private readonly Option<int?> _level = new("--level")
-    {
-        Description = $"Store level n as the current level before the game starts; n is {ShippedLevels}.",
-        HelpName = "n",
-        CustomParser = result => LevelNumber.Parse(result, "--level"),
-    };
+    private readonly Option<int?> _level = WholeNumber("--level", LevelNumber, $"Store level n as the current level before the game starts; n is {ShippedLevels}.");
 
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget all saved progress before the game starts." };
 
@@ -87,35 +64,15 @@ public sealed class AppCommandLine
         CustomParser = result => result.Tokens.Count == 0 ? null : LevelNumber.Parse(result, "--check-levels"),
     };
 
-    private readonly Option<string?> _levelFile = new("--level-file")
-    {
-        Description = "Play a level file from disk, reloading it when it changes, apart from the saved progress (see docs/levels.md).",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _levelFile = Valued("--level-file", "file", "Play a level file from disk, reloading it when it changes, apart from the saved progress (see docs/levels.md).");
 
-    private readonly Option<string?> _cheapWins = new("--cheap-wins")
-    {
-        Description = "Look for the cheap wins of a level file as the editor does (the level check's short strokes, single blocks and drawing everything), a line as it goes, then quit; the editor runs this in a process of its own.",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _cheapWins = Valued("--cheap-wins", "file", "Look for the cheap wins of a level file as the editor does (the level check's short strokes, single blocks and drawing everything), a line as it goes, then quit; the editor runs this in a process of its own.");
 
-    private readonly Option<string?> _exportCode = new("--export-code")
-    {
-        Description = "Print the share code of a level file, its proof the .solution beside it or the .proof a level made in the game keeps (see docs/levels.md), then quit.",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _exportCode = Valued("--export-code", "file", "Print the share code of a level file, its proof the .solution beside it or the .proof a level made in the game keeps (see docs/levels.md), then quit.");
 
-    private readonly Option<string?> _importCode = new("--import-code")
-    {
-        Description = "Check a share code as the game does (its level keeps every rule, its proof wins it) and add its level to the data folder's imported levels, then quit.",
-        HelpName = "code",
-    };
+    private readonly Option<string?> _importCode = Valued("--import-code", "code", "Check a share code as the game does (its level keeps every rule, its proof wins it) and add its level to the data folder's imported levels, then quit.");
 
-    private readonly Option<string?> _renderSounds = new("--render-sounds")
-    {
-        Description = "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.",
-        HelpName = "dir",
-    };
+    private readonly Option<string?> _renderSounds = Valued("--render-sounds", "dir", "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.");
 
     private readonly Option<bool> _debug = new("--debug")
     {
@@ -127,18 +84,9 @@ public sealed class AppCommandLine
         Description = "Show the performance overlay (F2 toggles it) and print when the first frame and the start menu are up (window only).",
     };
 
-    private readonly Option<int?> _msaa = new("--msaa")
-    {
-        Description = $"Multisamples per pixel: {Multisamples} (default: none on a software renderer, 4 on a GPU; window only).",
-        HelpName = "0|4",
-        CustomParser = result => Multisamples.Parse(result, "--msaa"),
-    };
+    private readonly Option<int?> _msaa = WholeNumber("--msaa", Multisamples, $"Multisamples per pixel: {Multisamples} (default: none on a software renderer, 4 on a GPU; window only).", helpName: "0|4");
 
-    private readonly Option<string?> _trace = new("--trace")
-    {
-        Description = "Write what every step of play and every frame saw to a file: two runs of the same input that play alike have the same 'play' lines.",
-        HelpName = "file",
-    };
+    private readonly Option<string?> _trace = Valued("--trace", "file", "Write what every step of play and every frame saw to a file: two runs of the same input that play alike have the same 'play' lines.");
 
     private readonly RootCommand _root;
     private readonly CrashReporter? _crashes;
@@ -247,6 +195,16 @@ public sealed class AppCommandLine
         Msaa = parse.GetValue(_msaa),
         TracePath = parse.GetValue(_trace),
     };
+
+    // Every whole number goes through its range, which names the option and itself in the error.
+    private static Option<int?> WholeNumber(string name, WholeNumberRange range, string description, string helpName = "n") => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result => range.Parse(result, name),
+    };
+
+    private static Option<string?> Valued(string name, string helpName, string description) => new(name) { Description = description, HelpName = helpName };
 
     private static string? ParseDataDirectory(ArgumentResult result)
     {

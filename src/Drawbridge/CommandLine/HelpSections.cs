@@ -10,6 +10,7 @@ internal static class HelpSections
         ("Enter, Space", "press the focused button, or the screen's main one"),
         ("Tab, Shift+Tab, arrows", "move the focus between the buttons of the topmost panel"),
         ("Escape", "pause or resume; close the topmost pop-up; answer no; on the start menu, ask to quit"),
+        ("Ctrl+Z, Ctrl+Y", "undo, redo in the editor"),
         ("P", "pause or resume in play"),
         ("R", "restart the level (not while a question, Settings or the shop is open)"),
         ("F11, Alt+Enter", "full screen on or off (also in Settings)"),
@@ -30,7 +31,7 @@ internal static class HelpSections
         output.WriteLine();
         output.WriteLine("Data folder:");
         output.WriteLine($"  {FileKeyValueStore.DefaultDataFolder()}");
-        output.WriteLine("  holds progress.json, window.json, logs/ (the last 10 runs), crash-<time>.txt reports and screenshots/;");
-        output.WriteLine("  --data-dir puts them elsewhere.");
+        output.WriteLine("  holds progress.json, window.json, replays/ (each level's best win), levels/ (the levels you make and import),");
+        output.WriteLine("  logs/ (the last 10 runs), crash-<time>.txt reports and screenshots/; --data-dir puts them elsewhere.");
     }
 }

@@ -37,13 +37,14 @@ public sealed class MyLevelsPopUp : PopUp
     public TextField? codeField;
     public Button? importButton;
 
+    public float rowHeight = 180f;
+    public float rowGap = 18f;
+    public float headerHeight = 110f;
+
     private Task<CodeResult>? _importing;
 
     /// <summary>The check of a code under way, until its answer is picked up; for tests that wait on it.</summary>
     public Task? Importing => _importing;
-    public float rowHeight = 180f;
-    public float rowGap = 18f;
-    public float headerHeight = 110f;
 
     // Characters a line of the message at the foot takes before it breaks.
     private const int MessageLine = 56;
@@ -84,7 +85,7 @@ public sealed class MyLevelsPopUp : PopUp
         var code = typed.Length > 0 ? typed : World.Clipboard.GetText();
         if (code.Trim().Length == 0)
         {
-            Tell(typed.Length > 0 ? "There is no code in the field." : "The clipboard holds no code: copy one first, or paste it in the field.");
+            Tell("The clipboard holds no code: copy one first, or paste it in the field.");
             return;
         }
         if (importButton != null) importButton.interactable = false;

@@ -146,24 +146,32 @@ public static class InputScriptParser
     // "stroke 3,3 4,3+2 5,3 +4": a tile's "+n" puts it n fixed steps after the tile before, a last "+n" the release after the last tile.
     private static StrokeCommand Stroke(string text, int number)
     {
-        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        var (tiles, gaps, releaseGap) = StrokeTiles(text.Split(' ', StringSplitOptions.RemoveEmptyEntries), allowZero: false,
+            "stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
+        return gaps.All(static gap => gap == 1) ? new StrokeCommand(number, tiles, null, releaseGap) : new StrokeCommand(number, tiles, gaps, releaseGap);
+    }
+
+    /// <summary>A stroke's tiles, the steps before each (1 unless "+n"; the first's is 1) and the release's after the last.</summary>
+    internal static (TileCoordinate[] Tiles, int[] Gaps, int ReleaseGap) StrokeTiles(string[] words, bool allowZero, string noTiles)
+    {
         var releaseGap = 1;
-        if (words.Count > 0 && words[^1].StartsWith('+'))
+        var count = words.Length;
+        if (count > 0 && words[^1].StartsWith('+'))
         {
-            releaseGap = StepCount(words[^1][1..], "a release gap +<steps>");
-            words.RemoveAt(words.Count - 1);
+            releaseGap = StepCount(words[^1][1..], "a release gap +<steps>", allowZero);
+            count--;
         }
-        if (words.Count == 0) throw new FormatException("stroke needs at least one tile: stroke <x>,<y> <x>,<y> …");
-        var tiles = new TileCoordinate[words.Count];
-        var gaps = new int[words.Count];
-        for (var i = 0; i < words.Count; i++)
+        if (count == 0) throw new FormatException(noTiles);
+        var tiles = new TileCoordinate[count];
+        var gaps = new int[count];
+        for (var i = 0; i < count; i++)
         {
             var (tile, gap) = SplitGap(words[i]);
             if (i == 0 && gap != null) throw new FormatException($"'{words[i]}': the first tile of a stroke has no gap before it");
             tiles[i] = Tile(tile, words[i]);
-            gaps[i] = gap is { } steps ? StepCount(steps, "a tile gap <x>,<y>+<steps>") : 1;
+            gaps[i] = gap is { } steps ? StepCount(steps, "a tile gap <x>,<y>+<steps>", allowZero) : 1;
         }
-        return gaps.All(static gap => gap == 1) ? new StrokeCommand(number, tiles, null, releaseGap) : new StrokeCommand(number, tiles, gaps, releaseGap);
+        return (tiles, gaps, releaseGap);
     }
 
     internal static (string Tile, string? Gap) SplitGap(string word)

@@ -53,21 +53,13 @@ internal static class ReplayLineParser
     // before, the end after the last; gaps of 0 put two on one step, as a fast pointer can.
     private static PlayEvent[] Stroke(long step, string[] words)
     {
-        var releaseGap = 1;
-        var count = words.Length;
-        if (count > 0 && words[^1].StartsWith('+'))
+        var (tiles, gaps, releaseGap) = InputScriptParser.StrokeTiles(words, allowZero: true, "at <step> stroke needs at least one tile");
+        var events = new List<PlayEvent>(tiles.Length + 2);
+        for (var i = 0; i < tiles.Length; i++)
         {
-            releaseGap = InputScriptParser.StepCount(words[^1][1..], "a release gap +<steps>", allowZero: true);
-            count--;
-        }
-        if (count == 0) throw new FormatException("at <step> stroke needs at least one tile");
-        var events = new List<PlayEvent>(count + 2);
-        for (var i = 0; i < count; i++)
-        {
-            var (tileText, gap) = InputScriptParser.SplitGap(words[i]);
-            if (i == 0 && gap != null) throw new FormatException($"'{words[i]}': the first tile of a stroke has no gap before it");
-            if (i > 0) step += gap is { } steps ? InputScriptParser.StepCount(steps, "a tile gap <x>,<y>+<steps>", allowZero: true) : 1;
-            var tile = Tile(tileText, words[i]);
+            var tile = tiles[i];
+            if (tile.X < 0 || tile.Y < 0) throw new FormatException($"'{words[i]}' is not a tile: tile coordinates count from 0");
+            if (i > 0) step += gaps[i];
             if (i == 0) events.Add(new PlayEvent(step, PlayEventKind.StrokeBegun, tile));
             events.Add(new PlayEvent(step, PlayEventKind.TileDrawn, tile));
         }

@@ -6,14 +6,7 @@ namespace Drawbridge.Content.Tests.Editing;
 
 public sealed class DraftCheckTests
 {
-    private static readonly LevelDraft Notch = new([
-        "..........",
-        "....##....",
-        ".>..##..<.",
-        "====..====",
-        "====..====",
-        "==========",
-    ]);
+    private static readonly LevelDraft Notch = EditorRig.Notch;
 
     // Only the cheap families a first look needs, on few workers, from the first step.
     private static DraftCheck Check() => new(new InProcessCheapWins(new LevelCheckSettings

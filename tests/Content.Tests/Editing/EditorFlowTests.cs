@@ -9,16 +9,7 @@ namespace Drawbridge.Content.Tests.Editing;
 
 public sealed class EditorFlowTests
 {
-    // A notch two wide and two deep between the walkers, four tiles over it: two blocks bridge it.
-    private static readonly LevelDraft Notch = new([
-        "..........",
-        "....##....",
-        ".>..##..<.",
-        "====..====",
-        "====..====",
-        "==========",
-    ])
-    { Title = "Notch" };
+    private static readonly LevelDraft Notch = EditorRig.Notch;
 
     [Fact]
     public void A_level_made_from_an_empty_map_by_script_is_saved_as_a_level_file_tried_and_won_and_the_editor_comes_back()

@@ -16,6 +16,17 @@ namespace Drawbridge.Content.Tests.Editing;
 /// <summary>The real game headless on a data folder of its own, with the player's levels kept there, played by scripts and by hand.</summary>
 internal sealed class EditorRig : IDisposable
 {
+    // A notch two wide and two deep between the walkers, four tiles over it: two blocks bridge it.
+    public static readonly LevelDraft Notch = new([
+        "..........",
+        "....##....",
+        ".>..##..<.",
+        "====..====",
+        "====..====",
+        "==========",
+    ])
+    { Title = "Notch" };
+
     public EditorRig()
     {
         DataFolder = Directory.CreateTempSubdirectory("drawbridge-editor-").FullName;

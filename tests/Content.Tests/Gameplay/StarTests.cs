@@ -50,4 +50,16 @@ public sealed class StarTests
         Assert.Equal(SoundLibrary.MoneyName, player.Host.Audio.Plays[^1].ClipName);
         Assert.Equal(50, GameManager.Instance.CurrencyManager.Money.CurrentAmount);
     }
+
+    [Fact]
+    public void The_win_card_says_a_first_win_pays_in_full_and_the_same_win_again_pays_nothing_new()
+    {
+        const string win = "stroke 3,3 4,3\nexpect state Win within 30\n";
+        var (first, player) = FixtureLevels.Play(1, $"click StartButton\n{win}expect text {ClaimRewardButton.FirstWinText} within 3");
+        Assert.True(first.Passed, first.Message);
+
+        var again = player.Continue($"click ClaimButton\nwait 0.5\nkey R\nexpect state InGame within 5\nwait 1\n{win}expect text {ClaimRewardButton.NothingNewText} within 3");
+
+        Assert.True(again.Passed, again.Message);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Sound;
@@ -8,6 +9,7 @@ namespace Drawbridge.Game.Progression.Displays;
 /// <summary>
 /// The win menu's reward button: shows the amount the win offers and pays it on a click. Once
 /// paid it shows the claimed caption and takes no more clicks; a win that pays nothing says so.
+/// Its note says what the win paid for: a first win pays in full, a level won before only for its new stars.
 /// </summary>
 public sealed class ClaimRewardButton : ClickableButton
 {
@@ -16,8 +18,15 @@ public sealed class ClaimRewardButton : ClickableButton
     public string claimCaption = "CLAIM";
     public string claimedCaption = "CLAIMED";
     public string nothingCaption = "NONE";
+    public Label? note;
+
+    public const string FirstWinText = "Stars and quick wins score more";
+    public const string NothingNewText = "Won before: only new stars pay";
 
     private WinReward? _reward;
+
+    public static string NewStarsText(int stars) =>
+        $"Won before: paid for {stars.ToString(CultureInfo.CurrentCulture)} new star{(stars == 1 ? string.Empty : "s")}";
 
     protected override void OnEnable()
     {
@@ -47,5 +56,6 @@ public sealed class ClaimRewardButton : ClickableButton
         if (amountText != null) amountText.text = "+" + Utility.GetShortenNumber(reward.Offered);
         if (caption != null) caption.text = claimable ? claimCaption : reward.Offered > 0 ? claimedCaption : nothingCaption;
         if (button != null) button.interactable = claimable;
+        if (note != null) note.text = reward.WasFirstWin ? FirstWinText : reward.NewStars > 0 ? NewStarsText(reward.NewStars) : NothingNewText;
     }
 }
