@@ -62,7 +62,7 @@ public sealed class LevelsManager : Component
     }
 
     /// <summary>The scene name of the current level: the one the game opens on.</summary>
-    public string GetCurrentLevelName() => levelPrefix + CurrentLevelIndex.ToString(CultureInfo.CurrentCulture);
+    public string GetCurrentLevelName() => SceneNameOf(CurrentLevelIndex);
 
     /// <summary>The scene name of the level played.</summary>
     public string GetPlayingLevelName() => SceneNameOf(PlayingLevelIndex);
