@@ -73,10 +73,9 @@ public sealed class WindowPlacementFile
     {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            var temp = Path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement, WindowPlacementJson.Default.WindowPlacement));
-            File.Move(temp, Path, overwrite: true);
+            // Written the way the progress is, so a crash or power cut mid-write leaves the old file whole.
+            BackgroundFileWriter.WriteNow(System.IO.Path.GetDirectoryName(Path)!, Path, Path + ".tmp",
+                JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
