@@ -18,8 +18,8 @@ namespace Drawbridge.Bench;
 /// while it runs on its workers and the author changes a cell every 5 s (each change starts a new
 /// check); then a bare raylib program drawing as many rectangles in the same window at the same pace.
 /// Prints for each the median, p95, p99 and max of the time from one frame's start to the next and
-/// of the frame's own work, how many frames took over twice the median, and the garbage collections
-/// of the game's process; each frame late by more than a frame goes to standard error with its time.
+/// of the frame's own work, how many frames took over twice the median, the garbage collections
+/// of the game's process and the median bytes a frame allocated; each frame late by more than a frame goes to standard error with its time.
 /// The check runs as in the game, in a process of the game's own executable (built in Release beside
 /// the benchmarks). Needs a display.
 /// </summary>
@@ -54,7 +54,7 @@ public sealed class EditorBench : IBench
         if (!args.Contains("--child"))
         {
             Console.WriteLine($"editor: 540x960, paced at {1 / Pace:0} frames a second, a 20x12 level of 30 tiles, {Environment.ProcessorCount} cores");
-            Console.WriteLine($"{"run",-28} {"frames",6} | {"interval med",12} {"p95",6} {"p99",6} {"max",6} {"over 2x",7} | {"work med",8} {"p95",6} {"p99",6} {"max",6} | checks done | gc0/1/2 paused");
+            Console.WriteLine($"{"run",-28} {"frames",6} | {"interval med",12} {"p95",6} {"p99",6} {"max",6} {"over 2x",7} | {"work med",8} {"p95",6} {"p99",6} {"max",6} | checks done | gc0/1/2 paused | B/frame median");
             Console.WriteLine(BenchProcess.Run("editor", "--child").TrimEnd().Split('\n').Where(line => line.StartsWith("  ", StringComparison.Ordinal)).Aggregate((a, b) => a + "\n" + b));
             return 0;
         }
@@ -127,7 +127,9 @@ public sealed class EditorBench : IBench
             if (last >= 0 && start - last > 2 * Pace) Console.Error.WriteLine($"slow frame at {start:F2} s: {(start - last) * 1000:F1} ms");
             last = start;
             everyFrame(start);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame((float)Pace);
+            frames.Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames.Work.Add((clock.Elapsed.TotalSeconds - start) * 1000);
             next = Math.Max(next + Pace, clock.Elapsed.TotalSeconds - Pace);
         }
@@ -166,7 +168,7 @@ public sealed class EditorBench : IBench
         var median = Samples.Median(frames.Intervals);
         var over = frames.Intervals.Count(i => i > 2 * median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {run,-26} {frames.Work.Count,6} | {median,12:F2} {Samples.Percentile(frames.Intervals, 0.95),6:F2} {Samples.Percentile(frames.Intervals, 0.99),6:F2} {Samples.Max(frames.Intervals),6:F2} {over,7} | {Samples.Median(frames.Work),8:F2} {Samples.Percentile(frames.Work, 0.95),6:F2} {Samples.Percentile(frames.Work, 0.99),6:F2} {Samples.Max(frames.Work),6:F2} | {checks,11} | {frames.Collections}"));
+            $"  {run,-26} {frames.Work.Count,6} | {median,12:F2} {Samples.Percentile(frames.Intervals, 0.95),6:F2} {Samples.Percentile(frames.Intervals, 0.99),6:F2} {Samples.Max(frames.Intervals),6:F2} {over,7} | {Samples.Median(frames.Work),8:F2} {Samples.Percentile(frames.Work, 0.95),6:F2} {Samples.Percentile(frames.Work, 0.99),6:F2} {Samples.Max(frames.Work),6:F2} | {checks,11} | {frames.Collections} | {(frames.Bytes.Count > 0 ? Samples.Median(frames.Bytes) : 0),7:F0}"));
     }
 
     private sealed class Frames
@@ -176,6 +178,9 @@ public sealed class EditorBench : IBench
 
         public List<double> Intervals { get; } = new();
         public List<double> Work { get; } = new();
+
+        /// <summary>Managed bytes each frame of the game allocated on its thread.</summary>
+        public List<double> Bytes { get; } = new();
 
         /// <summary>The collections of every generation since the frames began, and the time the runtime stood still for them.</summary>
         public string Collections { get; private set; } = string.Empty;

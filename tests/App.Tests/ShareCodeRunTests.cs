@@ -106,5 +106,39 @@ public sealed class ShareCodeRunTests : IDisposable
         Assert.Equal(ExitCodes.LevelCheckFailed, AppProcess.Run(null, "--cheap-wins", level).ExitCode);
     }
 
+    [Fact]
+    public async Task The_editor_runs_its_check_in_a_process_of_the_game_and_ending_the_check_ends_the_process()
+    {
+        var worker = new Content.Levels.Editing.CheapWinWorker("dotnet", [Path.Combine(AppContext.BaseDirectory, "Drawbridge.dll")]);
+        const string level = """{"camera": {"clamp": [0, 0]}, "map": ["....##....", ".>..##..<.", "====..====", "====..====", "=========="]}""";
+        var seen = new List<string>();
+
+        var found = await worker.Run(level, status => seen.Add(status.Text), CancellationToken.None);
+
+        Assert.True(found.IsDone);
+        Assert.True(found.Wins > 0, found.Text);
+        Assert.Contains("strokes of two", found.Text, StringComparison.Ordinal);
+        Assert.NotEmpty(seen);
+
+        // A level of many tiles takes its worker a while; dropping the check ends it well before that.
+        var wide = $$"""{"camera": {"clamp": [-10, 10]}, "map": ["{{new string('#', 30)}}", ">{{new string('.', 28)}}<", "{{new string('=', 30)}}"]}""";
+        using var drop = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => worker.Run(wide, _ => { }, drop.Token));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the dropped check took {clock.Elapsed}");
+
+        // A worker whose game has gone (crashed, say) stops at once instead of checking on.
+        using var gone = System.Diagnostics.Process.Start("true")!;
+        await gone.WaitForExitAsync();
+        var file = Path.Combine(_folder, "wide.json");
+        File.WriteAllText(file, wide);
+        clock.Restart();
+        var orphan = AppProcess.Run(null, new Dictionary<string, string> { [Content.Levels.Editing.CheapWinLines.ForProcess] = gone.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            "--cheap-wins", file);
+        Assert.Equal(ExitCodes.Success, orphan.ExitCode);
+        Assert.DoesNotContain("found", orphan.Output, StringComparison.Ordinal);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"the worker of a game gone took {clock.Elapsed}");
+    }
+
     private static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Scripts", name);
 }

@@ -35,6 +35,7 @@ internal static class EditorTemplate
         var root = world.CreateTemplate("EditorPopUp");
         root.AddComponent<UIRect>().Stretch();
         var popUp = root.AddComponent<LevelEditorPopUp>();
+        root.AddComponent<CoversTheLevel>();
         var backdrop = Fill(root, "Backdrop").SceneObject.AddComponent<Image>();
         backdrop.color = Backdrop;
 

@@ -55,6 +55,8 @@ internal static class MenuTemplates
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
         root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
+        // Its buttons stand round the screen, not in a column: the arrows go where they point.
+        root.AddComponent<SpatialFocus>().alongDrawingOrderAtEdges = false;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));

@@ -6,6 +6,7 @@ using Drawbridge.Engine.UI;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -31,6 +32,8 @@ internal static class ShopTemplate
         var root = world.CreateTemplate("ShopPopUp");
         root.AddComponent<UIRect>().Stretch();
         var popUp = root.AddComponent<ShopPopUp>();
+        // The looks stand in a grid of two columns.
+        root.AddComponent<SpatialFocus>().alongDrawingOrderAtEdges = false;
         Dimmer(root);
         var rect = Rect(root, "Card", Centre, Vector2.Zero, CardSize);
         Panel(rect, White, 64, CardShadow, 22);

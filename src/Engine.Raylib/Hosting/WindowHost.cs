@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     public const int MinimumHeight = 400;
 
     private readonly List<IRenderer> _renderers = new();
+    private readonly RaylibUIRenderer _ui;
     private readonly WindowOptions _options;
     private readonly NativeCaptureFolder _nativeCaptures = NativeCaptureFolder.Create();
     private bool _hadFocus;
@@ -85,7 +86,8 @@ public sealed class WindowHost : IDisposable
         Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
-        _renderers.Add(new RaylibUIRenderer(Fonts));
+        _ui = new RaylibUIRenderer(Fonts);
+        _renderers.Add(_ui);
         Overlay = new StatsOverlay(Statistics, options.ShowStats);
         _renderers.Add(Overlay);
         _hadFocus = RL.IsWindowFocused();
@@ -258,6 +260,8 @@ public sealed class WindowHost : IDisposable
     {
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
+        // The UI is laid out first: a pop-up's full-screen dimmer is drawn into the scene's colours.
+        SceneRenderer.Dim = _ui.Prepare(World, RaylibSceneRenderer.CanDim(World));
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].Render(World);
         Phases?.Mark(FramePhases.UI);
         if (_pendingScreenshot != null)

@@ -184,6 +184,13 @@ public sealed class World
         ActiveScene.CollectComponents(results, includeInactive);
     }
 
+    /// <summary>Every object of that name, active or not, in the order <see cref="FindObjectsOfType{T}(List{T}, bool)"/> visits them.</summary>
+    public void FindObjectsNamed(string name, List<SceneObject> results)
+    {
+        _persistentScene.CollectNamed(name, results);
+        ActiveScene.CollectNamed(name, results);
+    }
+
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         var found = FindObjectsOfType<T>(includeInactive);

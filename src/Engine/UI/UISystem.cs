@@ -123,13 +123,13 @@ public sealed class UISystem
     // every frame over every shown element, and a lookup per kind walked the list three times.
     private void LayOut(SceneObject obj, UIFrame frame, bool placed, float alpha, bool blocks, ScreenRect? clip)
     {
-        var components = obj.Components;
+        var components = obj.ComponentSpan;
         UIRect? rect = null;
         CanvasGroup? group = null;
         RectMask? mask = null;
         UIShadow? shadow = null;
         var hasGraphic = false;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             var component = components[i];
             if (component.IsDestroyed) continue;
@@ -158,16 +158,16 @@ public sealed class UISystem
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        for (var i = 0; hasGraphic && i < components.Count; i++)
+        for (var i = 0; hasGraphic && i < components.Length; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
                 _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip, shadow));
         }
         if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var child = children[i].SceneObject;
+            var child = transform.GetChild(i).SceneObject;
             if (child.ActiveInHierarchy) LayOut(child, frame, placed: false, alpha, blocks, clip);
         }
     }

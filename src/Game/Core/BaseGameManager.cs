@@ -381,7 +381,14 @@ public abstract class BaseGameManager : Component
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
 
     /// <summary>Opens the privacy page in the system browser; an address that is neither http, https nor a page shipped with the game is refused and logged.</summary>
-    public void OpenPrivacy() => World.WebAddress.Open(GameSettings.PrivacyLink);
+    public void OpenPrivacy()
+    {
+        var link = GameSettings.PrivacyLink;
+        if (World.WebAddress.Open(link) || !World.WebAddress.TryResolve(link, out var page)) return;
+        // A machine without a browser opens nothing: the player is told where the page is instead.
+        var where = page.IsFile ? page.LocalPath : page.AbsoluteUri;
+        GetComponentInChildren<INoticeBoard>(includeInactive: true)?.Show($"No browser could open the privacy page. It is at {where}");
+    }
 
     /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>
     protected virtual void Save()

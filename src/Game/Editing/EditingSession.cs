@@ -69,9 +69,6 @@ public sealed class EditingSession : Component
     /// <summary>Raised with the draft after every change, undo, redo and opening.</summary>
     public event Action<LevelDraft>? OnChanged;
 
-    /// <summary>A try of the draft ended: won (true) or lost.</summary>
-    public event Action<bool>? OnTryEnded;
-
     protected override void OnCreate() => Slot.Set(World, this);
 
     protected override void OnEnable()
@@ -244,7 +241,6 @@ public sealed class EditingSession : Component
         if (PlayingApart == null) return;
         if (won && _tried != null) KeepProof(_tried);
         NotificationManager.Instance?.ShowNotification(won ? "Cleared!" : "Lost! Try again");
-        OnTryEnded?.Invoke(won);
     }
 
     // The win is the level's proof while the level is still as it was tried.

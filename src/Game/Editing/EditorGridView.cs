@@ -32,6 +32,7 @@ public sealed class EditorGridView : Component, IPointerDownHandler, IDragHandle
     private (int X, int Y)? _lastPainted;
     private float _cellSize;
     private Vector2 _origin;
+    private KeyboardNavigator? _navigator;
 
     /// <summary>The cell kind a press paints.</summary>
     public char Brush { get; set; } = '=';
@@ -47,11 +48,13 @@ public sealed class EditorGridView : Component, IPointerDownHandler, IDragHandle
         button ??= GetComponent<Button>();
     }
 
+    protected override void OnEnable() => _navigator = GetComponentInParent<KeyboardNavigator>();
+
     protected override void OnUpdate()
     {
         var draft = EditingSession.Instance?.Draft;
         if (draft == null || _area == null) return;
-        var focused = button != null && GetComponentInParent<KeyboardNavigator>()?.Focused == button;
+        var focused = button != null && _navigator?.Focused == button;
         if (!ReferenceEquals(draft, _shown) || _area.Size != _laidOutFor) Show(draft);
         ShowCursor(focused);
     }

@@ -40,6 +40,8 @@ public sealed class LevelEditorPopUp : PopUp
     private EditingSession? _session;
     // Why the last share was refused, shown until the level changes.
     private string? _refusal;
+    private (int, bool, string?, string?)? _shownState;
+    private CheapWinStatus? _shownCheck;
 
     public override string PopUpName => Name;
 
@@ -192,11 +194,14 @@ public sealed class LevelEditorPopUp : PopUp
         if (redoButton != null) redoButton.interactable = _session?.History?.CanRedo ?? false;
     }
 
+    // Written again only when what they say changes: the editor's steady frame makes no new strings.
     private void ShowChecks(LevelDraft draft)
     {
         var problems = _session!.Problems;
-        if (stateText != null)
+        var state = (problems.Count, _session.IsCleared, _session.SaveProblem, _refusal);
+        if (stateText != null && state != _shownState)
         {
+            _shownState = state;
             stateText.text = _session.SaveProblem is { } unsaved ? "Not saved: " + unsaved : _refusal ?? problems.Count switch
             {
                 0 when _session.IsCleared => "Cleared: ready to share",
@@ -205,7 +210,10 @@ public sealed class LevelEditorPopUp : PopUp
                 _ => string.Create(CultureInfo.InvariantCulture, $"{problems.Count} rules broken: mend them to try the level"),
             };
         }
-        if (cheapWinText != null) cheapWinText.text = problems.Count > 0 ? string.Empty : ProblemCallouts.Wrapped(_session.cheapWins?.StatusOf(draft).Text ?? string.Empty, CheapWinLine);
+        var check = problems.Count > 0 ? CheapWinStatus.NotBegun : _session.cheapWins?.StatusOf(draft) ?? CheapWinStatus.NotBegun;
+        if (cheapWinText == null || ReferenceEquals(check, _shownCheck)) return;
+        _shownCheck = check;
+        cheapWinText.text = ProblemCallouts.Wrapped(check.Text, CheapWinLine);
     }
 
     private bool TypingInAField() => titleField is { IsFocused: true } || hintField is { IsFocused: true };

@@ -38,6 +38,9 @@ public sealed class MyLevelsPopUp : PopUp
     public Button? importButton;
 
     private Task<CodeResult>? _importing;
+
+    /// <summary>The check of a code under way, until its answer is picked up; for tests that wait on it.</summary>
+    public Task? Importing => _importing;
     public float rowHeight = 180f;
     public float rowGap = 18f;
     public float headerHeight = 110f;

@@ -26,7 +26,9 @@ public sealed class ProblemCallouts : Component
     /// <summary>Characters on one line of a callout; a longer message is broken between words.</summary>
     public int lineLength = 38;
 
+    private readonly List<DraftProblem> _onMap = new();
     private IReadOnlyList<DraftProblem> _problems = [];
+    private (Vector2 Area, float Cell) _placedFor;
 
     public void Show(IReadOnlyList<DraftProblem> problems)
     {
@@ -34,11 +36,21 @@ public sealed class ProblemCallouts : Component
         SetSetting(budgetLabel, DraftPart.BlockBudget);
         SetSetting(clampLabel, DraftPart.CameraClamp);
         SetSetting(guideLabel, DraftPart.Guide);
+        _onMap.Clear();
+        _onMap.AddRange(problems.Where(p => p.Cells.Count > 0 || p.Part == DraftPart.Map));
+        for (var i = 0; i < callouts.Count; i++)
+        {
+            if (i < _onMap.Count && callouts[i].GetComponentInChildren<Label>(includeInactive: true) is { } label) label.text = Wrapped(_onMap[i].ToString(), lineLength);
+        }
         Place();
     }
 
     // The map's cells move as the window changes shape, and the callouts with them.
-    protected override void OnUpdate() => Place();
+    protected override void OnUpdate()
+    {
+        if (grid == null || (grid.GetComponent<UIRect>()?.Size ?? Vector2.Zero, grid.CellSize) == _placedFor) return;
+        Place();
+    }
 
     private void SetSetting(Label? label, DraftPart part)
     {
@@ -51,17 +63,14 @@ public sealed class ProblemCallouts : Component
     private void Place()
     {
         if (grid == null) return;
-        var onMap = _problems.Where(p => p.Cells.Count > 0 || p.Part == DraftPart.Map).ToList();
         var area = grid.GetComponent<UIRect>()?.Size ?? Vector2.Zero;
+        _placedFor = (area, grid.CellSize);
         for (var i = 0; i < callouts.Count; i++)
         {
             var callout = callouts[i];
-            var shown = i < onMap.Count;
+            var shown = i < _onMap.Count;
             callout.SceneObject.SetActive(shown);
-            if (!shown) continue;
-            var problem = onMap[i];
-            if (callout.GetComponentInChildren<Label>() is { } label) label.text = Wrapped(problem.ToString(), lineLength);
-            PlaceBeside(callout, problem, area, i);
+            if (shown) PlaceBeside(callout, _onMap[i], area, i);
         }
     }
 

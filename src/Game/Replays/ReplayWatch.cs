@@ -54,7 +54,7 @@ public sealed class ReplayWatch : Component
             Notify(ChangedText(level));
             return false;
         }
-        _reopenLevelSelect = _game.CurrentBaseState == BaseGameState.StartMenu && UIManager.Instance?.PopUpManager?.GetPopUp(LevelSelectPopUp.Name) is { IsActive: true };
+        _reopenLevelSelect = _game.CurrentBaseState == BaseGameState.StartMenu && UIManager.Instance?.PopUpManager?.IsOpen(LevelSelectPopUp.Name) == true;
         _replay = replay;
         WatchedLevel = level;
         return _game.WatchLevel(level);

@@ -32,6 +32,10 @@ public sealed class TextField : Component, IKeyTaker
     private KeyboardNavigator? _navigator;
     private bool _wasFocused;
     private bool _chosen;
+    // The text as shown, with and without the caret, made again only when the text changes.
+    private string? _shownFor;
+    private string _shown = string.Empty;
+    private string _shownWithCaret = "|";
 
     public string Text => _text;
 
@@ -120,10 +124,14 @@ public sealed class TextField : Component, IKeyTaker
             label.color = placeholderColor;
             return;
         }
-        var shown = _text.Length > visibleLength ? "\u2026" + _text[^visibleLength..] : _text;
+        if (!ReferenceEquals(_shownFor, _text))
+        {
+            _shownFor = _text;
+            _shown = _text.Length > visibleLength ? "\u2026" + _text[^visibleLength..] : _text;
+            _shownWithCaret = _shown + "|";
+        }
         // A caret that blinks twice a second while the field has the keyboard.
-        var caret = focused && (int)(Time.UnscaledTimeSinceStart * 2) % 2 == 0 ? "|" : string.Empty;
-        label.text = shown + caret;
+        label.text = focused && (int)(Time.UnscaledTimeSinceStart * 2) % 2 == 0 ? _shownWithCaret : _shown;
         label.color = _chosen && focused ? selectedColor : textColor;
     }
 

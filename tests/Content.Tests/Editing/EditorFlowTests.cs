@@ -160,6 +160,17 @@ public sealed class EditorFlowTests
     }
 
     [Fact]
+    public void The_level_behind_the_editor_is_not_drawn_while_it_covers_the_screen()
+    {
+        using var rig = new EditorRig();
+        rig.OpenInEditor(Notch);
+
+        Assert.Null(Drawbridge.Engine.Rendering.Camera.Main(rig.World));
+        rig.Play("key Escape\nexpect text MY LEVELS within 2");
+        Assert.NotNull(Drawbridge.Engine.Rendering.Camera.Main(rig.World));
+    }
+
+    [Fact]
     public void Closing_the_editor_saves_the_level_and_goes_back_to_the_list()
     {
         using var rig = new EditorRig();

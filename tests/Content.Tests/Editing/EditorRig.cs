@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine;
@@ -7,6 +8,7 @@ using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Editing;
 using Drawbridge.Game.Scripting;
+using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Content.Tests.Editing;
@@ -18,7 +20,11 @@ internal sealed class EditorRig : IDisposable
     {
         DataFolder = Directory.CreateTempSubdirectory("drawbridge-editor-").FullName;
         Shelf = LevelShelf.InDataFolder(DataFolder);
-        Player = new ScriptPlayer(playerLevels: new PlayerLevels(Shelf, new InProcessCheapWins()));
+        // A code's check replays its proof on a worker, which a headless frame far outruns: each frame waits for it here,
+        // as a player's frames, a sixtieth of a second apart, would.
+        // The check of cheap wins on one worker: the rig's tests look at the editor, not at the check, and share the cores.
+        var cheapWins = new InProcessCheapWins(new LevelCheckSettings { RandomPlays = 0, Parallelism = 1 });
+        Player = new ScriptPlayer(playerLevels: new PlayerLevels(Shelf, cheapWins), afterFrame: WaitForImport);
     }
 
     public string DataFolder { get; }
@@ -80,5 +86,13 @@ internal sealed class EditorRig : IDisposable
         Player.Host.RunFrame();
     }
 
-    public void Dispose() => Directory.Delete(DataFolder, recursive: true);
+    private void WaitForImport() =>
+        (UIManager.Instance?.PopUpManager?.GetPopUp(MyLevelsPopUp.Name) as MyLevelsPopUp)?.Importing?.Wait(TimeSpan.FromSeconds(60));
+
+    public void Dispose()
+    {
+        // A check under way would go on playing after the test.
+        World.FindObjectOfType<EditingSession>()?.cheapWins?.Stop();
+        Directory.Delete(DataFolder, recursive: true);
+    }
 }

@@ -94,12 +94,14 @@ public sealed class HintTests : IDisposable
     {
         var store = new MemoryKeyValueStore();
         store.SetString(MoneyKey, "40");
-        var (hinted, player) = LevelPlay.Play(9, "click StartButton\nstroke 8,5 8,6\nstroke 9,5 9,6\nwait 0.5\nclick HintButton\nclick YesButton\nwait 1.5", store);
+        // Level 9's notch lies past the right edge until the view is dragged along.
+        var (hinted, player) = LevelPlay.Play(9, "click StartButton\nwait 0.5\nclick HintButton\nclick YesButton\nwait 1.5", store);
         var world = player.Host.World;
 
         Assert.True(hinted.Passed, hinted.Message);
-        Assert.Equal(Points(world, [new(17, 5)]), Guide(world).points);
-        var tile = LevelGrid.Find(world)!.TileToScreenPoint(17, 5);
+        var stroke = ShippedSolutions.Script(9).Commands.OfType<StrokeCommand>().Single().Tiles;
+        Assert.Equal(Points(world, [.. stroke]), Guide(world).points);
+        var tile = LevelGrid.Find(world)!.TileToScreenPoint(stroke[^1].X, stroke[^1].Y);
         Assert.InRange(tile.X, 0f, world.ScreenSize.X);
         Assert.InRange(tile.Y, 0f, world.ScreenSize.Y);
     }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
@@ -42,7 +43,10 @@ public sealed class FrameRateTests
     public static TheoryData<int, string> Solutions =>
         PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}"), .. LoadSeeds.Select(seed => $"load {seed}")]);
 
-    /// <summary>Plays that are no solution, or that once came out differently at some rate.</summary>
+    /// <summary>
+    /// Plays that are no solution, or that once came out differently at some rate, on copies of the
+    /// levels they were found on (<see cref="FixtureLevels"/>).
+    /// </summary>
     public static TheoryData<int, string> Plays => new()
     {
         // Used to win at 60 and soft-lock at 140 frames a second.
@@ -52,14 +56,14 @@ public sealed class FrameRateTests
         // A walker walled off, a stroke too short, a solution drawn slowly, one drawn late.
         { 2, "stroke 5,2 5,3 5,4 5,5 5,6\nwait 20" },
         { 10, "stroke 5,4 5,3\nwait 20" },
-        { 20, Slowed(20, 1) + "\nwait 25" },
-        { 19, Delayed(19, 0.5) + "\nwait 25" },
+        { 20, Slowed(FixtureLevels.Solution(20), 1) + "\nwait 25" },
+        { 19, Delayed(FixtureLevels.Solution(19), 0.5) + "\nwait 25" },
         // A block grazing a head was judged where the last frame drew it, not where the step had it.
-        { 19, Slowed(19, 3) + "\nwait 25" },
+        { 19, Slowed(FixtureLevels.Solution(19), 3) + "\nwait 25" },
         // A block bumped by a walker's ragdoll, which followed a pose animated frame by frame.
         { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
         // At play speed 1.5 a loaded machine's longest frames ask for more steps than a frame runs.
-        { 1, "at 0 speed 1.5\n" + string.Join('\n', SolutionPlay(1)) + "\nwait 10" },
+        { 1, "at 0 speed 1.5\nstroke 3,3 4,3\nwait 10" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
@@ -92,7 +96,8 @@ public sealed class FrameRateTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int level, string play) => AssertOneOutcome(level, play, ComparedTimings);
+    public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int fixture, string play) =>
+        AssertOneOutcome(frames => FixtureLevels.Player(fixture, frames), play, ComparedTimings);
 
     [Theory]
     [MemberData(nameof(Variants))]
@@ -100,7 +105,9 @@ public sealed class FrameRateTests
     {
         var parts = variant.Split(' ');
         var seconds = double.Parse(parts[1], CultureInfo.InvariantCulture);
-        AssertOneOutcome(level, (parts[0] == "late" ? Delayed(level, seconds) : Slowed(level, seconds)) + "\nwait 25", VariantTimings);
+        var solution = LevelPlay.Solution(level);
+        var play = parts[0] == "late" ? Delayed(solution, seconds) : Slowed(solution, seconds);
+        AssertOneOutcome(frames => LevelPlay.Player(level, frameTimes: frames), play + "\nwait 25", VariantTimings);
     }
 
     [Theory]
@@ -111,7 +118,7 @@ public sealed class FrameRateTests
     {
         const string script = "click StartButton\nwait 0.5\nstroke 5,2 5,3+3 +2\nwait 2 steps\nstroke 4,2\nwait 1";
 
-        var (result, player) = LevelPlay.Play(2, script, frameTimes: FrameTimes(timing));
+        var (result, player) = FixtureLevels.Play(2, script, FrameTimes(timing));
 
         Assert.True(result.Passed, result.Message);
         var recorded = player.Host.World.FindObjectOfType<PlayRecorder>()!.Recording;
@@ -136,10 +143,10 @@ public sealed class FrameRateTests
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
-    private static void AssertOneOutcome(int level, string play, string[] timings)
+    private static void AssertOneOutcome(Func<Func<float>, ScriptPlayer> player, string play, string[] timings)
     {
         var script = $"click StartButton\n{play}";
-        var runs = timings.Select(timing => Run(timing, LevelPlay.Traced(level, script, FrameTimes(timing)))).ToList();
+        var runs = timings.Select(timing => Run(timing, LevelPlay.Traced(player(FrameTimes(timing)), script))).ToList();
 
         // A script's last wait ends on a step, but the frame that ends it may run a few steps more.
         var steps = runs.Min(run => run.Steps.Count);
@@ -155,16 +162,16 @@ public sealed class FrameRateTests
         (timing, Outcome(run.Result, run.Player), run.Steps);
 
     // The solution's own commands, less its expectations and its click on Play.
-    private static List<string> SolutionPlay(int level) =>
-        [.. LevelPlay.Solution(level).Split('\n').Select(line => line.Trim())
+    private static List<string> SolutionPlay(string solution) =>
+        [.. solution.Split('\n').Select(line => line.Trim())
             .Where(line => line.Length > 0 && !line.StartsWith('#') && !line.StartsWith("expect", StringComparison.Ordinal) && line != "click StartButton")];
 
-    private static string Delayed(int level, double seconds) =>
-        $"wait {seconds.ToString(CultureInfo.InvariantCulture)}\n" + string.Join('\n', SolutionPlay(level));
+    private static string Delayed(string solution, double seconds) =>
+        $"wait {seconds.ToString(CultureInfo.InvariantCulture)}\n" + string.Join('\n', SolutionPlay(solution));
 
-    private static string Slowed(int level, double seconds)
+    private static string Slowed(string solution, double seconds)
     {
-        var lines = SolutionPlay(level);
+        var lines = SolutionPlay(solution);
         var first = lines.FindIndex(line => line.StartsWith("stroke", StringComparison.Ordinal));
         var wait = $"wait {seconds.ToString(CultureInfo.InvariantCulture)}";
         return string.Join('\n', lines.SelectMany((line, i) => i > first && line.StartsWith("stroke", StringComparison.Ordinal) ? [wait, line] : new[] { line }));

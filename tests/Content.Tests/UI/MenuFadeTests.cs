@@ -47,7 +47,7 @@ public sealed class MenuFadeTests
     }
 
     [Theory]
-    [InlineData(6, "click StartButton\nstroke 4,8 6,9\nexpect state Lose within 10\nwait 1.5", "TryAgainButton", "LoseMenu")]
+    [InlineData(3, "click StartButton\nstroke 3,8\nexpect state Lose within 10\nwait 1.5", "TryAgainButton", "LoseMenu")]
     [InlineData(1, "click StartButton\nstroke 3,3 4,3\nexpect state Win within 20\nwait 2", "NextLevelButton", "WinMenu")]
     public void Leaving_the_level_from_its_end_card_never_shows_the_start_menu_over_the_card(int level, string ending, string button, string card)
     {

@@ -40,7 +40,7 @@ public sealed class PopUpStackTests
         var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "skip-a-level.script"));
         // Up to the skip's question, left open.
         script = script[..script.IndexOf("click YesButton", StringComparison.Ordinal)] + "wait 1";
-        var (result, player) = Levels.LevelPlay.Play(6, script, store);
+        var (result, player) = Levels.LevelPlay.Play(3, script, store);
         Assert.True(result.Passed, result.Message);
 
         Assert.Equal(0f, SeenOpacity(player.Host.World, "CardFrame", under: "LoseMenu"));

@@ -28,8 +28,8 @@ public sealed class ReadableTextTests
         { "shop", 1, "expect state StartMenu within 5\nwait 1.5\nclick ShopButton\nwait 1" },
         { "shop refusing", 1, "expect state StartMenu within 5\nwait 1.5\nclick ShopButton\nwait 0.5\nclick ShopItem2\nexpect text No Money Enough! within 1\nwait 0.4" },
         { "first win", 1, "click StartButton\nexpect state InGame within 2\nstroke 3,3 4,3\nexpect state Win within 20\nexpect text Level up! within 3\nwait 1" },
-        { "win with stars", 10, LevelPlay.Solution(10) + "\nwait 3" },
-        { "loss", 6, "click StartButton\nstroke 4,8 6,9\nexpect state Lose within 10\nwait 1.5" },
+        { "win with stars", 11, LevelPlay.Solution(11) + "\nwait 3" },
+        { "loss", 3, "click StartButton\nstroke 3,8\nexpect state Lose within 10\nwait 1.5" },
         { "loading", 1, "click StartButton\nwait 1\nkey R\nwait 0.4" },
     };
 

@@ -63,7 +63,7 @@ public sealed class WinMenuLayoutTests
 
     [Theory]
     [InlineData(1, false)]
-    [InlineData(10, true)]
+    [InlineData(11, true)]
     public void The_win_card_draws_stars_only_for_a_level_that_holds_some(int level, bool hasStars)
     {
         var (result, player) = Levels.LevelPlay.Play(level, Levels.LevelPlay.Solution(level) + "\nwait 3");

@@ -11,6 +11,9 @@ namespace Drawbridge.Content.Levels.Editing;
 public static class CheapWinLines
 {
     public const string Option = "--cheap-wins";
+
+    /// <summary>The environment variable that names the process a worker checks for: it ends when that one has.</summary>
+    public const string ForProcess = "DRAWBRIDGE_CHEAP_WINS_FOR";
     private const string Checking = "checking";
     private const string Found = "found";
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Drawbridge.Game.Editing;
 
 namespace Drawbridge.Content.Levels.Editing;
@@ -38,6 +39,8 @@ public sealed class CheapWinWorker : ICheapWinRunner
     private async Task<CheapWinStatus> Check(string file, Action<CheapWinStatus> progress, CancellationToken cancel)
     {
         var start = new ProcessStartInfo(_executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The worker ends when the game does, even by a crash, which leaves no time to end it.
+        start.Environment[CheapWinLines.ForProcess] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         foreach (var arg in _prefix) start.ArgumentList.Add(arg);
         start.ArgumentList.Add(CheapWinLines.Option);
         start.ArgumentList.Add(file);

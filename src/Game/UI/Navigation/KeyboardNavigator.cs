@@ -192,10 +192,15 @@ public sealed class KeyboardNavigator : Component
     {
         CollectButtons(panel);
         if (_buttons.Count == 0) return;
-        if (direction is { } way && panel.GetComponent<SpatialFocus>() != null && SpatialTarget(panel, way) is { } target)
+        if (direction is { } way && panel.GetComponent<SpatialFocus>() is { } spatial)
         {
-            SetFocus(target);
-            return;
+            if (SpatialTarget(panel, way) is { } target)
+            {
+                SetFocus(target);
+                return;
+            }
+            // Down from the bottom button must not jump to the top of the screen.
+            if (!spatial.alongDrawingOrderAtEdges && _focused != null) return;
         }
         var index = _focused == null ? -1 : _buttons.IndexOf(_focused);
         if (index < 0) index = step > 0 ? -1 : 0;
