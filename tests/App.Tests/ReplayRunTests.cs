@@ -30,10 +30,7 @@ public sealed class ReplayRunTests : IDisposable
             {
                 foreach (var level in Enumerable.Range(1, LevelLibrary.Default.CountLevels()))
                 {
-                    foreach (var play in new[] { "replay", "solution" })
-                    {
-                        foreach (var size in Sizes) plays.Add(level, play, size);
-                    }
+                    foreach (var play in new[] { "replay", "solution" }) plays.Add(level, play, string.Join(' ', Sizes));
                 }
                 return plays;
             }
@@ -45,20 +42,23 @@ public sealed class ReplayRunTests : IDisposable
 
     [PlayingWindowTheory]
     [MemberData(nameof(WindowPlays))]
-    public void A_replay_kept_by_a_headless_win_and_the_solution_play_the_same_steps_in_a_window(int level, string play, string size)
+    public void A_replay_kept_by_a_headless_win_and_the_solution_play_the_same_steps_in_a_window(int level, string play, string sizes)
     {
-        var data = Path.Combine(_folder, "data");
         var headless = Path.Combine(_folder, "headless.trace");
-        var replay = KeptReplay(data, level, headless);
+        var replay = KeptReplay(Path.Combine(_folder, "data"), level, headless);
         var script = play == "replay" ? replay : SolutionFile(level);
-        var windowed = Path.Combine(_folder, "window.trace");
 
-        using var display = DisplayServer.StartPrivate();
-        var run = AppProcess.Run(display.Name, "--data-dir", data, "--level", Number(level), "--size", size, "--script", script, "--trace", windowed);
+        // Each size in a window of its own, on a display and a data folder of its own.
+        Parallel.ForEach(sizes.Split(' '), size =>
+        {
+            var windowed = Path.Combine(_folder, $"window-{size}.trace");
+            using var display = DisplayServer.StartPrivate();
+            var run = AppProcess.Run(display.Name, "--data-dir", Path.Combine(_folder, size), "--level", Number(level), "--size", size, "--script", script, "--trace", windowed);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output} {run.Error}");
-        Assert.Contains("script passed", run.Output, StringComparison.Ordinal);
-        TraceAssert.SamePlay(headless, windowed);
+            Assert.True(run.ExitCode == 0, $"{size}: exit code {run.ExitCode}: {run.Output} {run.Error}");
+            Assert.Contains("script passed", run.Output, StringComparison.Ordinal);
+            TraceAssert.SamePlay(headless, windowed);
+        });
     }
 
     [Fact]

@@ -29,7 +29,11 @@ internal static class FixtureLevels
     /// </summary>
     public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, Func<float>? frameTimes = null)
     {
-        var player = new ScriptPlayer(new MemoryKeyValueStore(), frameTimes: frameTimes, levels: new SingleLevelFile(Library.PathOf(level)));
+        var player = Player(level, frameTimes);
         return (player.Play(script), player);
     }
+
+    /// <summary>The game ready to open on the fixture level, as <see cref="Play"/> opens it.</summary>
+    public static ScriptPlayer Player(int level, Func<float>? frameTimes = null) =>
+        new(new MemoryKeyValueStore(), frameTimes: frameTimes, levels: new SingleLevelFile(Library.PathOf(level)));
 }

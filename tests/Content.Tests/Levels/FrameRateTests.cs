@@ -62,6 +62,8 @@ public sealed class FrameRateTests
         { 19, Slowed(FixtureLevels.Solution(19), 3) + "\nwait 25" },
         // A block bumped by a walker's ragdoll, which followed a pose animated frame by frame.
         { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
+        // At play speed 1.5 a loaded machine's longest frames ask for more steps than a frame runs.
+        { 1, "at 0 speed 1.5\nstroke 3,3 4,3\nwait 10" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
@@ -95,7 +97,7 @@ public sealed class FrameRateTests
     [Theory]
     [MemberData(nameof(Plays))]
     public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int fixture, string play) =>
-        AssertOneOutcome((script, frames) => FixtureLevels.Play(fixture, script, frames), play, ComparedTimings);
+        AssertOneOutcome(frames => FixtureLevels.Player(fixture, frames), play, ComparedTimings);
 
     [Theory]
     [MemberData(nameof(Variants))]
@@ -105,7 +107,7 @@ public sealed class FrameRateTests
         var seconds = double.Parse(parts[1], CultureInfo.InvariantCulture);
         var solution = LevelPlay.Solution(level);
         var play = parts[0] == "late" ? Delayed(solution, seconds) : Slowed(solution, seconds);
-        AssertOneOutcome((script, frames) => LevelPlay.Play(level, script, frameTimes: frames), play + "\nwait 25", VariantTimings);
+        AssertOneOutcome(frames => LevelPlay.Player(level, frameTimes: frames), play + "\nwait 25", VariantTimings);
     }
 
     [Theory]
@@ -141,13 +143,23 @@ public sealed class FrameRateTests
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
-    private static void AssertOneOutcome(Func<string, Func<float>, (Game.Scripting.ScriptResult, ScriptPlayer)> play, string steps, string[] timings)
+    private static void AssertOneOutcome(Func<Func<float>, ScriptPlayer> player, string play, string[] timings)
     {
-        var script = $"click StartButton\n{steps}";
-        var outcomes = timings.Select(timing => (timing, Outcome(play(script, FrameTimes(timing))))).ToList();
+        var script = $"click StartButton\n{play}";
+        var runs = timings.Select(timing => Run(timing, LevelPlay.Traced(player(FrameTimes(timing)), script))).ToList();
 
-        Assert.All(outcomes, outcome => Assert.Equal(outcomes[0].Item2, outcome.Item2));
+        // A script's last wait ends on a step, but the frame that ends it may run a few steps more.
+        var steps = runs.Min(run => run.Steps.Count);
+        foreach (var run in runs)
+        {
+            Assert.Equal(runs[0].Outcome, run.Outcome);
+            LevelPlay.AssertSameSteps([.. runs[0].Steps.Take(steps)], [.. run.Steps.Take(steps)], run.Timing);
+        }
     }
+
+    // The outcome is read as soon as its run ends: the game manager it reads is that of the world run last.
+    private static (string Timing, (BaseGameState, int, long) Outcome, IReadOnlyList<string> Steps) Run(string timing, (Game.Scripting.ScriptResult Result, ScriptPlayer Player, IReadOnlyList<string> Steps) run) =>
+        (timing, Outcome(run.Result, run.Player), run.Steps);
 
     // The solution's own commands, less its expectations and its click on Play.
     private static List<string> SolutionPlay(string solution) =>
@@ -165,10 +177,10 @@ public sealed class FrameRateTests
         return string.Join('\n', lines.SelectMany((line, i) => i > first && line.StartsWith("stroke", StringComparison.Ordinal) ? [wait, line] : new[] { line }));
     }
 
-    private static (BaseGameState State, int Deaths, long EndStep) Outcome((Game.Scripting.ScriptResult Result, ScriptPlayer Player) run)
+    private static (BaseGameState State, int Deaths, long EndStep) Outcome(Game.Scripting.ScriptResult result, ScriptPlayer player)
     {
-        Assert.True(run.Result.Passed, run.Result.Message);
-        var level = run.Player.Host.World.FindObjectOfType<LevelManager>()!;
-        return (GameManager.Instance!.CurrentBaseState, run.Player.Host.LogCapture.Count("Die"), level.EndStep);
+        Assert.True(result.Passed, result.Message);
+        var level = player.Host.World.FindObjectOfType<LevelManager>()!;
+        return (GameManager.Instance!.CurrentBaseState, player.Host.LogCapture.Count("Die"), level.EndStep);
     }
 }

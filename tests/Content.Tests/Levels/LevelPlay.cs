@@ -39,21 +39,25 @@ internal static class LevelPlay
     /// </summary>
     public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null, Func<float>? frameTimes = null)
     {
-        var player = At(level, saved, frameTimes);
+        var player = Player(level, saved, frameTimes);
         return (player.Play(script), player);
     }
 
     /// <summary>As <see cref="Play"/>, and traced: the play lines of <see cref="PlayTrace"/>, one a step of play.</summary>
-    public static (ScriptResult Result, ScriptPlayer Player, IReadOnlyList<string> Steps) Traced(int level, string script, Func<float>? frameTimes = null)
+    public static (ScriptResult Result, ScriptPlayer Player, IReadOnlyList<string> Steps) Traced(int level, string script, Func<float>? frameTimes = null) =>
+        Traced(Player(level, null, frameTimes), script);
+
+    /// <summary>Plays the script on a player not yet played, traced.</summary>
+    public static (ScriptResult Result, ScriptPlayer Player, IReadOnlyList<string> Steps) Traced(ScriptPlayer player, string script)
     {
-        var player = At(level, null, frameTimes);
         var lines = new StringWriter();
         ScriptResult result;
         using (new PlayTrace(player.Host.World, lines)) result = player.Play(script);
         return (result, player, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    private static ScriptPlayer At(int level, MemoryKeyValueStore? saved, Func<float>? frameTimes)
+    /// <summary>The game ready to start at <paramref name="level"/>, as <see cref="Play"/> starts it.</summary>
+    public static ScriptPlayer Player(int level, MemoryKeyValueStore? saved = null, Func<float>? frameTimes = null)
     {
         var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
