@@ -42,6 +42,9 @@ public sealed class EntryScene
     /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
     public string? StartNotice { get; init; }
 
+    /// <summary>The scene shown after the last level of the set is won; empty for none.</summary>
+    public string EndingSceneName { get; init; } = string.Empty;
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -57,6 +60,7 @@ public sealed class EntryScene
         var manager = root.AddComponent<GameManager>();
         manager.gameSettings = _assets.Settings;
         manager.uiManagerPrefab = _uiTemplate;
+        manager.endingScene = EndingSceneName;
         root.AddComponent<CurrentGame>();
         root.AddComponent<ScoreManager>();
         var settings = root.AddComponent<SettingsValueManager>();
