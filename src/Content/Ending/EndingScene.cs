@@ -3,7 +3,6 @@ using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Prefabs;
 using Drawbridge.Engine;
-using Drawbridge.Engine.Mathematics;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Ending;
@@ -43,12 +42,12 @@ internal static class EndingScene
     {
         var materials = LevelMaterials.Of(world);
         var camera = BuildCamera(world, materials);
-        BuildLight(world);
+        LevelSceneBuilder.BuildLight(world);
         var root = world.CreateObject("Ending");
         BuildGround(root, materials);
         var celebration = root.AddComponent<EndingCelebration>();
         celebration.walkers = BuildWalkers(world, root, materials, camera);
-        celebration.confetti = Confetti(world);
+        celebration.confetti = EffectTemplates.CreateConfetti(world);
         celebration.confettiColors = ConfettiColors;
         celebration.cameraRig = camera;
         celebration.cameraFrom = new Vector3(-1.2f, 1.3f, -5.5f);
@@ -63,15 +62,6 @@ internal static class EndingScene
         obj.AddComponent<Camera>();
         obj.AddComponent<ThemedBackground>().backgroundMat = materials.Background;
         return obj.Transform;
-    }
-
-    private static void BuildLight(World world)
-    {
-        var light = world.CreateObject("Light");
-        light.Transform.Rotation = Rotations.LookRotation(new Vector3(0.35f, -0.75f, 0.55f), Vector3.UnitY);
-        var sun = light.AddComponent<DirectionalLight>();
-        sun.intensity = 1.05f;
-        sun.ambientColor = new Color(0.5f, 0.52f, 0.58f);
     }
 
     private static void BuildGround(SceneObject root, LevelMaterials materials)
@@ -93,23 +83,6 @@ internal static class EndingScene
             walkers[i] = CharacterFactory.Create(holder, new CharacterSetup(i, feet, i % 2 == 0, materials, layers, camera, burst, float.NegativeInfinity));
         }
         return walkers;
-    }
-
-    private static SceneObject Confetti(World world)
-    {
-        var template = world.CreateTemplate("Confetti");
-        var effect = template.AddComponent<ParticleEffect>();
-        effect.count = 36;
-        effect.speed = 3.5f;
-        effect.spread = 180f;
-        effect.gravity = 2.2f;
-        effect.lifetime = 1.8f;
-        effect.startSize = 0.16f;
-        effect.endSize = 0.08f;
-        effect.spin = 540f;
-        effect.playOnStart = true;
-        effect.destroyWhenDone = true;
-        return template;
     }
 
     private static void BuildCard(World world, GameAssets assets, int starsInSet)
