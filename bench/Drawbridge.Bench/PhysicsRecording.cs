@@ -162,12 +162,8 @@ public sealed class PhysicsRecording
         if (now.Position != was.Position || now.Orientation != was.Orientation)
         {
             var (position, orientation) = (now.Position, now.Orientation);
-            _pending.Add(r =>
-            {
-                var twin = r.Bodies[index]!;
-                twin.Data.Orientation = orientation;
-                twin.Position = position;
-            });
+            // Placed by the same calls the game's physics makes, so the anchor pays for a move what the game does.
+            _pending.Add(r => BodyPlacement.Place(r.Bodies[index]!, position, orientation));
         }
         if (now.Velocity != was.Velocity) _pending.Add(r => r.Bodies[index]!.Velocity = now.Velocity);
         if (now.Angular != was.Angular) _pending.Add(r => r.Bodies[index]!.AngularVelocity = now.Angular);

@@ -18,7 +18,9 @@ namespace Drawbridge.Bench;
 /// Each level's solution played in a real window at 540×960 (vsync off, 1/60 s per frame), then
 /// the same cubes, as recorded each frame, drawn by a bare raylib program in the same window.
 /// Prints per level the frame-time median, p95, p99 and max of both and their ratio, managed
-/// bytes per frame and garbage collections. --stress drops about 200 blocks on level 1 instead.
+/// bytes per frame and garbage collections. --stress drops about 200 blocks on level 1 instead; the
+/// heap topples onto a head, so it also prints the frames of the heap in play apart from those under
+/// the loss card, where the card's drawing rather than the blocks' is what a frame pays for.
 /// --split prints instead the median time of each phase of the frame, game and bare, with the GL
 /// waited for between phases. --shots DIR saves every 20th frame as a PNG, to compare the look of
 /// two builds pixel by pixel. Needs a display (xvfb-run).
@@ -67,7 +69,8 @@ public sealed class PlayBench : IBench
             if (shots != null) child.AddRange([ShotsOption, shots]);
             if (msaa != null) child.AddRange(["--msaa", msaa.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             // Raylib's own warnings (no audio device) go to the same output; the row is the last line.
-            Console.WriteLine(BenchProcess.Run(ExecutableTiering, [.. child]).TrimEnd().Split('\n')[^1]);
+            // The stress run adds a line: the heap before the loss card and under it.
+            foreach (var line in BenchProcess.Run(ExecutableTiering, [.. child]).TrimEnd().Split('\n').TakeLast(stress && !split ? 2 : 1)) Console.WriteLine(line);
         }
         return 0;
     }
@@ -91,12 +94,15 @@ public sealed class PlayBench : IBench
         var gamePhases = new List<double[]>();
 
         var recording = new SceneRecording();
+        // The game frame each recorded (and so each bare) frame stands for: frames without a camera are not recorded.
+        var recorded = new List<int>();
         var game = new List<double>();
         var bytes = new List<long>();
         var jitted = new List<long>();
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var dropped = !stress;
         var playFrom = -1;
+        var lostAt = -1;
         var gameCpuFrom = ProcessorTime();
         while (!runner.IsFinished && game.Count < 60 * 120)
         {
@@ -109,10 +115,11 @@ public sealed class PlayBench : IBench
             game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             jitted.Add(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
-            recording.Record(host.World);
+            if (recording.Record(host.World)) recorded.Add(game.Count - 1);
             // As the executable does: the game's code is compiled in the background from the first frame on.
             if (game.Count == 1) CodeWarmUp.Start([.. GameContent.CodeAssemblies, typeof(WindowHost).Assembly]);
             if (phases != null) gamePhases.Add([.. phases.Last, host.SceneRenderer.LastDrawCalls]);
+            if (lostAt < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.Lose) lostAt = game.Count;
             if (playFrom < 0 && GameManager.Instance?.CurrentBaseState == BaseGameState.InGame)
             {
                 playFrom = game.Count;
@@ -141,7 +148,7 @@ public sealed class PlayBench : IBench
         bareCpu += ProcessorTime();
         var inPlay = game.Count - Math.Max(playFrom, 0);
         var cpu = (gameCpu.TotalMilliseconds / inPlay, bareCpu.TotalMilliseconds / inPlay);
-        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, jitted, gcs, playFrom, gamePhases, barePhases, cpu);
+        return new LevelResult(level, host.Renderer ?? "unknown", host.Msaa, game, bare, bytes, jitted, gcs, playFrom, gamePhases, barePhases, cpu) { LostAt = stress ? lostAt : -1, Recorded = recorded };
     }
 
     // All the process's threads, the rasteriser's and the background code warm-up's included:
@@ -177,6 +184,12 @@ public sealed class PlayBench : IBench
     private sealed record LevelResult(int Level, string Renderer, int Msaa, List<double> Game, List<double> Bare, List<long> Bytes, List<long> Jitted, (int, int, int) Collections, int PlayFrom,
         List<double[]> GamePhases, List<double[]> BarePhases, (double Game, double Bare) CpuPerFrame)
     {
+        /// <summary>The frame the loss card came up in (the stress heap topples onto a head), or -1.</summary>
+        public int LostAt { get; init; } = -1;
+
+        /// <summary>The game frame of each bare frame.</summary>
+        public List<int> Recorded { get; init; } = [];
+
         // The slowest frames by number, with the methods jitted in each, so a hitch can be told from a load behind the cover and JIT from other first-use costs.
         private double PlayMax => PlayFrom < 0 ? double.NaN : Game.Skip(PlayFrom).Max();
 
@@ -210,6 +223,15 @@ public sealed class PlayBench : IBench
             Console.WriteLine($"{Level,5} {Game.Count,6} | {Samples.Median(Game),11:F2} {Samples.Percentile(Game, 0.95),6:F2} {Samples.Percentile(Game, 0.99),6:F2} {Samples.Max(Game),6:F1} | "
                 + $"{Samples.Median(Bare),11:F2} {Samples.Percentile(Bare, 0.95),6:F2} {Samples.Percentile(Bare, 0.99),6:F2} {Samples.Max(Bare),6:F1} | "
                 + $"{ratio,9:F2} {ratio99,5:F2} | {Bytes.Average(),8:F0} {steady,7:F0} {bursts,6} {Collections.Item1 + "/" + Collections.Item2 + "/" + Collections.Item3,8} | {PlayMax,7:F1} {PlayMax / Samples.Median(Game),5:F1} | {Worst(0)} | {(PlayFrom < 0 ? "-" : Worst(PlayFrom))} | {CpuPerFrame.Game:F2} {CpuPerFrame.Bare:F2} {CpuPerFrame.Game / CpuPerFrame.Bare:F2} | {Renderer}, {Msaa}");
+            if (LostAt > PlayFrom && PlayFrom >= 0) Console.WriteLine($"  the heap in play, frames {PlayFrom}-{LostAt - 1}: {Span(PlayFrom, LostAt)}; under the loss card, frames {LostAt}-{Game.Count - 1}: {Span(LostAt, Game.Count)}");
+        }
+
+        // Game and bare medians of a run of frames and their ratio.
+        private string Span(int from, int to)
+        {
+            var game = Samples.Median(Game.GetRange(from, to - from));
+            var bare = Samples.Median(Bare.Where((_, i) => Recorded[i] >= from && Recorded[i] < to).ToList());
+            return $"game median {game:F2}, bare {bare:F2}, ratio {game / bare:F2}";
         }
     }
 }

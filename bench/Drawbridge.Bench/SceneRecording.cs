@@ -20,11 +20,12 @@ public sealed class SceneRecording
 
     public ReadOnlySpan<Cube> CubesOf(in Frame frame) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cubes).Slice(frame.Start, frame.Count);
 
-    public void Record(World world)
+    /// <summary>Records the frame's cubes; false, recording nothing, while the world has no camera.</summary>
+    public bool Record(World world)
     {
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
-        if (camera == null) return;
+        if (camera == null) return false;
         var start = _cubes.Count;
         foreach (var renderer in rendering.MeshRenderers)
         {
@@ -39,6 +40,7 @@ public sealed class SceneRecording
             camera.nearClipPlane, camera.farClipPlane, camera.backgroundBottom,
             light?.Direction ?? new Vector3(-0.3f, -1f, 0.4f), light != null ? RaylibSpace.ToVector3(light.color) * light.intensity : Vector3.One * 0.6f,
             light != null ? RaylibSpace.ToVector3(light.ambientColor) : Vector3.One * 0.5f, light?.rimStrength ?? 0f));
+        return true;
     }
 
     public readonly record struct Cube(PrimitiveMesh Mesh, EngineColor Color, bool Transparent, bool Unlit, Matrix4x4 Instance)

@@ -88,7 +88,8 @@ public sealed class StartupBench : IBench
         return times;
     }
 
-    private static string BuiltGame()
+    /// <summary>The game built beside the benchmarks, in the Release configuration.</summary>
+    internal static string BuiltGame()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Drawbridge.sln"))) folder = folder.Parent;

@@ -2,11 +2,13 @@ using System.Reflection;
 using Drawbridge.Content.Ending;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Physics;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Replays;
 
 namespace Drawbridge.Content;
 
@@ -40,9 +42,12 @@ public static class GameContent
     /// game starts (a crash report left by the last run). Unless <paramref name="musicLater"/>, the
     /// music is made first, so that a test hears the same from its first frame on every run; with it,
     /// the music starts playing whenever <see cref="PrepareMusic"/> has made it (a window), or never
-    /// (the executable without a window, where nothing is heard).
+    /// (the executable without a window, where nothing is heard). The best replay of each level goes
+    /// to <paramref name="replays"/>, or is kept for the run only; <paramref name="playerLevels"/> keeps the
+    /// levels the player makes and imports.
     /// </summary>
-    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false)
+    public static void Install(World world, ILevelSource levels, bool withTester = false, string? startNotice = null, bool musicLater = false, IReplayShelf? replays = null,
+        PlayerLevels? playerLevels = null)
     {
         if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
@@ -54,6 +59,10 @@ public static class GameContent
         var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester)
         {
             StartNotice = startNotice,
+            Replays = replays,
+            LevelHashes = new LevelFileHashes(levels),
+            Solutions = new LevelSolutions(levels),
+            PlayerLevels = playerLevels,
             EndingSceneName = withEnding ? EndingScene.Name : string.Empty,
         };
         world.Scenes.Register(EntryScene.Name, scene =>
@@ -62,6 +71,7 @@ public static class GameContent
             if (levels is SingleLevelFile file) scene.CreateObject("Level File Watcher").AddComponent<LevelFileWatcher>().path = file.Path;
         });
         LevelScenes.Register(world, levels);
+        TryScene.Register(world);
         if (withEnding) EndingScene.Register(world, assets, stars, levelCount);
         world.SceneManager.LoadScene(EntryScene.Name);
     }

@@ -9,8 +9,11 @@ using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Raylib.Hosting;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Gameplay;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Scripting;
+using Drawbridge.Sharing;
 
 namespace Drawbridge;
 
@@ -19,7 +22,12 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options, CrashReporter crashes)
     {
+        // The editor's worker: no log of its own, nothing kept.
+        if (options.CheapWinsFile is { } cheapWins) return CheapWinCommand.Run(cheapWins, Console.Out, Console.Error);
         var dataDirectory = options.DataDirectory ?? FileKeyValueStore.DefaultDataFolder();
+        // A code is made or taken in apart from the game: no window, no progress, no log of a run.
+        if (options.ExportCodeFile is { } exported) return ShareCodeCommands.Export(exported, Console.Out, Console.Error);
+        if (options.ImportCode is { } code) return ShareCodeCommands.Import(code, dataDirectory, Console.Out, Console.Error);
         using var runLog = RunLog.Open(dataDirectory, crashes);
         if (options.RenderSoundsDirectory is { } soundsDirectory) return RenderSounds(soundsDirectory);
         if (!NamesShippedLevels(options)) return ExitCodes.UnknownLevel;
@@ -28,25 +36,75 @@ internal static class AppRunner
         InputScript? script = null;
         if (options.ScriptPath != null && !ScriptSession.TryLoad(options.ScriptPath, Console.Error, out script)) return ExitCodes.UsageError;
         if (options.LevelFile is { } levelFile && !CheckLevelFile(levelFile)) return ExitCodes.UsageError;
+        StreamWriter? traceFile = null;
+        if (options.TracePath is { } tracePath && !TryOpenTrace(tracePath, out traceFile)) return ExitCodes.UsageError;
+        using var trace = traceFile;
         // From here on a signal is a quit: whatever starts next is saved and closed as by the game's own quit.
         using var signals = QuitSignals.Listen();
         GameBootstrap.Prepare(options);
-        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
-        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
-        using var savedProgress = options.LevelFile == null ? OpenSavedProgress(dataDirectory, runLog.Record) : null;
-        if (options.ResetProgress && savedProgress != null && !SavedProgress.TryReset(savedProgress, out var problem))
+        // The world needs the progress only once the window is open, so a window's start reads it
+        // meanwhile; a reset that fails must stop the start before any window, and headless has none.
+        using var progress = new ProgressOpening(() => OpenProgress(options, dataDirectory, runLog), inBackground: !options.Headless && !options.ResetProgress);
+        if (options.ResetProgress && progress.Result.ResetProblem is { } problem)
         {
             Console.Error.WriteLine($"drawbridge: --reset-progress: {problem}.");
             return ExitCodes.DataFolderUnusable;
         }
-        var store = savedProgress ?? (IKeyValueStore)new MemoryKeyValueStore();
-        if (options.Level is { } start) SavedProgress.StartAt(store, start);
-        var game = new GameStart(options, runLog, crashes, CrashDrill.FromEnvironment(), signals);
-        return options.Headless ? RunHeadless(game, store, script) : RunWindow(game, store, dataDirectory, script);
+        var game = new GameStart(options, dataDirectory, runLog, crashes, CrashDrill.FromEnvironment(), signals, () => progress.Result.Replays, trace);
+        return options.Headless ? RunHeadless(game, progress.Result.Store, script) : RunWindow(game, () => progress.Result.Store, dataDirectory, script);
     }
 
-    // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
-    private static FileKeyValueStore OpenSavedProgress(string dataDirectory, Log log) => new(dataDirectory, log) { WritesInBackground = true };
+    private static bool TryOpenTrace(string path, out StreamWriter? trace)
+    {
+        try
+        {
+            trace = new StreamWriter(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"drawbridge: --trace {path}: {e.Message}");
+            trace = null;
+            return false;
+        }
+    }
+
+    private static OpenedProgress OpenProgress(AppOptions options, string dataDirectory, RunLog runLog)
+    {
+        // A level being designed is played apart from the saved progress: its file is never opened, locked or changed.
+        if (options.LevelFile != null) return new OpenedProgress(null, new MemoryKeyValueStore(), null, null);
+        // The frame hands each commit to a writer thread instead of waiting for the disk; disposing waits for the last.
+        // The store's troubles reach the player through the game's banner and stderr through its notice; their details go to the log file.
+        var saved = new FileKeyValueStore(dataDirectory, runLog.Record) { WritesInBackground = true };
+        if (options.ResetProgress && !SavedProgress.TryReset(saved, out var problem)) return new OpenedProgress(saved, saved, null, problem);
+        if (options.Level is { } start) SavedProgress.StartAt(saved, start);
+        // Replays belong with the progress: a second copy of the game only reads them.
+        var replays = new ReplayFolder(Path.Combine(dataDirectory, ReplayFolder.FolderName), runLog.Log, readOnly: !saved.CanWrite);
+        if (options.ResetProgress) replays.ForgetAll();
+        return new OpenedProgress(saved, saved, replays, null);
+    }
+
+    private sealed record OpenedProgress(FileKeyValueStore? Saved, IKeyValueStore Store, ReplayFolder? Replays, string? ResetProblem);
+
+    /// <summary>The saved progress, opened at once or on a thread of its own; disposing waits for it and closes it.</summary>
+    private sealed class ProgressOpening(Func<OpenedProgress> open, bool inBackground) : IDisposable
+    {
+        // A thread of its own: the pool's are busy making the sounds meanwhile.
+        private readonly Task<OpenedProgress> _opening = inBackground
+            ? Task.Factory.StartNew(open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.FromResult(open());
+
+        public OpenedProgress Result => _opening.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            // An open that failed has nothing to close; its fault surfaced where the progress was needed.
+            ((Task)_opening).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            if (!_opening.IsCompletedSuccessfully) return;
+            _opening.Result.Replays?.Dispose();
+            _opening.Result.Saved?.Dispose();
+        }
+    }
 
     private static bool NamesShippedLevels(AppOptions options)
     {
@@ -108,19 +166,21 @@ internal static class AppRunner
         var session = script == null ? null : ScriptSession.Start(script, host.World, host.Input);
         game.Signals.Quits(host.World);
         game.Install(host.World);
+        using var trace = game.TraceOf(host.World);
         // A script runs until it ends; without one the run lasts its frames.
         var frames = game.Options.Frames ?? (session == null ? AppOptions.DefaultHeadlessFrames : int.MaxValue);
         for (var i = 0; i < frames && !host.World.Application.QuitRequested && session?.Runner.IsFinished != true; i++)
         {
             session?.Runner.Step();
             host.RunFrame();
+            trace?.EndFrame();
             if (i == 0) game.Drill?.Invoke();
         }
         host.Quit();
         return session?.Finish(Console.Out, Console.Error) ?? 0;
     }
 
-    private static int RunWindow(GameStart game, IKeyValueStore store, string dataDirectory, InputScript? script)
+    private static int RunWindow(GameStart game, Func<IKeyValueStore> store, string dataDirectory, InputScript? script)
     {
         var options = game.Options;
         var log = game.Log.Log;
@@ -159,6 +219,8 @@ internal static class AppRunner
             var session = script == null ? null : Play(script, host.World, scripted!);
             game.Signals.Quits(host.World);
             game.Install(host.World);
+            using var trace = game.TraceOf(host.World);
+            if (trace != null) host.OnFrameDrawn += trace.EndFrame;
             if (options.Stats) StartupReport.Attach(host, Console.Out);
             AfterFirstFrame(host, game.Drill);
             string? screenshotProblem = null;
@@ -196,9 +258,11 @@ internal static class AppRunner
         return session;
     }
 
-    // What every host needs to start the game: the options, the run's log, the crash reporter, any drill and the quit signals.
-    private sealed record GameStart(AppOptions Options, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals)
+    // What every host needs to start the game: the options, the data folder, the run's log, the crash reporter, any drill, the quit signals, where replays are kept and any trace.
+    private sealed record GameStart(AppOptions Options, string DataDirectory, RunLog Log, CrashReporter Crashes, Action? Drill, QuitSignals Signals, Func<IReplayShelf?> Replays, TextWriter? Trace)
     {
-        public void Install(World world) => GameBootstrap.Install(world, Options, Log.CrashNotice);
+        public void Install(World world) => GameBootstrap.Install(world, Options, DataDirectory, Log.CrashNotice, Replays());
+
+        public PlayTrace? TraceOf(World world) => Trace == null ? null : new PlayTrace(world, Trace);
     }
 }

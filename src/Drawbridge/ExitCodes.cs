@@ -19,10 +19,10 @@ public static class ExitCodes
     /// <summary>--render-sounds could not write its files.</summary>
     public const int SoundsNotWritten = 4;
 
-    /// <summary>The data folder cannot be written for what was asked (--reset-progress).</summary>
+    /// <summary>The data folder cannot be written for what was asked (--reset-progress, --import-code).</summary>
     public const int DataFolderUnusable = 5;
 
-    /// <summary>--check-levels found a level that fails the check, or one it could not read.</summary>
+    /// <summary>--check-levels found a level that fails the check, or one it could not read; --cheap-wins was given a level that breaks a rule.</summary>
     public const int LevelCheckFailed = 6;
 
     /// <summary>A level number that names none of the shipped levels (--level, --check-levels).</summary>
@@ -30,6 +30,12 @@ public static class ExitCodes
 
     /// <summary>--screenshot could not write its file.</summary>
     public const int ScreenshotNotWritten = 8;
+
+    /// <summary>--export-code made no code: the level file breaks a rule, or no proof beside it (its .solution or .proof) wins it.</summary>
+    public const int NoCode = 9;
+
+    /// <summary>--import-code refused the code; the line says which check it failed.</summary>
+    public const int CodeRefused = 10;
 
     /// <summary>A fault in the game itself: an exception nothing else caught (a crash report is written).</summary>
     public const int InternalError = 70;
@@ -42,10 +48,12 @@ public static class ExitCodes
         (UsageError, "a bad argument (a value out of its range, options that cannot go together), or an input script that cannot run"),
         (ScriptFailed, "an input script ran and an expectation failed"),
         (SoundsNotWritten, "--render-sounds could not write its files"),
-        (DataFolderUnusable, "the data folder cannot be written for what was asked (--reset-progress)"),
-        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read"),
+        (DataFolderUnusable, "the data folder cannot be written for what was asked (--reset-progress, --import-code)"),
+        (LevelCheckFailed, "--check-levels found a level that fails the check, or one it could not read; --cheap-wins was given a level that breaks a rule"),
         (UnknownLevel, "a level number that names no shipped level (--level, --check-levels)"),
         (ScreenshotNotWritten, "--screenshot could not write its file"),
+        (NoCode, "--export-code made no code: the level file breaks a rule, or no proof beside it (its .solution or .proof) wins it"),
+        (CodeRefused, "--import-code refused the code; the line says which check it failed"),
         (InternalError, "a fault in the game itself; a crash report is written in the data folder"),
     ];
 }

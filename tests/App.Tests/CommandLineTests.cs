@@ -27,6 +27,7 @@ public sealed class CommandLineTests
         { ["--size", "540x99999999999"], "drawbridge: --size takes" },
         { ["--fullscreen", "maybe"], "drawbridge: Unrecognized command or argument 'maybe'" },
         { ["--script"], "drawbridge: Required argument missing for option: '--script'" },
+        { ["--trace"], "drawbridge: Required argument missing for option: '--trace'" },
         { ["--level", "abc"], "drawbridge: --level takes a whole number from 1 up (got 'abc')" },
         { ["--level", "0"], "drawbridge: --level takes a whole number from 1 up" },
         { ["--level", "2.5"], "drawbridge: --level takes a whole number from 1 up" },
@@ -81,6 +82,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1e3", ExitCodes.UsageError, "drawbridge: --frames takes a whole number from 1 up")]
     [InlineData("--check-levels 99", ExitCodes.UnknownLevel, "drawbridge: --check-levels 99: there are {0} levels, 1 to {0}.")]
     [InlineData("--headless --level 99", ExitCodes.UnknownLevel, "drawbridge: --level 99: there are {0} levels, 1 to {0}.")]
+    [InlineData("--headless --trace /no-such-folder/run.trace", ExitCodes.UsageError, "drawbridge: --trace /no-such-folder/run.trace: ")]
     public void The_real_executable_gives_each_bad_value_its_line_and_code(string arguments, int code, string line)
     {
         var folder = Directory.CreateTempSubdirectory("drawbridge-bad-");

@@ -50,7 +50,8 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowFact]
     public void A_remembered_position_that_no_monitor_shows_falls_back_to_the_screen()
     {
-        File.WriteAllText(WindowFile, """{ "X": 40000, "Y": -9000, "Width": 600, "Height": 700, "Fullscreen": false }""");
+        // A property the game does not know is passed over.
+        File.WriteAllText(WindowFile, """{ "X": 40000, "Y": -9000, "Monitor": { "Name": "left" }, "Width": 600, "Height": 700, "Fullscreen": false }""");
 
         var result = AppProcess.Run(DisplayServer.Display(), "--frames", "10", "--data-dir", _folder);
 
@@ -83,14 +84,18 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowFact]
     public void A_broken_window_file_is_reported_and_the_window_opens_as_new()
     {
-        File.WriteAllText(WindowFile, "{ not json");
-        var shot = Path.Combine(_folder, "new.png");
+        string[] broken = ["{ not json", """{ "X": "left", "Width": 600, "Height": 700 }""", """{ "Width": 600, "Height": 700""", """{ "Width": 0, "Height": 700 }"""];
+        foreach (var content in broken)
+        {
+            File.WriteAllText(WindowFile, content);
+            var shot = Path.Combine(_folder, "new.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--screenshot", shot, "--data-dir", _folder);
+            var result = AppProcess.Run(DisplayServer.Display(), "--frames", "5", "--screenshot", shot, "--data-dir", _folder);
 
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-        Assert.Contains("warning: Ignoring the window placement", result.Error);
-        Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+            Assert.True(result.ExitCode == 0, $"{content}: exit code {result.ExitCode}: {result.Error}");
+            Assert.Contains("warning: Ignoring the window placement", result.Error);
+            Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        }
     }
 
     [WindowFact]

@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Drawbridge.App.Tests;
 
 /// <summary>
-/// The X display window tests run on: the one in DISPLAY, or a private Xvfb started on first use
-/// and stopped when the test run ends.
+/// The X displays window tests run on: one shared by the tests that only look (the one in DISPLAY,
+/// or an Xvfb started on first use and stopped when the test run ends), and one of its own, an Xvfb,
+/// for each test that plays or sends keys.
 /// </summary>
 public static class DisplayServer
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
     private static readonly object Gate = new();
     private static Process? _xvfb;
     private static string? _display;
@@ -22,6 +26,10 @@ public static class DisplayServer
             return HasXvfb ? null : "no DISPLAY and Xvfb is not installed (apt-get install xvfb)";
         }
     }
+
+    /// <summary>Why a display of its own cannot be had here, or null when it can.</summary>
+    public static string? PrivateUnavailableReason =>
+        !OperatingSystem.IsLinux() ? "window tests run on Linux under X only" : HasXvfb ? null : "Xvfb is not installed (apt-get install xvfb)";
 
     public static bool HasXvfb => FindOnPath("Xvfb") != null;
 
@@ -41,14 +49,14 @@ public static class DisplayServer
         }
     }
 
-    /// <summary>A display of its own, for a test that sends keys and must not have another test's window take them.</summary>
+    /// <summary>
+    /// A display of its own, for a test that plays or sends keys: a window another test opens beside
+    /// it would take the focus (and its keys), and a game that loses the focus pauses its play.
+    /// </summary>
     public static PrivateDisplay StartPrivate()
     {
-        lock (Gate)
-        {
-            var (process, display) = StartXvfb();
-            return new PrivateDisplay(process, display);
-        }
+        var (process, display) = StartXvfb();
+        return new PrivateDisplay(process, display);
     }
 
     public sealed class PrivateDisplay(Process xvfb, string name) : IDisposable
@@ -58,41 +66,31 @@ public static class DisplayServer
         public void Dispose() => Stop(xvfb);
     }
 
+    // Xvfb picks a free display number itself and writes it once it takes connections: runs that
+    // start servers at the same moment, here or in another test run, never meet on one number, and
+    // no scan of lock files (which a killed server leaves behind) is needed.
     private static (Process Xvfb, string Display) StartXvfb()
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (var number = 90 + Environment.ProcessId % 50; number < 400; number++)
-        {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
-            var process = Process.Start(start)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            if (!WaitForSocket(number, process)) continue;
-            return (process, $":{number}");
-        }
-        throw new InvalidOperationException("Could not start Xvfb on any display number.");
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(StartTimeout) && int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display)) return (process, $":{display}");
+        Stop(process);
+        throw new InvalidOperationException($"Xvfb did not start within {StartTimeout.TotalSeconds} s.");
     }
 
-    private static bool WaitForSocket(int number, Process process)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (process.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
-            Thread.Sleep(50);
-        }
-        process.Kill();
-        return false;
-    }
-
+    // A server ended by a signal it can handle takes its socket (and any lock file) with it; killed,
+    // it leaves them behind, and a display number taken by a dead server's files is lost to scans.
     private static void Stop(Process? xvfb)
     {
         if (xvfb is not { HasExited: false }) return;
+        using (var term = Process.Start("kill", ["-TERM", xvfb.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
+        if (xvfb.WaitForExit(StopTimeout)) return;
         xvfb.Kill();
-        xvfb.WaitForExit(2000);
+        xvfb.WaitForExit(StopTimeout);
     }
 
     private static string? FindOnPath(string program)
@@ -112,9 +110,26 @@ public sealed class KeyboardWindowFactAttribute : FactAttribute
 {
     public KeyboardWindowFactAttribute()
     {
-        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X only";
-        else if (!DisplayServer.HasXvfb) Skip = "Xvfb is not installed (apt-get install xvfb)";
-        else if (!FakeKeyboard.IsAvailable) Skip = "the X test extension is not installed (apt-get install libxtst6)";
+        if (DisplayServer.PrivateUnavailableReason is { } reason) Skip = reason;
+        else if (!FakeInput.IsAvailable) Skip = "the X test extension is not installed (apt-get install libxtst6)";
+    }
+}
+
+/// <summary>A test that plays in a window on a display of its own; skipped with the reason when Xvfb cannot be had.</summary>
+public sealed class PlayingWindowFactAttribute : FactAttribute
+{
+    public PlayingWindowFactAttribute()
+    {
+        if (DisplayServer.PrivateUnavailableReason is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A table of cases that each play in a window on a display of its own; skipped with the reason when Xvfb cannot be had.</summary>
+public sealed class PlayingWindowTheoryAttribute : TheoryAttribute
+{
+    public PlayingWindowTheoryAttribute()
+    {
+        if (DisplayServer.PrivateUnavailableReason is { } reason) Skip = reason;
     }
 }
 

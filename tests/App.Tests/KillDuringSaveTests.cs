@@ -10,7 +10,10 @@ namespace Drawbridge.App.Tests;
 /// </summary>
 public sealed class KillDuringSaveTests : IDisposable
 {
-    private const int LevelCount = 10;
+    // Logged once the game manager has set up, in every mode: start-up is over and play can begin.
+    private const string GameUp = "Awake From GameManager";
+
+    private static readonly int LevelCount = Content.Levels.LevelLibrary.Default.CountLevels();
 
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-kill-").FullName;
 
@@ -31,9 +34,15 @@ public sealed class KillDuringSaveTests : IDisposable
             var level = Stored("CurrentLevel") ?? 1;
             var script = Path.Combine(_folder, "play.script");
             File.WriteAllText(script, WinFrom(level));
-            using (AppProcess.Start("--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data")))
+            var delay = random.Next(400, 3500);
+            // Most kills are timed from the moment the game is up, so a busy machine's slow start does not
+            // eat them; every third is timed from the launch and may fall in the start-up itself.
+            var fromLaunch = kill % 3 == 2;
+            using (var game = AppProcess.Start("--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data")))
             {
-                Thread.Sleep(random.Next(400, 3500));
+                if (!fromLaunch) Eventually.Holds(() => game.Output.Contains(GameUp, StringComparison.Ordinal) || game.WaitForExit(TimeSpan.Zero) != null,
+                    $"kill {kill}: the game never came up:\n{game.Output}");
+                Thread.Sleep(delay);
             }
 
             var now = Stored("CurrentLevelContinues") ?? 1;
@@ -115,16 +124,15 @@ public sealed class KillDuringSaveTests : IDisposable
         return document.RootElement.GetProperty("strings").TryGetProperty(key, out var value) ? value.GetString() : null;
     }
 
-    // The shipped solutions one after another from the stored level, each win followed by the next level.
+    // The shipped solutions one after another from the stored level to the last, each win followed by the next level.
     private static string WinFrom(int level)
     {
         var script = new System.Text.StringBuilder();
-        for (var i = 0; i < LevelCount; i++)
+        for (var current = level; current <= LevelCount; current++)
         {
-            var current = (level - 1 + i) % LevelCount + 1;
-            var next = current % LevelCount + 1;
             script.AppendLine(Content.Levels.ShippedSolutions.Text(current));
-            script.AppendLine(CultureInfo.InvariantCulture, $"click NextLevelButton\nexpect scene Level {next} within 5");
+            script.AppendLine("click NextLevelButton");
+            if (current < LevelCount) script.AppendLine(CultureInfo.InvariantCulture, $"expect scene Level {current + 1} within 5");
         }
         return script.ToString();
     }

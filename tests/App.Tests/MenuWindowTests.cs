@@ -12,14 +12,24 @@ public sealed class MenuWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("drawbridge-menus-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // A display of its own: a window another test opens beside this one would take the focus, and
+    // a game that loses the focus pauses its play.
+    private DisplayServer.PrivateDisplay? _display;
 
-    [WindowFact]
+    public void Dispose()
+    {
+        _display?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string Display() => (_display ??= DisplayServer.StartPrivate()).Name;
+
+    [PlayingWindowFact]
     public void The_start_menu_shows_the_title_the_level_and_the_golden_play_button_over_the_level()
     {
         var shot = Path.Combine(_folder, "start.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--frames", "150", "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--frames", "150", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(shot);
@@ -30,13 +40,13 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(image, 0, 540, 400, 700, IsGroundBrown) > 0.1f, "the level is not visible behind the menu");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_game_menu_replaces_the_start_menu_once_play_is_clicked()
     {
         var shot = Path.Combine(_folder, "game.png");
         var script = Script("click StartButton\nexpect state InGame within 2\nwait 0.6");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -46,22 +56,22 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(image, 170, 370, 750, 840, IsGold) < 0.02f, "the play button is still showing");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void Level_one_is_won_in_a_window_and_the_next_level_opens()
     {
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", WinLevelOneThenNext, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         Assert.Contains("script passed", result.Output);
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void The_settings_pop_up_shows_its_title_tabs_and_two_green_switches_on_a_white_card()
     {
         var shot = Path.Combine(_folder, "settings.png");
         var script = Script("expect scene Level 1 within 5\nclick SettingsButton\nwait 0.6");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--script", script, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -84,12 +94,12 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {again.Output} {again.Error}");
     }
 
-    [WindowFact]
+    [PlayingWindowFact]
     public void After_two_claimed_wins_the_second_look_is_bought_and_the_walker_wears_it()
     {
         var shot = Path.Combine(_folder, "look.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--reset-progress", "--script", BuySecondLook, "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(Display(), "--reset-progress", "--script", BuySecondLook, "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
         var image = PngImage.Load(shot);
@@ -116,6 +126,16 @@ public sealed class MenuWindowTests : IDisposable
         var result = AppProcess.Run(null, "--headless", "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+    }
+
+    // A window's start reads the progress while the window opens; the level it opens at must still be the one asked for.
+    [PlayingWindowFact]
+    public void The_level_option_chooses_where_a_window_opens_too()
+    {
+        var result = AppProcess.Run(Display(), "--level", "3", "--script", Script("expect scene Level 3 within 3"), "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Output} {result.Error}");
+        Assert.Contains("\"CurrentLevel\": 3", File.ReadAllText(Path.Combine(_folder, "progress.json")));
     }
 
     [Theory]

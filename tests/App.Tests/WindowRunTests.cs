@@ -27,17 +27,20 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(ShareOf(image, IsBoxYellow) > 0.005f, "no yellow boxes in view");
     }
 
-    [WindowFact]
-    public void The_window_opens_at_the_size_asked_for()
+    // Below 300x400 the interface's smallest text would be drawn under 10 px high.
+    [WindowTheory]
+    [InlineData("360x640", 360, 640)]
+    [InlineData("200x240", 300, 400)]
+    public void The_window_opens_at_the_size_asked_for_but_no_smaller_than_its_smallest(string asked, int width, int height)
     {
         var shot = Path.Combine(_folder, "small.png");
 
-        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--size", "360x640", "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
+        var result = AppProcess.Run(DisplayServer.Display(), "--demo", "--size", asked, "--frames", "3", "--screenshot", shot, "--data-dir", _folder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(shot);
-        Assert.Equal((360, 640), (image.Width, image.Height));
-        AssertClose(DemoScene.SkyTop, image[180, 1], 0.04f, "sky at the top");
+        Assert.Equal((width, height), (image.Width, image.Height));
+        AssertClose(DemoScene.SkyTop, image[width / 2, 1], 0.04f, "sky at the top");
     }
 
     [WindowFact]
@@ -67,7 +70,7 @@ public sealed class WindowRunTests : IDisposable
             // A loaded machine may swallow a press made while the window is still settling: press again until one lands.
             Eventually.Holds(() =>
             {
-                FakeKeyboard.Tap(display.Name, FakeKeyboard.F12, 640, 512);
+                FakeInput.Tap(display.Name, FakeInput.F12, 640, 512);
                 Thread.Sleep(1000);
                 return game.Output.Contains("Screenshot saved");
             }, "F12 saved no screenshot");

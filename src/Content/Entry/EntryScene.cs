@@ -1,11 +1,16 @@
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Content.Levels.Prefabs;
+using Drawbridge.Content.Levels.Sharing;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.UI;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Audio;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Editing;
+using Drawbridge.Game.Hints;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -45,6 +50,17 @@ public sealed class EntryScene
     /// <summary>The scene shown after the last level of the set is won; empty for none.</summary>
     public string EndingSceneName { get; init; } = string.Empty;
 
+    /// <summary>Where the player's own levels are kept; without one there is nothing to list or make.</summary>
+    public PlayerLevels? PlayerLevels { get; init; }
+    /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
+    public IReplayShelf? Replays { get; init; }
+
+    /// <summary>The levels' files as they are now, which a replay must have been made on to be watched.</summary>
+    public ILevelHashes? LevelHashes { get; init; }
+
+    /// <summary>The levels' solutions, which hints are taken from; none without it.</summary>
+    public ILevelSolutions? Solutions { get; init; }
+
     public void Build(Scene scene)
     {
         BuildGameManager(scene);
@@ -82,6 +98,10 @@ public sealed class EntryScene
         root.AddComponent<LevelUpNotifier>();
         root.AddComponent<LevelRecords>();
         root.AddComponent<LevelSkip>();
+        var replays = root.AddComponent<ReplayKeeper>();
+        if (Replays != null) replays.shelf = Replays;
+        root.AddComponent<ReplayWatch>().levelHashes = LevelHashes;
+        root.AddComponent<LevelHints>().solutions = Solutions;
 
         LoadingScreen.Build(root.CreateChild("SceneLoader").AddComponent<SceneLoader>());
         BuildSound(root.CreateChild("SoundManager"));
@@ -90,6 +110,14 @@ public sealed class EntryScene
         root.AddComponent<SaveProblemNotice>();
         if (StartNotice != null) root.AddComponent<StartNotice>().message = StartNotice;
         root.AddComponent<KeysUnderCover>();
+        var editing = root.AddComponent<EditingSession>();
+        editing.shelf = PlayerLevels?.Shelf;
+        editing.rules = new DraftRules();
+        if (PlayerLevels != null)
+        {
+            editing.cheapWins = new DraftCheck(PlayerLevels.CheapWins);
+            editing.codes = new LevelCodes(PlayerLevels.Shelf);
+        }
         // Below the game manager it lives as long as the game, and starts after the shop is set up.
         if (_withTester) TesterTemplate.Build(root.CreateChild("DebugTester"), _assets.CharacterShop);
         return manager;

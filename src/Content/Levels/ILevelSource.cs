@@ -10,4 +10,7 @@ public interface ILevelSource
 
     /// <summary>Reads level <paramref name="level"/> (from 1) afresh; a broken file gives its error.</summary>
     LevelLoadResult Load(int level);
+
+    /// <summary>The level's solution, an input script that wins it, or null when it has none (or it cannot be read).</summary>
+    string? Solution(int level);
 }

@@ -23,6 +23,9 @@ public sealed class LevelDefinition
     public string File { get; }
     public string Title { get; }
 
+    /// <summary>The hash of the file the level was read from (<see cref="LevelFileHash"/>): a replay carries it to tell whether the level has changed since.</summary>
+    public string FileHash { get; internal set; } = string.Empty;
+
     /// <summary>A line shown on screen while the level is played; empty for none.</summary>
     public string Hint { get; init; } = string.Empty;
 

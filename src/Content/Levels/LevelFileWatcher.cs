@@ -1,12 +1,13 @@
 using Drawbridge.Engine;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.UI;
 
 namespace Drawbridge.Content.Levels;
 
 /// <summary>
 /// Lives through scene loads beside a --level-file game and looks at the file twice a second:
 /// when it has changed and still reads cleanly, the level restarts from it; when the edit broke
-/// it, the error is logged with its place and the level being played stays.
+/// it, the error is logged with its place and shown on the banner, and the level being played stays.
 /// </summary>
 public sealed class LevelFileWatcher : Component
 {
@@ -35,6 +36,9 @@ public sealed class LevelFileWatcher : Component
         if (result.Error is { } error)
         {
             Log.Error($"The edited level is refused; the level being played stays: {error}");
+            // A designer watching the window, not the terminal, must see why the edit did not take.
+            GameManager.Instance?.GetComponentInChildren<INoticeBoard>(includeInactive: true)?
+                .Show($"The edit of {Path.GetFileName(path)} is refused: line {error.Line}: {error.Message}");
             return;
         }
         Log.Info($"'{path}' changed; the level restarts from it.");

@@ -8,9 +8,14 @@ public sealed class LevelLibrary : ILevelSource
 {
     public const string FolderName = "LevelData";
 
-    public LevelLibrary(string directory)
+    private readonly bool _shipped;
+
+    /// <param name="directory">The folder of the level files.</param>
+    /// <param name="shipped">The shipped levels, whose solutions are built into the content rather than lying beside them.</param>
+    public LevelLibrary(string directory, bool shipped = false)
     {
         Directory = directory;
+        _shipped = shipped;
     }
 
     public string Directory { get; }
@@ -18,7 +23,7 @@ public sealed class LevelLibrary : ILevelSource
     public string Location => Directory;
 
     /// <summary>The levels shipped beside the game's assemblies.</summary>
-    public static LevelLibrary Default { get; } = new(Path.Combine(AppContext.BaseDirectory, FolderName));
+    public static LevelLibrary Default { get; } = new(Path.Combine(AppContext.BaseDirectory, FolderName), shipped: true);
 
     public static string FileName(int level) => $"level-{level:00}.json";
 
@@ -32,4 +37,11 @@ public sealed class LevelLibrary : ILevelSource
     }
 
     public LevelLoadResult Load(int level) => LevelReader.ReadFile(PathOf(level), $"{FolderName}/{FileName(level)}");
+
+    /// <summary>A ".solution" file beside the level's; for the shipped levels the one built into the content.</summary>
+    public string? Solution(int level)
+    {
+        if (_shipped) return ShippedSolutions.Exists(level) ? ShippedSolutions.Text(level) : null;
+        return SolutionFile.Read(Path.ChangeExtension(PathOf(level), ShippedSolutions.Extension));
+    }
 }

@@ -1,18 +1,24 @@
 namespace Drawbridge.Content.Levels;
 
-/// <summary>A level read from a file, or why it was refused.</summary>
+/// <summary>A level read from a file, or why it was refused: the first rule broken, and every one.</summary>
 public sealed class LevelLoadResult
 {
-    private LevelLoadResult(LevelDefinition? level, LevelFileError? error)
+    private LevelLoadResult(LevelDefinition? level, IReadOnlyList<LevelFileError> errors)
     {
         Level = level;
-        Error = error;
+        Errors = errors;
     }
 
     public LevelDefinition? Level { get; }
-    public LevelFileError? Error { get; }
+
+    /// <summary>The first rule the file breaks, where a reader meets it; null when it reads cleanly.</summary>
+    public LevelFileError? Error => Errors.Count > 0 ? Errors[0] : null;
+
+    /// <summary>Every rule the file breaks that its reader could get to: a file that is no JSON level stops at its first.</summary>
+    public IReadOnlyList<LevelFileError> Errors { get; }
+
     public bool Succeeded => Level != null;
 
-    internal static LevelLoadResult Success(LevelDefinition level) => new(level, null);
-    internal static LevelLoadResult Failure(LevelFileError error) => new(null, error);
+    internal static LevelLoadResult Success(LevelDefinition level) => new(level, []);
+    internal static LevelLoadResult Failure(IReadOnlyList<LevelFileError> errors) => new(null, errors);
 }

@@ -10,9 +10,12 @@ public static class LevelReader
     public static LevelLoadResult Read(string file, byte[] utf8)
     {
         var document = LevelFileParser.Parse(file, utf8, out var error);
-        if (error != null) return LevelLoadResult.Failure(error);
-        var level = LevelValidator.Validate(document, out error);
-        return level != null ? LevelLoadResult.Success(level) : LevelLoadResult.Failure(error!);
+        if (error != null) return LevelLoadResult.Failure([error]);
+        var errors = new List<LevelFileError>();
+        var level = LevelValidator.Validate(document, errors);
+        if (level == null) return LevelLoadResult.Failure(errors);
+        level.FileHash = LevelFileHash.Of(utf8);
+        return LevelLoadResult.Success(level);
     }
 
     public static LevelLoadResult Read(string file, string json) => Read(file, System.Text.Encoding.UTF8.GetBytes(json));
@@ -20,18 +23,22 @@ public static class LevelReader
     /// <summary>The largest level file read: a 64 × 32 map is a few kilobytes.</summary>
     public const long MaxFileBytes = BoundedFile.OneMegabyte;
 
-    public static LevelLoadResult ReadFile(string path, string displayName)
+    public static LevelLoadResult ReadFile(string path, string displayName) =>
+        ReadBytes(path, displayName, out var error) is { } bytes ? Read(displayName, bytes) : LevelLoadResult.Failure([error!]);
+
+    /// <summary>The bytes of a level file that is an ordinary file of a sane size, or why it is not read.</summary>
+    public static byte[]? ReadBytes(string path, string displayName, out LevelFileError? error)
     {
-        byte[] bytes;
+        error = null;
         try
         {
-            bytes = BoundedFile.Read(path, MaxFileBytes);
+            return BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var why = e is FileRefusedException refused ? $"the file is not read: {refused.Reason}" : $"the file cannot be read: {e.Message}";
-            return LevelLoadResult.Failure(new LevelFileError(displayName, 1, 1, LevelRules.Unreadable, why));
+            error = new LevelFileError(displayName, 1, 1, LevelRules.Unreadable, why);
+            return null;
         }
-        return Read(displayName, bytes);
     }
 }

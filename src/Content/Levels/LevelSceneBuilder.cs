@@ -16,7 +16,7 @@ namespace Drawbridge.Content.Levels;
 /// Turns a level into the objects of its scene: camera with its pan and light, the level
 /// controller with its time-scale manager, ground, pads, locked blocks, stars, tiles and the
 /// drawing area, the characters with their volumes, the drawer with its block template and
-/// shadow pool, and the recorder of the play. Objects go to the scene being built (or the active one).
+/// shadow pool, the recorder of the play and the playback of a recorded one. Objects go to the scene being built (or the active one).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -38,6 +38,9 @@ public static class LevelSceneBuilder
 
         var root = world.CreateObject("Level");
         root.AddComponent<LevelGrid>().definition = level;
+        var fingerprint = root.AddComponent<LevelFingerprint>();
+        fingerprint.fileHash = level.FileHash;
+        fingerprint.title = level.Title;
         var look = root.AddComponent<WalkerLook>();
         look.shopName = GameAssets.CharacterShopName;
         look.material = materials.Walker;
@@ -58,19 +61,43 @@ public static class LevelSceneBuilder
         stuck.recorder = recorder;
         stuck.search = winSearch;
         if (level.Hint.Length > 0) root.AddComponent<LevelHint>().text = level.Hint;
-        if (level.Guide.Count > 0) BuildGuide(root, level, materials, drawer);
+        BuildGuide(root, level, materials, drawer, tileCount);
+        // Last of the level's steppers, where the level check's and the stuck search's replays have always played.
+        var playback = drawer.SceneObject.AddComponent<PlayRecordingPlayback>();
+        playback.drawer = drawer;
+        playback.cameraController = drawer.cameraController;
+        playback.levelManager = levelManager;
+        BuildReplayFingertip(root, level, materials, playback, tileCount);
     }
 
-    // A fingertip and its trail in front of the tiles, where the player's own pointer would press.
-    private static void BuildGuide(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayerDrawer drawer)
+    // A fingertip and its trail in front of the tiles, where the player's own pointer would press: the
+    // level's guide from the start, when it has one, and any stroke a hint shows.
+    private static void BuildGuide(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayerDrawer drawer, int tileCount)
     {
         var holder = root.CreateChild("Stroke Guide");
         var guide = holder.AddComponent<StrokeGuide>();
-        var inFront = new Vector3(0f, 0f, -0.7f);
-        guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + inFront)];
+        guide.points = [.. level.Guide.Select(tile => level.CellCentre(tile.X, tile.Y) + guide.inFront)];
         guide.drawer = drawer;
-        guide.trail = MeshParts.Add(holder, "Trail", PrimitiveMesh.Box, materials.GuideTrail, guide.points[0], new Vector3(0.01f, 0.22f, 0.02f)).Transform;
-        guide.fingertip = MeshParts.Add(holder, "Fingertip", PrimitiveMesh.Sphere, materials.Guide, guide.points[0], new Vector3(0.42f, 0.42f, 0.1f)).Transform;
+        (guide.fingertip, guide.trail) = Fingertip(holder, materials, level.CellCentre(0, 0), Math.Max(tileCount - 1, 0));
+    }
+
+    // A fingertip over a trail of as many legs as it may need, in front of the tiles.
+    private static (Transform Tip, Transform[] Trail) Fingertip(SceneObject holder, LevelMaterials materials, Vector3 at, int legs)
+    {
+        var trail = new Transform[legs];
+        for (var i = 0; i < legs; i++)
+            trail[i] = MeshParts.Add(holder, $"Trail{i + 1}", PrimitiveMesh.Box, materials.GuideTrail, at, new Vector3(0.01f, 0.22f, 0.02f)).Transform;
+        var tip = MeshParts.Add(holder, "Fingertip", PrimitiveMesh.Sphere, materials.Guide, at, new Vector3(0.42f, 0.42f, 0.1f)).Transform;
+        return (tip, trail);
+    }
+
+    // Shows the strokes a replay plays, as a finger would draw them.
+    private static void BuildReplayFingertip(SceneObject root, LevelDefinition level, LevelMaterials materials, PlayRecordingPlayback playback, int tileCount)
+    {
+        var holder = root.CreateChild("Replay Fingertip");
+        var shown = holder.AddComponent<ReplayFingertip>();
+        shown.playback = playback;
+        (shown.fingertip, shown.trail) = Fingertip(holder, materials, level.CellCentre(0, 0), Math.Max(tileCount - 1, 0));
     }
 
     private static Camera BuildCamera(World world, LevelDefinition level, LevelMaterials materials)

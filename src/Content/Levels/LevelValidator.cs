@@ -12,16 +12,24 @@ internal static class LevelValidator
     /// <summary>Bounded by the character layers the level builder can give out.</summary>
     public const int MaxCharacters = 6;
 
-    public static LevelDefinition? Validate(LevelDocument document, out LevelFileError? error)
+    /// <summary>Checks every rule; <paramref name="errors"/> gets each one broken, in the order a reader meets them.</summary>
+    public static LevelDefinition? Validate(LevelDocument document, List<LevelFileError> errors)
     {
-        error = CheckRequired(document) ?? CheckClamp(document) ?? CheckMapShape(document);
-        if (error != null) return null;
-        var cells = ReadCells(document, out error);
-        if (error != null) return null;
-        error = CheckContents(document, cells) ?? CheckBudget(document, cells);
-        if (error != null) return null;
-        var guide = ReadGuide(document, cells, out error);
-        if (error != null) return null;
+        var required = CheckRequired(document);
+        if (required != null)
+        {
+            errors.Add(required);
+            return null;
+        }
+        AddIfBroken(errors, CheckClamp(document));
+        if (!CheckMapShape(document, errors)) return null;
+        var cells = ReadCells(document, errors);
+        if (cells == null) return null;
+        AddIfBroken(errors, CheckCharacters(document, cells));
+        AddIfBroken(errors, CheckTiles(document, cells));
+        AddIfBroken(errors, CheckBudget(document, cells));
+        var guide = ReadGuide(document, cells, errors);
+        if (errors.Count > 0) return null;
         var title = string.IsNullOrWhiteSpace(document.Title) ? Path.GetFileNameWithoutExtension(document.File) : document.Title;
         return new LevelDefinition(document.File, title, document.UseFixedJoint, new Vector2(document.ClampMin, document.ClampMax), cells)
         {
@@ -31,10 +39,14 @@ internal static class LevelValidator
         };
     }
 
-    // Each guide entry names a drawable tile, "x,y" in tile coordinates.
-    private static List<(int X, int Y)> ReadGuide(LevelDocument document, LevelCell[,] cells, out LevelFileError? error)
+    private static void AddIfBroken(List<LevelFileError> errors, LevelFileError? error)
     {
-        error = null;
+        if (error != null) errors.Add(error);
+    }
+
+    // Each guide entry names a drawable tile, "x,y" in tile coordinates.
+    private static List<(int X, int Y)> ReadGuide(LevelDocument document, LevelCell[,] cells, List<LevelFileError> errors)
+    {
         var tiles = new List<(int X, int Y)>();
         foreach (var (text, position) in document.Guide)
         {
@@ -46,8 +58,7 @@ internal static class LevelValidator
                 tiles.Add((x, y));
                 continue;
             }
-            error = Error(document, position, LevelRules.GuideTile, $"guide entry '{text}' is no drawable tile of the map; write \"x,y\" of a '#' cell");
-            break;
+            errors.Add(Error(document, position, LevelRules.GuideTile, $"guide entry '{text}' is no drawable tile of the map; write \"x,y\" of a '#' cell"));
         }
         return tiles;
     }
@@ -67,73 +78,82 @@ internal static class LevelValidator
             $"the clamp's min ({document.ClampMin}) is greater than its max ({document.ClampMax})");
     }
 
-    private static LevelFileError? CheckMapShape(LevelDocument document)
+    // Rows of another width are each reported; cells are read only from a map of one width.
+    private static bool CheckMapShape(LevelDocument document, List<LevelFileError> errors)
     {
         var rows = document.Map;
         if (rows.Count == 0 || rows.Count > MaxHeight)
-            return Error(document, document.MapPosition!.Value, LevelRules.MapSize, $"the map has {rows.Count} rows; it needs 1 to {MaxHeight}");
+        {
+            errors.Add(Error(document, document.MapPosition!.Value, LevelRules.MapSize, $"the map has {rows.Count} rows; it needs 1 to {MaxHeight}"));
+            return false;
+        }
         var width = rows[0].Text.Length;
         if (width == 0 || width > MaxWidth)
-            return Error(document, rows[0].FirstCell, LevelRules.MapSize, $"the map is {width} cells wide; it needs 1 to {MaxWidth}");
+        {
+            errors.Add(Error(document, rows[0].FirstCell, LevelRules.MapSize, $"the map is {width} cells wide; it needs 1 to {MaxWidth}"));
+            return false;
+        }
+        var even = true;
         for (var i = 1; i < rows.Count; i++)
         {
             if (rows[i].Text.Length == width) continue;
-            return Error(document, rows[i].FirstCell, LevelRules.MapWidth,
-                $"map row {i + 1} is {rows[i].Text.Length} cells wide, the first row is {width}; every row has the same width");
+            errors.Add(Error(document, rows[i].FirstCell, LevelRules.MapWidth,
+                $"map row {i + 1} is {rows[i].Text.Length} cells wide, the first row is {width}; every row has the same width"));
+            even = false;
         }
-        return null;
+        return even;
     }
 
-    // Rows are written top to bottom; tile y counts from the bottom row.
-    private static LevelCell[,] ReadCells(LevelDocument document, out LevelFileError? error)
+    // Rows are written top to bottom; tile y counts from the bottom row. Every cell outside the legend is reported.
+    private static LevelCell[,]? ReadCells(LevelDocument document, List<LevelFileError> errors)
     {
-        error = null;
         var rows = document.Map;
         var cells = new LevelCell[rows[0].Text.Length, rows.Count];
+        var legal = true;
         for (var r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
             for (var x = 0; x < row.Text.Length; x++)
             {
                 var symbol = row.Text[x];
-                if (!LevelCell.TryParse(symbol, out var cell))
+                if (LevelCell.TryParse(symbol, out var cell))
                 {
-                    error = Error(document, row.CellPosition(x), LevelRules.MapCell,
-                        $"'{symbol}' is not a map cell; use . = # X * > < or a pad height 1-9");
-                    return cells;
+                    cells[x, rows.Count - 1 - r] = cell;
+                    continue;
                 }
-                cells[x, rows.Count - 1 - r] = cell;
+                errors.Add(Error(document, row.CellPosition(x), LevelRules.MapCell, $"'{symbol}' is not a map cell; use . = # X * > < or a pad height 1-9"));
+                legal = false;
             }
         }
-        return cells;
+        return legal ? cells : null;
     }
 
-    private static LevelFileError? CheckContents(LevelDocument document, LevelCell[,] cells)
+    private static LevelFileError? CheckCharacters(LevelDocument document, LevelCell[,] cells)
     {
-        var characters = 0;
-        var tiles = 0;
+        var characters = Count(cells, CellKind.Character);
+        if (characters is >= MinCharacters and <= MaxCharacters) return null;
+        return Error(document, document.MapPosition!.Value, LevelRules.CharacterCount,
+            $"the map has {characters} characters; a level needs {MinCharacters} to {MaxCharacters} (> or <) so that two can meet");
+    }
+
+    private static LevelFileError? CheckTiles(LevelDocument document, LevelCell[,] cells) => Count(cells, CellKind.Tile) > 0 ? null
+        : Error(document, document.MapPosition!.Value, LevelRules.NoTiles, "the map has no drawable tile (#); the player could not act");
+
+    private static int Count(LevelCell[,] cells, CellKind kind)
+    {
+        var count = 0;
         foreach (var cell in cells)
         {
-            if (cell.Kind == CellKind.Character) characters++;
-            if (cell.Kind == CellKind.Tile) tiles++;
+            if (cell.Kind == kind) count++;
         }
-        var map = document.MapPosition!.Value;
-        if (characters is < MinCharacters or > MaxCharacters)
-            return Error(document, map, LevelRules.CharacterCount,
-                $"the map has {characters} characters; a level needs {MinCharacters} to {MaxCharacters} (> or <) so that two can meet");
-        if (tiles == 0) return Error(document, map, LevelRules.NoTiles, "the map has no drawable tile (#); the player could not act");
-        return null;
+        return count;
     }
 
     // A budget no tile count can spend is a typo; one of zero leaves the player nothing to do.
     private static LevelFileError? CheckBudget(LevelDocument document, LevelCell[,] cells)
     {
         if (document.Blocks is not { } blocks) return null;
-        var tiles = 0;
-        foreach (var cell in cells)
-        {
-            if (cell.Kind == CellKind.Tile) tiles++;
-        }
+        var tiles = Count(cells, CellKind.Tile);
         if (blocks >= 1 && blocks <= tiles) return null;
         return Error(document, document.BlocksPosition!.Value, LevelRules.BlockBudget,
             $"'blocks' is {blocks}; it must be a whole number from 1 to the map's {tiles} drawable tiles");

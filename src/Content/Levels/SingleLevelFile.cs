@@ -19,4 +19,7 @@ public sealed class SingleLevelFile : ILevelSource
     public int CountLevels() => 1;
 
     public LevelLoadResult Load(int level) => LevelReader.ReadFile(Path, Path);
+
+    /// <summary>A ".solution" file beside the level file, as a designer keeps it ("my-level.solution").</summary>
+    public string? Solution(int level) => SolutionFile.Read(System.IO.Path.ChangeExtension(Path, ShippedSolutions.Extension));
 }

@@ -31,6 +31,13 @@ public sealed class Icons
         Levels = Paint("Levels", p => MathF.Min(
             MathF.Min(RoundedBox(p - new Vector2(-0.34f, 0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, 0.34f), new Vector2(0.25f), 0.08f)),
             MathF.Min(RoundedBox(p - new Vector2(-0.34f, -0.34f), new Vector2(0.25f), 0.08f), RoundedBox(p - new Vector2(0.34f, -0.34f), new Vector2(0.25f), 0.08f))));
+        Eye = Paint("Eye", EyeShape);
+        Bulb = Paint("Bulb", BulbShape);
+        Pencil = Paint("Pencil", PencilShape);
+        Copy = Paint("Copy", CopyShape);
+        Trash = Paint("Trash", TrashShape);
+        Undo = Paint("Undo", TurnBackShape);
+        Redo = Paint("Redo", p => TurnBackShape(new Vector2(-p.X, p.Y)));
     }
 
     public Sprite Pause { get; }
@@ -56,6 +63,24 @@ public sealed class Icons
     /// <summary>Four tiles in a square: the level select.</summary>
     public Sprite Levels { get; }
 
+    /// <summary>An open eye: watching a replay.</summary>
+    public Sprite Eye { get; }
+
+    /// <summary>A light bulb: a hint.</summary>
+    public Sprite Bulb { get; }
+    /// <summary>A pencil drawing down to the left: making a level, renaming one.</summary>
+    public Sprite Pencil { get; }
+
+    /// <summary>Two sheets, one over the other: a copy.</summary>
+    public Sprite Copy { get; }
+
+    /// <summary>A bin with its lid: deleting.</summary>
+    public Sprite Trash { get; }
+
+    /// <summary>An arrow that turns back to the left: undo; <see cref="Redo"/> is its mirror.</summary>
+    public Sprite Undo { get; }
+    public Sprite Redo { get; }
+
     // Sprites are immutable, so every world of the process can share one set.
     private static readonly BackgroundOnce<Icons> Shared = new(() => Task.FromResult(new Icons()));
 
@@ -64,6 +89,21 @@ public sealed class Icons
 
     /// <summary>The process's shared icons, waiting for them when <see cref="Prepare"/> has not finished (or begun).</summary>
     public static Icons Prepared() => Shared.Value;
+
+    // The outline of a lens (where two discs overlap) round a pupil.
+    private static float EyeShape(Vector2 p)
+    {
+        var lens = MathF.Max((p - new Vector2(0f, -0.62f)).Length() - 1.04f, (p - new Vector2(0f, 0.62f)).Length() - 1.04f);
+        return MathF.Min(MathF.Abs(lens) - 0.09f, p.Length() - 0.24f);
+    }
+
+    // A round glass on a neck, with the screw cap's two bands below it.
+    private static float BulbShape(Vector2 p)
+    {
+        var glass = MathF.Min((p - new Vector2(0f, 0.2f)).Length() - 0.52f, RoundedBox(p - new Vector2(0f, -0.26f), new Vector2(0.25f, 0.2f), 0.06f));
+        var bands = MathF.Min(RoundedBox(p - new Vector2(0f, -0.6f), new Vector2(0.22f, 0.06f), 0.05f), RoundedBox(p - new Vector2(0f, -0.78f), new Vector2(0.13f, 0.05f), 0.05f));
+        return MathF.Min(glass, bands);
+    }
 
     // Three quarters of a ring, open at the top right, with an arrowhead at its upper end.
     private static float RestartShape(Vector2 p)
@@ -77,6 +117,43 @@ public sealed class Icons
         var along = new Vector2(MathF.Sin(start), -MathF.Cos(start));
         var across = new Vector2(MathF.Cos(start), MathF.Sin(start));
         var arrow = Polygon(p, tip + along * 0.36f, tip - across * 0.32f, tip + across * 0.32f);
+        return MathF.Min(ring, arrow);
+    }
+
+    // A thick stroke with a point at its lower end.
+    private static float PencilShape(Vector2 p)
+    {
+        var body = Segment(p, new Vector2(-0.28f, -0.28f), new Vector2(0.52f, 0.52f)) - 0.19f;
+        var tip = Polygon(p, new Vector2(-0.7f, -0.7f), new Vector2(-0.5f, -0.06f), new Vector2(-0.06f, -0.5f));
+        return MathF.Min(body, tip);
+    }
+
+    // The front sheet whole; of the one behind only the edge that shows.
+    private static float CopyShape(Vector2 p)
+    {
+        var front = RoundedBox(p - new Vector2(0.14f, -0.14f), new Vector2(0.42f), 0.1f);
+        var back = MathF.Abs(RoundedBox(p - new Vector2(-0.16f, 0.16f), new Vector2(0.42f), 0.1f)) - 0.07f;
+        return MathF.Min(MathF.Abs(front) - 0.07f, MathF.Max(back, -front));
+    }
+
+    // A lid with a handle over a body with two slots.
+    private static float TrashShape(Vector2 p)
+    {
+        var lid = Segment(p, new Vector2(-0.55f, 0.42f), new Vector2(0.55f, 0.42f)) - 0.08f;
+        var handle = Segment(p, new Vector2(-0.14f, 0.6f), new Vector2(0.14f, 0.6f)) - 0.07f;
+        var body = RoundedBox(p - new Vector2(0f, -0.2f), new Vector2(0.4f, 0.46f), 0.08f);
+        var slots = MathF.Min(Segment(p, new Vector2(-0.15f, 0.05f), new Vector2(-0.15f, -0.45f)), Segment(p, new Vector2(0.15f, 0.05f), new Vector2(0.15f, -0.45f))) - 0.06f;
+        return MathF.Min(MathF.Min(lid, handle), MathF.Max(body, -slots));
+    }
+
+    // Half a ring over the top from the right, its arrowhead at the left pointing down.
+    private static float TurnBackShape(Vector2 p)
+    {
+        const float radius = 0.48f;
+        var centre = new Vector2(0.08f, -0.1f);
+        var ring = Arc(p - centre, radius, -0.35f, MathF.PI) - 0.11f;
+        var tip = centre + OnCircle(radius, MathF.PI);
+        var arrow = Polygon(p, tip + new Vector2(0f, -0.4f), tip + new Vector2(-0.3f, 0.02f), tip + new Vector2(0.3f, 0.02f));
         return MathF.Min(ring, arrow);
     }
 

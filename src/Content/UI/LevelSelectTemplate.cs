@@ -30,6 +30,9 @@ internal static class LevelSelectTemplate
     private static readonly Vector2 TileGap = new(24, 28);
     private const float GridPadding = 24f;
     private const float StarSize = 52f;
+    private const float WatchSize = 68f;
+    // The eye sits on the card's corner like a badge, half over its edge, clear of the number.
+    private const float WatchInset = 20f;
 
     public static LevelSelectPopUp Create(World world, GameAssets assets, int levelCount, ILevelStars stars)
     {
@@ -103,6 +106,9 @@ internal static class LevelSelectTemplate
             card.starSlots[i] = slot.SceneObject;
             card.litStars[i] = lit.SceneObject;
         }
+        // The card's own click plays the level, the eye's watches its replay.
+        MenuTemplates.WatchOffer(obj, $"WatchButton{level}", level, icons, TopRight, new Vector2(-WatchInset, -WatchInset),
+            new Vector2(WatchSize), round: true);
         return card;
     }
 }

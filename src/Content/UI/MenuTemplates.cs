@@ -4,12 +4,14 @@ using Drawbridge.Content.Levels;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Tweening;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Editing;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Animations;
+using Drawbridge.Game.UI.AskDialog;
 using Drawbridge.Game.UI.Menus;
 using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.Notifications;
@@ -42,23 +44,26 @@ internal static class MenuTemplates
     private const float WideScale = 0.72f;
 
     public static Menu[] Menus(World world, GameAssets assets) =>
-        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons)];
+        [Start(world, assets), Game(world, assets.Icons), Win(world, assets), Lose(world, assets.Icons), Watch(world, assets.Icons)];
 
     public static PopUp[] PopUps(World world, GameAssets assets, int levelCount, ILevelStars stars) =>
-        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars), SettingsTemplate.Create(world, assets)];
+        [Pause(world, assets.Icons), ShopTemplate.Create(world, assets), LevelSelectTemplate.Create(world, assets, levelCount, stars),
+            MyLevelsTemplate.Create(world, assets), EditorTemplate.Create(world, assets), MyLevelsTemplate.Rename(world), MyLevelsTemplate.Share(world, assets.Icons), SettingsTemplate.Create(world, assets)];
 
     private static MenuIdle Start(World world, GameAssets assets)
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "StartMenu", MenuType.Start);
         root.AddComponent<HiddenWhileLeaving>().canvasGroup = menu.canvasGroup;
+        // Its buttons stand round the screen, not in a column: the arrows go where they point.
+        root.AddComponent<SpatialFocus>().alongDrawingOrderAtEdges = false;
         TapToStart(root);
         ProgressWidgets.ExperienceBadge(root, icons, TopLeft, new Vector2(445, -135));
         ProgressWidgets.MoneyPill(root, assets.Money, icons, TopRight, new Vector2(-190, -135));
         var title = Rect(root, "TitleBlock", Top, new Vector2(0, -300), new Vector2(1040, 300));
-        PlaceWide(title, Left, new Vector2(ColumnX, 400), WideScale);
+        PlaceWide(title, Left, new Vector2(ColumnX, 445), WideScale);
         Text(title.SceneObject, "Title", "DRAWBRIDGE", 132, Ink, Top, new Vector2(0, -170), new Vector2(1040, 180), bold: true);
-        Text(title.SceneObject, "Tagline", "Draw blocks \u00b7 build bridges \u00b7 bring them together", 42, Ink, Top,
+        Text(title.SceneObject, "Tagline", "Build bridges \u00b7 bring them together", 50, Ink, Top,
             new Vector2(0, -285), new Vector2(1040, 70));
         // Side by side under the tagline, clear of a tall map's top rows. On a wide window the title, the
         // pills and the hint stand in a column at the top left and the buttons along the bottom right,
@@ -67,10 +72,10 @@ internal static class MenuTemplates
         PlaceWide(badge, Left, new Vector2(ColumnX, 150));
         Panel(badge, TextBackdrop, 52);
         LevelName(badge.SceneObject, 54, White);
-        var best = Rect(root, "Best", Top, new Vector2(230, -530), new Vector2(440, 76));
-        PlaceWide(best, Left, new Vector2(ColumnX, 55));
-        Panel(best, Ink.WithAlpha(0.45f), 38);
-        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 40, White, Centre, new Vector2(0, 2));
+        var best = Rect(root, "Best", Top, new Vector2(250, -530), new Vector2(480, 84));
+        PlaceWide(best, Left, new Vector2(ColumnX, 30));
+        Panel(best, Ink.WithAlpha(0.45f), 42);
+        ProgressWidgets.ScoreLine(best.SceneObject, "BestScore", ScoreUISlot.ScoreType.BestScore, "BEST SCORE  ", 48, White, Centre, new Vector2(0, 2));
 
         var play = CaptionButton(root, "StartButton", "PLAY", Gold, GoldEdge, Bottom, new Vector2(0, 330), new Vector2(660, 200),
             MenuActionButtonType.StartGame, icons.Play);
@@ -79,19 +84,23 @@ internal static class MenuTemplates
         play.SceneObject.AddComponent<DefaultButton>();
         var quit = RoundButton(root, "QuitButton", icons.Power, TopLeft, new Vector2(125, -135), 150, action: null);
         quit.SceneObject.AddComponent<QuitButton>();
-        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-175, 560), new Vector2(330, 150), null, icons.Coin);
+        var shop = CaptionButton(root, "ShopButton", "SHOP", Grape, GrapeEdge, Bottom, new Vector2(-335, 560), new Vector2(296, 140), null, icons.Coin);
         PlaceWide(shop, BottomRight, new Vector2(-930, 140));
         shop.SceneObject.AddComponent<PopUpButton>().popUpName = ShopPopUp.Name;
-        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(175, 560), new Vector2(330, 150), null, icons.Levels);
+        var levels = CaptionButton(root, "LevelsButton", "LEVELS", Sky, SkyEdge, Bottom, new Vector2(0, 560), new Vector2(296, 140), null, icons.Levels);
         PlaceWide(levels, BottomRight, new Vector2(-1300, 140));
         levels.SceneObject.AddComponent<PopUpButton>().popUpName = LevelSelectPopUp.Name;
+        var create = CaptionButton(root, "CreateButton", "CREATE", Green, GreenEdge, Bottom, new Vector2(335, 560), new Vector2(296, 140), null, icons.Pencil);
+        PlaceWide(create, Left, new Vector2(ColumnX, -110));
+        create.SceneObject.AddComponent<PopUpButton>().popUpName = MyLevelsPopUp.Name;
         play.SceneObject.AddComponent<UIHoverAnimation>().strength = new Vector2(14f, 14f);
-        var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(120, 560), 140, MenuActionButtonType.OpenSettings);
+        // Beside PLAY on a tall screen: the row above holds the shop, the level select and the levels of the player's own.
+        var settings = RoundButton(root, "SettingsButton", icons.Gear, BottomLeft, new Vector2(105, 330), 140, MenuActionButtonType.OpenSettings);
         PlaceWide(settings, BottomLeft, new Vector2(125, 135));
-        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 165), new Vector2(940, 84));
-        PlaceWide(hint, Left, new Vector2(ColumnX, 240), WideScale);
-        Panel(hint, TextBackdrop, 42);
-        Text(hint.SceneObject, "Hint", "Press and drag over the tiles to draw blocks", 40, White, Centre, Vector2.Zero, new Vector2(940, 84));
+        var hint = Rect(root, "HintBackdrop", Bottom, new Vector2(0, 140), new Vector2(1000, 92));
+        PlaceWide(hint, Left, new Vector2(ColumnX, 260), WideScale);
+        Panel(hint, TextBackdrop, 46);
+        Text(hint.SceneObject, "Hint", "Drag over the tiles to draw blocks", 50, White, Centre, Vector2.Zero, new Vector2(1000, 92));
         // The map is framed clear of all that: below the pills and above the buttons on a tall screen,
         // right of the column and above the buttons on a wide one.
         var clearance = root.AddComponent<MapClearance>();
@@ -126,6 +135,10 @@ internal static class MenuTemplates
         root.AddComponent<UIRect>().Stretch();
         var menu = root.AddComponent<GameMenu>();
         RoundButton(root, "PauseButton", icons.Pause, TopLeft, new Vector2(125, -135), 150, MenuActionButtonType.Pause);
+        // Back to the editor from a try of the player's own level, beside the pause.
+        var leave = RoundButton(root, "LeaveTryButton", icons.Close, TopLeft, new Vector2(285, -135), 110, action: null);
+        leave.SceneObject.AddComponent<LeaveApartButton>();
+        root.AddComponent<PlayingApartOnly>().target = leave.SceneObject;
         var restart = RoundButton(root, "RestartButton", icons.Restart, TopRight, new Vector2(-125, -135), 150, MenuActionButtonType.RestartGame);
         menu.restartPulse = restart.SceneObject.AddComponent<Pulse>();
         menu.restartPulse.scale = 1.15f;
@@ -138,8 +151,12 @@ internal static class MenuTemplates
         var badge = Rect(root, "LevelBadge", Top, new Vector2(0, -135), new Vector2(380, 104));
         Panel(badge, TextBackdrop, 52);
         badge.SceneObject.AddComponent<GivesWayToNotifications>();
-        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(380, 104), bold: true);
+        menu.currentLevelText = Text(badge.SceneObject, "LevelText", LevelScenes.SceneName(1), 54, White, Centre, Vector2.Zero, new Vector2(360, 104), bold: true);
+        // A level of the player's own goes by its title, which may be long and is shown as written.
+        menu.currentLevelText.shrinkToFit = true;
+        menu.currentLevelText.richText = false;
 
+        HintBulb(root, icons);
         var speed = Rect(root, "SpeedButton", TopRight, new Vector2(-125, -320), new Vector2(150, 104));
         menu.timeButton = Button(speed, RoundFace, RoundEdge, 52, action: null);
         menu.timeText = Text(speed.SceneObject, "SpeedText", "X1", 48, Ink, Centre, new Vector2(0, 2), new Vector2(150, 104), bold: true);
@@ -171,34 +188,88 @@ internal static class MenuTemplates
         display.spentColor = Coral;
     }
 
+    // In the left column under the pause button and the block budget, clear of where a drag pans the view:
+    // shown while the level has a solution to hint from.
+    private static void HintBulb(SceneObject root, Icons icons)
+    {
+        var holder = Rect(root, "HintOffer", TopLeft, new Vector2(125, -470), new Vector2(150, 104));
+        var hint = holder.SceneObject.AddComponent<HintButton>();
+        var rect = Rect(holder.SceneObject, "HintButton", Centre, Vector2.Zero, new Vector2(150, 104));
+        hint.button = Button(rect, RoundFace, RoundEdge, 52, action: null);
+        Icon(rect.SceneObject, "Bulb", icons.Bulb, Gold, Centre, new Vector2(0, 2), 64);
+        hint.offer = rect.SceneObject;
+    }
+
     private static MenuIdle Win(World world, GameAssets assets)
     {
         var icons = assets.Icons;
         var (menu, root) = Idle(world, "WinMenu", MenuType.Win, WinCardDelay);
         Dimmer(root);
-        var card = Card(root, new Vector2(860, 1240), WinCardDelay, below: WinPillRoom);
+        var card = Card(root, new Vector2(940, 1240), WinCardDelay, below: WinPillRoom);
         // Below the card, clear of the game menu's corner buttons and its hint: the claimed coins land here.
         var frame = card.Transform.Parent!.SceneObject;
         frame.GetComponent<FitOnScreen>()!.bottomClear = WinFrameBottomClear;
-        ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        frame.AddComponent<HiddenUnderQuestions>();
+        var pill = ProgressWidgets.MoneyPill(frame, assets.Money, icons, Bottom, new Vector2(0, ProgressWidgets.MoneyPillSize.Y / 2f));
+        var meeting = frame.AddComponent<MeetingInView>();
+        meeting.card = card.GetComponent<UIRect>();
+        meeting.pill = pill.GetComponent<UIRect>();
+        meeting.delay = WinCardDelay;
         Stars(card, icons, new Vector2(0, 450));
         // The usual title, or after the last level the news that the set is complete, in the same place.
         var levelTitle = Fill(card, "LevelTitle").SceneObject;
         Text(levelTitle, "Title", "LEVEL COMPLETE!", 72, Ink, Centre, new Vector2(0, 270), new Vector2(820, 100), bold: true);
-        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, 190), new Vector2(600, 70)).SceneObject, 46, SoftInk);
+        LevelName(Rect(levelTitle, "Level", Centre, new Vector2(0, 182), new Vector2(600, 74)).SceneObject, 54, SoftInk);
         var completeTitle = Fill(card, "SetComplete").SceneObject;
         Text(completeTitle, "Title", "ALL LEVELS SOLVED!", 72, Ink, Centre, new Vector2(0, 290), new Vector2(820, 100), bold: true);
         var note = card.AddComponent<SetCompleteNote>();
         note.levelTitle = levelTitle;
         note.completeTitle = completeTitle;
-        note.completeText = Text(completeTitle, "Count", string.Empty, 38, SoftInk, Centre, new Vector2(0, 215), new Vector2(820, 50));
-        Text(completeTitle, "Loop", "Next, they start again from Level 1.", 38, SoftInk, Centre, new Vector2(0, 160), new Vector2(820, 50));
-        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 95));
-        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 34, SoftInk, Centre, new Vector2(0, 30), new Vector2(820, 50));
+        note.completeText = Text(completeTitle, "Count", string.Empty, 54, SoftInk, Centre, new Vector2(0, 182), new Vector2(900, 66));
+        Text(completeTitle, "Loop", "Next: Level 1 again", 54, SoftInk, Centre, new Vector2(0, 122), new Vector2(900, 66));
+        ProgressWidgets.ScoreLine(card, "Score", ScoreUISlot.ScoreType.CurrentScore, "SCORE  ", 60, Ink, Centre, new Vector2(0, 60));
+        var rewardNote = Text(card, "ScoreHint", RewardNote.FirstWinText, 54, SoftInk, Centre, new Vector2(0, -5), new Vector2(900, 66));
         rewardNote.SceneObject.AddComponent<RewardNote>().label = rewardNote;
-        ClaimButton(card, icons, new Vector2(0, -150));
-        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -380), new Vector2(620, 170),
+        ClaimButton(card, icons, new Vector2(0, -120));
+        CaptionButton(card, "NextLevelButton", "NEXT LEVEL", Green, GreenEdge, Centre, new Vector2(0, -320), new Vector2(620, 170),
             MenuActionButtonType.OpenNextLevel, icons.Play).SceneObject.AddComponent<DefaultButton>();
+        WatchOffer(card, "WatchButton", 0, icons, Centre, new Vector2(0, -505), new Vector2(420, 130));
+        return menu;
+    }
+
+    /// <summary>WATCH, shown while the level (0: the one played) is won and its replay kept; a round eye alone where there is no room for the caption.</summary>
+    public static void WatchOffer(SceneObject parent, string name, int level, Icons icons, Vector2 anchor, Vector2 position, Vector2 size, bool round = false)
+    {
+        var holder = Rect(parent, name + "Offer", anchor, position, size);
+        var watch = holder.SceneObject.AddComponent<WatchButton>();
+        watch.level = level;
+        var button = round ? Button(Rect(holder.SceneObject, name, Centre, Vector2.Zero, size), Sky, SkyEdge, size.Y / 2f, null)
+            : CaptionButton(holder.SceneObject, name, "WATCH", Sky, SkyEdge, Centre, Vector2.Zero, size, null, icons.Eye);
+        if (round)
+        {
+            Icon(button.SceneObject, "Eye", icons.Eye, White, Centre, new Vector2(0, 1), size.Y * 0.68f);
+            // A small button's edge stays small.
+            button.GetComponent<UIShadow>()!.offset = new Vector2(0f, -size.Y * 0.1f);
+        }
+        watch.button = button;
+        watch.offer = button.SceneObject;
+    }
+
+    // Over a replay: what it is, and how to end it. The whole screen takes the click that ends it, so none reaches the level.
+    private static MenuIdle Watch(World world, Icons icons)
+    {
+        var (menu, root) = Idle(world, "WatchMenu", MenuType.Watch);
+        Fill(root, "Catch").SceneObject.AddComponent<Image>().color = Engine.Rendering.Color.White.WithAlpha(0f);
+        var badge = Rect(root, "ReplayBadge", Top, new Vector2(0, -135), new Vector2(640, 104));
+        Panel(badge, TextBackdrop, 52);
+        Icon(badge.SceneObject, "Eye", icons.Eye, White, Left, new Vector2(72, 2), 64);
+        var title = Text(badge.SceneObject, "ReplayTitle", "REPLAY", 46, White, Centre, new Vector2(40, 2), new Vector2(520, 104), bold: true);
+        title.shrinkToFit = true;
+        title.SceneObject.AddComponent<WatchTitle>().label = title;
+        // Under the badge, over the sky: the bottom of the screen may hold the tiles the replay draws on.
+        var hint = Rect(root, "EndHint", Top, new Vector2(0, -240), new Vector2(760, 76));
+        Panel(hint, TextBackdrop, 38);
+        Text(hint.SceneObject, "EndText", WatchTitle.EndText, 34, White, Centre, Vector2.Zero, new Vector2(740, 76));
         return menu;
     }
 
@@ -266,7 +337,9 @@ internal static class MenuTemplates
         reason.SceneObject.AddComponent<LoseReasonLabel>().label = reason;
         CaptionButton(card, "TryAgainButton", "TRY AGAIN", Coral, CoralEdge, Centre, new Vector2(0, -260), new Vector2(620, 184),
             MenuActionButtonType.RestartGame, icons.Restart).SceneObject.AddComponent<DefaultButton>();
-        SkipOffer(card.Transform.Parent!.SceneObject, icons);
+        var frame = card.Transform.Parent!.SceneObject;
+        frame.AddComponent<HiddenUnderQuestions>();
+        SkipOffer(frame, icons);
         return menu;
     }
 

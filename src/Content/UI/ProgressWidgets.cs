@@ -21,7 +21,7 @@ internal static class ProgressWidgets
         slot.currency = money;
         slot.image = Icon(rect.SceneObject, "Coin", icons.Coin, Gold, Centre, new Vector2(-MoneyPillSize.X / 2f + 54, 0), 74);
         Shadow(slot.image.SceneObject, GoldEdge, 4);
-        slot.text = Text(rect.SceneObject, "Amount", "0", 52, White, Centre, new Vector2(36, 2), new Vector2(200, MoneyPillSize.Y), bold: true);
+        slot.text = Text(rect.SceneObject, "Amount", "0", 54, White, Centre, new Vector2(36, 2), new Vector2(200, MoneyPillSize.Y), bold: true);
         return slot;
     }
 
@@ -34,10 +34,10 @@ internal static class ProgressWidgets
         var star = Icon(rect.SceneObject, "Star", icons.Star, Gold, Centre, new Vector2(-150, 4), 130);
         Shadow(star.SceneObject, GoldEdge, 6);
         badge.currentLevelText = Text(star.SceneObject, "Level", "1", 44, Ink, Centre, new Vector2(0, -6), new Vector2(120, 120), bold: true);
-        Text(rect.SceneObject, "Caption", "LEVEL", 30, White.WithAlpha(0.85f), Centre, new Vector2(55, 24), new Vector2(250, 40), bold: true);
-        var track = Rect(rect.SceneObject, "Bar", Centre, new Vector2(55, -20), new Vector2(250, 30));
-        Panel(track, Ink.WithAlpha(0.6f), 15);
-        badge.fillImage = BarFill(track, "Fill", Gold, 15);
+        Text(rect.SceneObject, "Caption", "LEVEL", 38, White.WithAlpha(0.85f), Centre, new Vector2(55, 20), new Vector2(250, 46), bold: true);
+        var track = Rect(rect.SceneObject, "Bar", Centre, new Vector2(55, -26), new Vector2(250, 24));
+        Panel(track, Ink.WithAlpha(0.6f), 12);
+        badge.fillImage = BarFill(track, "Fill", Gold, 12);
         return badge;
     }
 

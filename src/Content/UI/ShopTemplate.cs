@@ -6,6 +6,7 @@ using Drawbridge.Engine.UI;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Progression.Displays;
 using Drawbridge.Game.UI;
+using Drawbridge.Game.UI.Navigation;
 using Drawbridge.Game.UI.PopUps;
 using static Drawbridge.Content.UI.UIKit;
 
@@ -22,7 +23,7 @@ internal static class ShopTemplate
     private static readonly Vector2 SlotSize = new(400, 320);
     // Room for the focus ring around a slot and as much again before the next one, below the shadows they drop.
     private static readonly Vector2 SlotGap = new(44, 56);
-    private static readonly Vector2 PillSize = new(300, 78);
+    private static readonly Vector2 PillSize = new(340, 78);
     private static readonly Color SlotFace = Color.FromHex("#F3F4FB");
     private static readonly Color Pupil = Color.FromHex("#1F2937");
 
@@ -31,6 +32,8 @@ internal static class ShopTemplate
         var root = world.CreateTemplate("ShopPopUp");
         root.AddComponent<UIRect>().Stretch();
         var popUp = root.AddComponent<ShopPopUp>();
+        // The looks stand in a grid of two columns.
+        root.AddComponent<SpatialFocus>().alongDrawingOrderAtEdges = false;
         Dimmer(root);
         var rect = Rect(root, "Card", Centre, Vector2.Zero, CardSize);
         Panel(rect, White, 64, CardShadow, 22);
@@ -55,9 +58,11 @@ internal static class ShopTemplate
             var y = firstRowY - row * (SlotSize.Y + SlotGap.Y);
             Slot(card, $"ShopItem{i + 1}", items[i], assets.Icons, new Vector2(x, y));
         }
-        var footY = firstRowY - rows * (SlotSize.Y + SlotGap.Y) + SlotSize.Y / 2f - 50;
-        Text(card, "Hint", "Your walkers wear a new look from the next level.", 36, SoftInk, Centre, new Vector2(0, footY),
-            new Vector2(CardSize.X - 80, 60));
+        // Between the last row and the card's bottom edge.
+        var lastRowBottom = firstRowY - (rows - 1) * (SlotSize.Y + SlotGap.Y) - SlotSize.Y / 2f;
+        var hint = Text(card, "Hint", "Your walkers wear a new look\nfrom the next level.", 50, SoftInk, Centre,
+            new Vector2(0, (lastRowBottom - top) / 2f), new Vector2(CardSize.X - 80, 120));
+        hint.lineSpacing = 1.1f;
         return popUp;
     }
 
@@ -69,18 +74,18 @@ internal static class ShopTemplate
         var slot = obj.AddComponent<ShopItemUISlot>();
         slot.shopItem = item;
         Walker(obj, item is CharacterShopItem look ? look.mainCOlor : item.Color, icons);
-        slot.itemName = Text(obj, "Name", item.ItemName, 46, Ink, Centre, new Vector2(0, -38), new Vector2(SlotSize.X - 40, 60), bold: true);
+        slot.itemName = Text(obj, "Name", item.ItemName, 52, Ink, Centre, new Vector2(0, -38), new Vector2(SlotSize.X - 40, 60), bold: true);
 
         var pillY = -SlotSize.Y / 2f + 50;
         slot.forSell = Pill(obj, "ForSell", Gold, GoldEdge, pillY);
-        Icon(slot.forSell.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-70, 0), 54);
-        slot.price = Text(slot.forSell.SceneObject, "Price", string.Empty, 42, White, Centre, new Vector2(28, 2), new Vector2(180, PillSize.Y),
+        Icon(slot.forSell.SceneObject, "Coin", icons.Coin, White, Centre, new Vector2(-110, 0), 54);
+        slot.price = Text(slot.forSell.SceneObject, "Price", string.Empty, 50, White, Centre, new Vector2(24, 2), new Vector2(220, PillSize.Y),
             bold: true, shadow: true);
         slot.open = Pill(obj, "Open", Green.WithAlpha(0.16f), null, pillY);
-        Text(slot.open.SceneObject, "Caption", "SELECT", 40, GreenEdge, Centre, new Vector2(0, 2), PillSize, bold: true);
+        Text(slot.open.SceneObject, "Caption", "SELECT", 50, GreenEdge, Centre, new Vector2(0, 2), PillSize, bold: true);
         slot.selected = Pill(obj, "Selected", Green, GreenEdge, pillY);
-        Icon(slot.selected.SceneObject, "Check", icons.Check, White, Centre, new Vector2(-78, 2), 46);
-        Text(slot.selected.SceneObject, "Caption", "IN USE", 40, White, Centre, new Vector2(24, 2), new Vector2(200, PillSize.Y), bold: true,
+        Icon(slot.selected.SceneObject, "Check", icons.Check, White, Centre, new Vector2(-118, 2), 46);
+        Text(slot.selected.SceneObject, "Caption", "IN USE", 50, White, Centre, new Vector2(24, 2), new Vector2(240, PillSize.Y), bold: true,
             shadow: true);
     }
 

@@ -20,7 +20,7 @@ internal static class StatusBannerBuilder
         obj.AddComponent<Canvas>().sortOrder = SortOrder;
         // Below the game menu's top row of buttons, and on a tall screen below the start menu's title
         // and pills too, so it hides none of them.
-        var strip = Rect(obj, "Strip", Top, new Vector2(0, -610), new Vector2(1000, 190));
+        var strip = Rect(obj, "Strip", Top, new Vector2(0, -610), new Vector2(1000, 250));
         strip.pivot = new Vector2(0.5f, 1f);
         var placement = strip.SceneObject.AddComponent<OrientationPlacement>();
         placement.tallAnchor = Top;
@@ -30,7 +30,9 @@ internal static class StatusBannerBuilder
         Panel(strip, Ink.WithAlpha(0.92f), 28, CardShadow, 10);
         var banner = obj.AddComponent<StatusBanner>();
         banner.canvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
-        banner.label = Text(strip.SceneObject, "Message", string.Empty, 38, White, Centre, Vector2.Zero, new Vector2(960, 180));
+        // Large enough to read on the smallest window, where the strip is drawn at three quarters of its size.
+        banner.charactersPerLine = 34;
+        banner.label = Text(strip.SceneObject, "Message", string.Empty, 48, White, Centre, Vector2.Zero, new Vector2(960, 240));
         return banner;
     }
 }

@@ -191,6 +191,38 @@ internal static class UIKit
         return button;
     }
 
+    /// <summary>A pale box to type one line into; the keyboard's focus ring shows while it takes typing.</summary>
+    public static TextField Field(SceneObject parent, string name, string placeholder, Vector2 anchor, Vector2 position, Vector2 size, int maxLength)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        var obj = rect.SceneObject;
+        var image = obj.AddComponent<Image>();
+        image.color = Pale;
+        image.cornerRadius = MathF.Min(28f, size.Y / 2f);
+        var button = obj.AddComponent<Button>();
+        button.highlightedColor = new Color(0.97f, 0.97f, 1f);
+        button.pressedColor = new Color(0.9f, 0.9f, 0.95f);
+        var field = obj.AddComponent<TextField>();
+        field.button = button;
+        field.placeholder = placeholder;
+        field.maxLength = maxLength;
+        field.textColor = Ink;
+        field.placeholderColor = SoftInk;
+        field.selectedColor = Sky;
+        var fontSize = MathF.Min(48f, size.Y * 0.42f);
+        var text = Fill(obj, "Text");
+        text.Stretch(28, 0, 28, 0);
+        var label = text.SceneObject.AddComponent<Label>();
+        label.fontSize = fontSize;
+        label.color = Ink;
+        label.alignment = TextAlignment.Left;
+        label.shrinkToFit = true;
+        field.label = label;
+        // The label shrinks a long text to its width; past this many characters it shows the end.
+        field.visibleLength = Math.Min(maxLength, 60);
+        return field;
+    }
+
     public static UIShadow Shadow(SceneObject obj, Color color, float drop)
     {
         var shadow = obj.AddComponent<UIShadow>();

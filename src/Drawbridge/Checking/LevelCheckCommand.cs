@@ -32,13 +32,8 @@ internal static class LevelCheckCommand
     {
         if (options.LevelFile is { } path) return Load(LevelReader.ReadFile(path, path), path, mayBeCheap: false, error);
         var library = LevelLibrary.Default;
-        var count = library.CountLevels();
-        if (options.CheckLevel is > 0 and var one && one > count)
-        {
-            error.WriteLine($"drawbridge: there is no level {one}: the shipped levels are 1 to {count}");
-            return (null, ExitCodes.UnknownLevel);
-        }
-        var numbers = options.CheckLevel is { } only ? [only] : Enumerable.Range(1, count);
+        // The runner has already refused a number past the last level.
+        var numbers = options.CheckLevel is { } only ? [only] : Enumerable.Range(1, library.CountLevels());
         var levels = new List<CheckedLevel>();
         foreach (var number in numbers)
         {

@@ -93,6 +93,24 @@ public sealed class AppCommandLine
         HelpName = "file",
     };
 
+    private readonly Option<string?> _cheapWins = new("--cheap-wins")
+    {
+        Description = "Look for the cheap wins of a level file as the editor does (the level check's short strokes, single blocks and drawing everything), a line as it goes, then quit; the editor runs this in a process of its own.",
+        HelpName = "file",
+    };
+
+    private readonly Option<string?> _exportCode = new("--export-code")
+    {
+        Description = "Print the share code of a level file, its proof the .solution beside it or the .proof a level made in the game keeps (see docs/levels.md), then quit.",
+        HelpName = "file",
+    };
+
+    private readonly Option<string?> _importCode = new("--import-code")
+    {
+        Description = "Check a share code as the game does (its level keeps every rule, its proof wins it) and add its level to the data folder's imported levels, then quit.",
+        HelpName = "code",
+    };
+
     private readonly Option<string?> _renderSounds = new("--render-sounds")
     {
         Description = "Write every sound, as the game plays it, to WAV files in dir (docs/sound.md), then quit.",
@@ -116,6 +134,12 @@ public sealed class AppCommandLine
         CustomParser = result => Multisamples.Parse(result, "--msaa"),
     };
 
+    private readonly Option<string?> _trace = new("--trace")
+    {
+        Description = "Write what every step of play and every frame saw to a file: two runs of the same input that play alike have the same 'play' lines.",
+        HelpName = "file",
+    };
+
     private readonly RootCommand _root;
     private readonly CrashReporter? _crashes;
 
@@ -126,7 +150,7 @@ public sealed class AppCommandLine
         _crashes = crashes;
         _root = new RootCommand("Drawbridge: draw blocks, build bridges, bring the walkers together.")
         {
-            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _renderSounds, _debug, _stats, _msaa,
+            _dataDirectory, _headless, _frames, _fps, _screenshot, _size, _fullscreen, _script, _level, _resetProgress, _demo, _checkLevels, _levelFile, _cheapWins, _exportCode, _importCode, _renderSounds, _debug, _stats, _msaa, _trace,
         };
         _root.Validators.Add(RefuseWhatCannotGoTogether);
         foreach (var option in _root.Options)
@@ -214,10 +238,14 @@ public sealed class AppCommandLine
         CheckLevels = parse.GetResult(_checkLevels) != null,
         CheckLevel = parse.GetValue(_checkLevels),
         LevelFile = parse.GetValue(_levelFile),
+        CheapWinsFile = parse.GetValue(_cheapWins),
+        ExportCodeFile = parse.GetValue(_exportCode),
+        ImportCode = parse.GetValue(_importCode),
         RenderSoundsDirectory = parse.GetValue(_renderSounds),
         Debug = parse.GetValue(_debug),
         Stats = parse.GetValue(_stats),
         Msaa = parse.GetValue(_msaa),
+        TracePath = parse.GetValue(_trace),
     };
 
     private static string? ParseDataDirectory(ArgumentResult result)

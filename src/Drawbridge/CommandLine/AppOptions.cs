@@ -41,6 +41,15 @@ public sealed record AppOptions
     public bool CheckLevels { get; init; }
     public int? CheckLevel { get; init; }
 
+    /// <summary>Print the cheap wins of this level file as the editor shows them, then quit (the editor runs it in a process of its own).</summary>
+    public string? CheapWinsFile { get; init; }
+
+    /// <summary>Print the share code of this level file, then quit.</summary>
+    public string? ExportCodeFile { get; init; }
+
+    /// <summary>Check this share code and add its level to the data folder's imported levels, then quit.</summary>
+    public string? ImportCode { get; init; }
+
     /// <summary>A level file from disk to play instead of the shipped levels.</summary>
     public string? LevelFile { get; init; }
 
@@ -55,4 +64,7 @@ public sealed record AppOptions
 
     /// <summary>Multisamples per pixel; null lets the window choose by its GL renderer.</summary>
     public int? Msaa { get; init; }
+
+    /// <summary>What every step of play and every frame saw is written here, to compare two runs.</summary>
+    public string? TracePath { get; init; }
 }

@@ -25,10 +25,13 @@ namespace Drawbridge.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const int MinimumWidth = 180;
-    private const int MinimumHeight = 320;
+    // The interface lays out in reference pixels scaled by the window's smaller side (or three quarters
+    // of the reference height): below these its smallest text would be drawn under 10 px high.
+    public const int MinimumWidth = 300;
+    public const int MinimumHeight = 400;
 
     private readonly List<IRenderer> _renderers = new();
+    private readonly RaylibUIRenderer _ui;
     private readonly WindowOptions _options;
     private readonly NativeCaptureFolder _nativeCaptures = NativeCaptureFolder.Create();
     private bool _hadFocus;
@@ -45,6 +48,15 @@ public sealed class WindowHost : IDisposable
     /// <param name="log">Where the world and the host log.</param>
     /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
     public WindowHost(WindowOptions options, IKeyValueStore store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
+        : this(options, () => store, log, wrapInput)
+    {
+    }
+
+    /// <param name="options">Window size, title, full-screen flag and screenshot folder.</param>
+    /// <param name="store">Gives the store the world commits to, asked for once the window is open, so it may be read meanwhile.</param>
+    /// <param name="log">Where the world and the host log.</param>
+    /// <param name="wrapInput">Lets a caller put its own source (an input script) in front of the window's devices.</param>
+    public WindowHost(WindowOptions options, Func<IKeyValueStore> store, Log log, Func<IInputSource, IInputSource>? wrapInput = null)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,8 +76,9 @@ public sealed class WindowHost : IDisposable
         Log = log;
         Input = new RaylibInput();
         Audio = new RaylibAudioBackend(log);
-        World = new World(new WorldServices(log, store, Audio, wrapInput?.Invoke(Input) ?? Input));
+        World = new World(new WorldServices(log, store(), Audio, wrapInput?.Invoke(Input) ?? Input));
         World.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        World.Clipboard = new RaylibClipboard();
         World.Screen.Attach(IsFullscreen, fullscreen =>
         {
             if (fullscreen != IsFullscreen) SwitchFullscreen();
@@ -73,7 +86,8 @@ public sealed class WindowHost : IDisposable
         Fonts = new RaylibFonts(log, font);
         SceneRenderer = new RaylibSceneRenderer();
         _renderers.Add(SceneRenderer);
-        _renderers.Add(new RaylibUIRenderer(Fonts));
+        _ui = new RaylibUIRenderer(Fonts);
+        _renderers.Add(_ui);
         Overlay = new StatsOverlay(Statistics, options.ShowStats);
         _renderers.Add(Overlay);
         _hadFocus = RL.IsWindowFocused();
@@ -222,7 +236,9 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("The window could not be opened (no display: DISPLAY is not set).");
         }
         RL.SetConfigFlags(flags);
-        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(options.Width, options.Height, options.Title));
+        var width = Math.Max(options.Width, MinimumWidth);
+        var height = Math.Max(options.Height, MinimumHeight);
+        _nativeCaptures.OpenWindowInside(() => RL.InitWindow(width, height, options.Title));
         if (RL.IsWindowReady()) return;
         _nativeCaptures.Dispose();
         throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
@@ -244,6 +260,8 @@ public sealed class WindowHost : IDisposable
     {
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
+        // The UI is laid out first: a pop-up's full-screen dimmer is drawn into the scene's colours.
+        SceneRenderer.Dim = _ui.Prepare(World, RaylibSceneRenderer.CanDim(World));
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].Render(World);
         Phases?.Mark(FramePhases.UI);
         if (_pendingScreenshot != null)

@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 namespace Drawbridge.Engine.Raylib.Hosting;
 
 /// <summary>
-/// The placement file's serializer, generated at build time: the reflection-based one costs a
-/// cold start some 50 ms before the window can open.
+/// The placement file's writer, generated at build time: the reflection-based serializer costs
+/// some 50 ms at its first use. (The file is read with the JSON reader alone, before the window opens.)
 /// </summary>
 [JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(WindowPlacement))]

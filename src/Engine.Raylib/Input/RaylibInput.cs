@@ -44,6 +44,7 @@ public sealed class RaylibInput : IInputSource
         frame.PointerReleased = RL.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touchWasDown);
         _touchWasDown = touching;
         frame.WheelDelta = RL.GetMouseWheelMove();
+        frame.TypedText = TypedCharacters();
 
         // The frame's key sets are values behind properties: fill copies, then hand them back.
         var pressed = new KeySet();
@@ -61,6 +62,19 @@ public sealed class RaylibInput : IInputSource
         PollGamepad(ref pressed, ref down);
         frame.KeysPressed = pressed;
         frame.KeysDown = down;
+    }
+
+    // A string only on the frames something was typed: a steady frame allocates nothing.
+    private static string TypedCharacters()
+    {
+        var first = RL.GetCharPressed();
+        if (first == 0) return string.Empty;
+        var text = new System.Text.StringBuilder();
+        for (var code = first; code != 0; code = RL.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(code) && !System.Text.Rune.IsControl(new System.Text.Rune(code))) text.Append(new System.Text.Rune(code).ToString());
+        }
+        return text.ToString();
     }
 
     private static void PollGamepad(ref KeySet pressed, ref KeySet down)

@@ -62,18 +62,34 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Lit colours may pass 1 before the screen clamps them; a cover's dim acts on what is shown.
+    internal const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform float dimKeep;
+        uniform vec3 dimAdded;
+        void main()
+        {
+            finalColor = vec4(clamp(fragColor.rgb, 0.0, 1.0) * dimKeep + dimAdded, fragColor.a);
+        }
+        """;
+
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
     private readonly int _rimStrength;
     private readonly int _viewPosition;
     private readonly int _unlit;
+    private readonly int _dimKeep;
+    private readonly int _dimAdded;
     private float _unlitValue = -1f;
+    private ScreenDim? _dim;
 
     /// <param name="vertexSource">A vertex stage with a LIGHTING line where <see cref="LightingSource"/> goes.</param>
     public LitShader(string vertexSource = VertexSource)
     {
-        Shader = ShaderSources.Load(vertexSource.Replace("LIGHTING", LightingSource, StringComparison.Ordinal), ShaderSources.PassThroughFragment, "lit");
+        Shader = ShaderSources.Load(vertexSource.Replace("LIGHTING", LightingSource, StringComparison.Ordinal), FragmentSource, "lit");
         // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
         var instanceAttribute = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         if (instanceAttribute >= 0) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceAttribute;
@@ -83,6 +99,9 @@ internal sealed unsafe class LitShader : IDisposable
         _rimStrength = RL.GetShaderLocation(Shader, "rimStrength");
         _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _dimKeep = RL.GetShaderLocation(Shader, "dimKeep");
+        _dimAdded = RL.GetShaderLocation(Shader, "dimAdded");
+        SetDim(ScreenDim.None);
     }
 
     public Shader Shader { get; }
@@ -103,6 +122,15 @@ internal sealed unsafe class LitShader : IDisposable
         if (value == _unlitValue) return;
         _unlitValue = value;
         SetFloat(_unlit, value);
+    }
+
+    /// <summary>The cover's dim every colour is drawn under (<see cref="ScreenDim.None"/> for none).</summary>
+    public void SetDim(ScreenDim dim)
+    {
+        if (dim == _dim) return;
+        _dim = dim;
+        SetFloat(_dimKeep, dim.Keep);
+        SetVector(_dimAdded, dim.Added);
     }
 
     public void Dispose() => RL.UnloadShader(Shader);

@@ -39,6 +39,9 @@ public sealed class RaylibSceneRenderer : IRenderer, IDisposable
     /// <summary>Times the frame's phases when set (see <see cref="FramePhases"/>).</summary>
     public FramePhases? Phases { get; set; }
 
+    /// <summary>A full-screen cover's dim, drawn into the scene's colours this frame (see <see cref="ScreenDim"/>).</summary>
+    internal ScreenDim Dim { get; set; } = ScreenDim.None;
+
     /// <summary>Draw calls issued by the last frame, for benchmarks and diagnostics.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class RaylibSceneRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(RaylibSpace.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibView(cameraPosition, cameraRotation));
         SetLight(rendering.MainLight, RaylibSpace.ToRaylib(cameraPosition));
+        _shader.SetDim(Dim);
 
         _frustum.Set(camera, aspect);
         GatherMeshes(rendering.MeshRenderers);
@@ -71,7 +75,7 @@ public sealed class RaylibSceneRenderer : IRenderer, IDisposable
         Phases?.Mark(FramePhases.SceneGather);
         Draw(0, _opaqueDraws);
         Phases?.Mark(FramePhases.Opaque);
-        if (opaqueSky) _sky.DrawBehind(RaylibSpace.ToRaylib(camera.backgroundTop), RaylibSpace.ToRaylib(camera.backgroundBottom));
+        if (opaqueSky) _sky.DrawBehind(Dim.Apply(RaylibSpace.ToRaylib(camera.backgroundTop)), Dim.Apply(RaylibSpace.ToRaylib(camera.backgroundBottom)));
         Phases?.Mark(FramePhases.Sky);
         // Translucent surfaces still test depth but do not hide what lies behind them.
         Rlgl.DisableDepthMask();
@@ -82,6 +86,13 @@ public sealed class RaylibSceneRenderer : IRenderer, IDisposable
         RL.EndMode3D();
         Phases?.Mark(FramePhases.Transparent);
     }
+
+    /// <summary>
+    /// Whether every pixel this frame comes from a colour <see cref="Dim"/> reaches: the opaque sky
+    /// and the lit meshes do; the clear behind a see-through sky and the debug lines do not.
+    /// </summary>
+    internal static bool CanDim(World world) =>
+        world.Rendering.MainCamera is { } camera && IsOpaque(camera) && !world.Rendering.Debug.Visible;
 
     // A see-through sky is blended over the clear before anything else; an opaque one waits for
     // the opaque meshes and fills only what they left.

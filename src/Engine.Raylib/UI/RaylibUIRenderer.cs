@@ -16,45 +16,67 @@ namespace Drawbridge.Engine.Raylib.UI;
 /// Draws the world's UI over the scene, in the UI system's drawing order: images as rounded
 /// rectangles or sprites (cut for horizontal fills), labels line by line with their rich-text
 /// runs, each with its shadow, all faded by their canvas groups and turned by their rotations.
-/// Text goes to raylib as cached UTF-8, so a steady frame allocates nothing.
+/// Text goes to raylib as cached UTF-8, so a steady frame allocates nothing. A full-screen
+/// see-through cover that <see cref="Prepare"/> found is not drawn: the scene and the UI beneath it
+/// take its dim into their own colours instead.
 /// </summary>
 public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
 {
-    private const float Invisible = 0.002f;
+    internal const float Invisible = 0.002f;
 
     private readonly RaylibFonts _fonts;
+    private readonly ScreenCover _cover = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly ConditionalWeakTable<string, byte[]> _utf8 = new();
+    private bool _prepared;
+    private int _coverIndex = -1;
+    private ScreenDim _dim = ScreenDim.None;
 
     public RaylibUIRenderer(RaylibFonts fonts)
     {
         _fonts = fonts;
     }
 
+    /// <summary>
+    /// Lays this frame's UI out and, when <paramref name="sceneCanDim"/>, finds the full-screen cover
+    /// whose dim the scene is to draw with; <see cref="Render"/> then draws this layout without the cover.
+    /// </summary>
+    internal ScreenDim Prepare(World world, bool sceneCanDim)
+    {
+        world.UI.Layout();
+        _prepared = true;
+        var items = world.UI.DrawItems;
+        _coverIndex = sceneCanDim ? _cover.Find(items, RL.GetScreenWidth(), RL.GetScreenHeight()) : -1;
+        _dim = _coverIndex < 0 ? ScreenDim.None : ScreenDim.Of(RaylibSpace.ToRaylib(CoverColour(items[_coverIndex])));
+        return _dim;
+    }
+
     public void Render(World world)
     {
         var ui = world.UI;
-        ui.Layout();
+        if (!_prepared) Prepare(world, sceneCanDim: false);
+        _prepared = false;
         var screenHeight = RL.GetScreenHeight();
         var items = ui.DrawItems;
         ScreenRect? scissor = null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Alpha <= Invisible) continue;
+            if (item.Alpha <= Invisible || i == _coverIndex) continue;
+            var dim = i < _coverIndex ? _dim : ScreenDim.None;
             if (item.Clip != scissor) scissor = Scissor(item.Clip, scissor, screenHeight);
             if (item.Clip is { Width: <= 0f } or { Height: <= 0f }) continue;
-            var shadow = item.Graphic.SceneObject.GetComponent<UIShadow>();
+            var shadow = item.Shadow;
             if (item.IsTurned) PushTurn(item, screenHeight);
             switch (item.Graphic)
             {
                 case Image image:
-                    if (shadow is { Enabled: true }) DrawImage(image, item, screenHeight, Offset(shadow, item), shadow.color);
-                    DrawImage(image, item, screenHeight, Vector2.Zero, null);
+                    if (shadow is { Enabled: true }) DrawImage(image, item, screenHeight, Offset(shadow, item), shadow.color, dim);
+                    DrawImage(image, item, screenHeight, Vector2.Zero, null, dim);
                     break;
                 case Label label:
-                    if (shadow is { Enabled: true }) DrawLabel(label, item, screenHeight, Offset(shadow, item), shadow.color);
-                    DrawLabel(label, item, screenHeight, Vector2.Zero, null);
+                    if (shadow is { Enabled: true }) DrawLabel(label, item, screenHeight, Offset(shadow, item), shadow.color, dim);
+                    DrawLabel(label, item, screenHeight, Vector2.Zero, null, dim);
                     break;
             }
             if (item.IsTurned) Rlgl.PopMatrix();
@@ -92,9 +114,12 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
 
     private static Vector2 Offset(UIShadow shadow, in UIDrawItem item) => shadow.offset * item.Scale;
 
-    private void DrawImage(Image image, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor)
+    // The colour a cover is drawn in, as DrawImage would draw it.
+    private static EngineColor CoverColour(in UIDrawItem item) => Faded(((Image)item.Graphic).DisplayColor, item.Alpha);
+
+    private void DrawImage(Image image, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor, ScreenDim dim)
     {
-        var colour = Faded(flatColor ?? image.DisplayColor, item.Alpha * (flatColor.HasValue ? image.DisplayColor.A : 1f));
+        var colour = dim.Apply(Faded(flatColor ?? image.DisplayColor, item.Alpha * (flatColor.HasValue ? image.DisplayColor.A : 1f)));
         if (colour.A <= Invisible) return;
         var rect = ToRaylib(item.Rect, screenHeight, offset);
         var fraction = image.VisibleFraction;
@@ -137,11 +162,11 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
         RL.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, tint);
     }
 
-    private void DrawLabel(Label label, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor)
+    private void DrawLabel(Label label, in UIDrawItem item, int screenHeight, Vector2 offset, EngineColor? flatColor, ScreenDim dim)
     {
         var runs = label.Runs;
         if (runs.Count == 0) return;
-        var pixelSize = label.fontSize * item.UniformScale;
+        var pixelSize = label.DrawnSize(item);
         if (pixelSize < 1f) return;
         var rect = ToRaylib(item.Rect, screenHeight, offset);
         if (label.shrinkToFit) pixelSize = FittingSize(runs, pixelSize, rect.Width);
@@ -167,7 +192,7 @@ public sealed unsafe class RaylibUIRenderer : IRenderer, IDisposable
                 var colour = flatColor is { } flat
                     ? flat.WithAlpha(flat.A * labelColour.A)
                     : run.Color is { } own ? own.WithAlpha(own.A * labelColour.A) : labelColour;
-                var drawn = RaylibSpace.ToRaylib(Faded(colour, item.Alpha));
+                var drawn = RaylibSpace.ToRaylib(dim.Apply(Faded(colour, item.Alpha)));
                 var bytes = Utf8(run.Text);
                 fixed (byte* text = bytes)
                 {

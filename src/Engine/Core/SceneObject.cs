@@ -33,6 +33,9 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as they stand, for a walk that changes none of them and runs every frame.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Creates a child object under this one, in the same scene (or template).</summary>
@@ -129,6 +132,14 @@ public sealed class SceneObject
         GetComponents(results);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Adds this object and its descendants of that name, depth first in sibling order, active or not.</summary>
+    internal void CollectNamed(string name, List<SceneObject> results)
+    {
+        if (string.Equals(Name, name, StringComparison.Ordinal)) results.Add(this);
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.CollectNamed(name, results);
     }
 
     /// <summary>The first match on this object, then on its ancestors from the nearest up.</summary>

@@ -86,6 +86,9 @@ public sealed class World
     /// <summary>Opens web addresses in the system browser; hosts without one swap the launcher.</summary>
     public WebAddress WebAddress { get; }
 
+    /// <summary>The clipboard of text: in memory until a window host gives the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Full screen or a window: the host switches it, the game shows and changes it.</summary>
     public ScreenMode Screen { get; } = new();
 
@@ -179,6 +182,13 @@ public sealed class World
     {
         _persistentScene.CollectComponents(results, includeInactive);
         ActiveScene.CollectComponents(results, includeInactive);
+    }
+
+    /// <summary>Every object of that name, active or not, in the order <see cref="FindObjectsOfType{T}(List{T}, bool)"/> visits them.</summary>
+    public void FindObjectsNamed(string name, List<SceneObject> results)
+    {
+        _persistentScene.CollectNamed(name, results);
+        ActiveScene.CollectNamed(name, results);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -17,4 +17,7 @@ public struct InputFrame
 
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
     public float WheelDelta { get; set; }
+
+    /// <summary>The characters typed this frame, in order (a key held long repeats its character); empty for none.</summary>
+    public string TypedText { get; set; }
 }

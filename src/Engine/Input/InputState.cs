@@ -21,10 +21,16 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>
     public float WheelDelta => _frame.WheelDelta;
 
+    /// <summary>The characters typed this frame, in order; empty for none.</summary>
+    public string TypedText => _frame.TypedText ?? string.Empty;
+
     /// <summary>Whether the pointer is over a UI element that blocks pointer hits; the UI system sets it each frame.</summary>
     public bool IsPointerOverUI { get; set; }
 
     public bool IsKeyPressed(Key key) => _frame.KeysPressed.Contains(key);
+
+    /// <summary>Whether any key (or gamepad button) was pressed this frame.</summary>
+    public bool AnyKeyPressedThisFrame => !_frame.KeysPressed.IsEmpty;
 
     /// <summary>Whether a key is held this frame (pressed this frame counts).</summary>
     public bool IsKeyDown(Key key) => _frame.KeysDown.Contains(key) || _frame.KeysPressed.Contains(key);

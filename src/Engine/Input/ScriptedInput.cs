@@ -20,6 +20,7 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
     private bool _givenToSteps;
     private KeySet _keys;
     private float _wheel;
+    private string _typed = string.Empty;
 
     public Vector2 PointerPosition => _position;
     public bool IsPointerDown => _down;
@@ -78,6 +79,9 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
         _givenToSteps = true;
     }
 
+    /// <summary>Types characters on the next frame, as a keyboard would.</summary>
+    public void Type(string text) => _typed += text;
+
     /// <summary>Turns the wheel by notches (positive scrolls up) for the next frame.</summary>
     public void TurnWheel(float notches) => _wheel += notches;
 
@@ -91,7 +95,9 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
         frame.KeysDown = _keys;
         frame.PointerGivenToSteps = _givenToSteps;
         frame.WheelDelta = _wheel;
+        frame.TypedText = _typed;
         _wheel = 0f;
+        _typed = string.Empty;
         _pressed = false;
         _released = false;
         _givenToSteps = false;

@@ -13,7 +13,8 @@ internal static class Instantiator
 {
     public static SceneObject Copy(World world, SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized up front: a level copies its whole UI, and growing the map rehashed it again and again.
+        var map = new Dictionary<object, object>(EntriesOf(original), ReferenceEqualityComparer.Instance);
         var copy = CopyTree(world, original, map);
         foreach (var (source, target) in map)
         {
@@ -38,6 +39,14 @@ internal static class Instantiator
         var copy = Copy(world, original.SceneObject, position, rotation, parent);
         var index = IndexOf(original.SceneObject.Components, original);
         return (T)copy.Components[index];
+    }
+
+    // The copy's map holds each object, its transform and its components.
+    private static int EntriesOf(SceneObject source)
+    {
+        var entries = 2 + source.Components.Count;
+        foreach (var child in source.Transform.Children) entries += EntriesOf(child.SceneObject);
+        return entries;
     }
 
     private static int IndexOf(IReadOnlyList<Component> components, Component component)
@@ -112,7 +121,8 @@ internal static class Instantiator
             case FieldKind.List:
                 {
                     var list = (IList)value;
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // The parameterless constructor: the one taking a capacity is found and called by reflection every time.
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list) copy.Add(RemapElement(item, map));
                     return copy;
                 }

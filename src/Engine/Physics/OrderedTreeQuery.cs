@@ -7,7 +7,8 @@ namespace Drawbridge.Engine.Physics;
 /// <summary>
 /// The shapes whose boxes touch a box, in the order the shapes were made. Jitter's tree hands them
 /// out in its own layout, which changes with the order bodies fall asleep and wake, and that order
-/// comes from object hash codes that differ from process to process.
+/// comes from object hash codes that differ from process to process. A question whose answer no
+/// order changes (whether anything touches) may take them as they come, and order only what it keeps.
 /// </summary>
 internal static class OrderedTreeQuery
 {

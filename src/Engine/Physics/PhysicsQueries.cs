@@ -66,7 +66,9 @@ internal sealed class PhysicsQueries
     /// </summary>
     public bool SphereCastHits(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(maxDistance)) return false;
+        // A capsule without end has no overlap test; the sweep answers that one.
+        if (float.IsPositiveInfinity(maxDistance)) return SphereCast(origin, radius, direction, out _, maxDistance, layerMask, hitTriggers);
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         Begin(layerMask, hitTriggers, null);
         var halfLength = maxDistance * 0.5f;
         var swept = SupportPrimitives.CreateCapsule(radius, halfLength);

@@ -26,7 +26,7 @@ public sealed class WebAddress
     /// <summary>True when the address is a web address or a shipped page and the launcher took it.</summary>
     public bool Open(string? address)
     {
-        if (!TryParse(address, out var uri) && !TryShippedPage(address, out uri))
+        if (!TryResolve(address, out var uri))
         {
             _log.Warning($"Refused to open '{address}': only absolute http and https addresses and the game's own pages are opened.");
             return false;
@@ -38,10 +38,14 @@ public sealed class WebAddress
         }
         catch (Exception e)
         {
-            _log.Error($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            // The machine has no browser, or nothing that opens files: the game is not at fault.
+            _log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
             return false;
         }
     }
+
+    /// <summary>What <see cref="Open"/> would hand the launcher for <paramref name="address"/>: a web address or a shipped page's file.</summary>
+    public bool TryResolve(string? address, out Uri uri) => TryParse(address, out uri) || TryShippedPage(address, out uri);
 
     public static bool TryParse(string? address, out Uri uri)
     {

@@ -48,6 +48,11 @@ public sealed class Scene
         for (var i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
+    internal void CollectNamed(string name, List<SceneObject> results)
+    {
+        for (var i = 0; i < _roots.Count; i++) _roots[i].CollectNamed(name, results);
+    }
+
     internal void Activate()
     {
         IsLive = true;

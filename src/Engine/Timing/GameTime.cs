@@ -41,6 +41,9 @@ public sealed class GameTime
 
     public event Action<float>? OnTimeScaleChanged;
 
+    /// <summary>Raised as each fixed step has run, its physics included; <see cref="FixedStepCount"/> counts it already.</summary>
+    public event Action? OnFixedStepEnded;
+
     public float TimeScale
     {
         get => _timeScale;
@@ -87,5 +90,6 @@ public sealed class GameTime
     {
         IsInFixedStep = false;
         FixedStepCount++;
+        OnFixedStepEnded?.Invoke();
     }
 }

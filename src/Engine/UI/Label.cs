@@ -38,6 +38,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>The height its glyphs are drawn at on the screen, in pixels, as laid out in <paramref name="item"/> (before <see cref="shrinkToFit"/>).</summary>
+    public float DrawnSize(in UIDrawItem item) => fontSize * item.UniformScale;
+
     /// <summary>Number of lines in the text.</summary>
     public int LineCount
     {

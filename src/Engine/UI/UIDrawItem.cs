@@ -8,7 +8,7 @@ namespace Drawbridge.Engine.UI;
 /// <see cref="Pivot"/> (both in screen pixels) to where it is seen, and is the identity for
 /// graphics that nothing rotates. <see cref="Clip"/>, when set, is the screen rectangle of the
 /// nearest <see cref="RectMask"/> above it (intersected with any further up): the graphic is drawn
-/// and hit only inside it.
+/// and hit only inside it. <see cref="Shadow"/> is the object's drop shadow, if it has one.
 /// </summary>
 public readonly record struct UIDrawItem(
     Graphic Graphic,
@@ -18,7 +18,8 @@ public readonly record struct UIDrawItem(
     bool BlocksRaycasts,
     Vector2 Pivot,
     Matrix3x2 Turn,
-    ScreenRect? Clip = null)
+    ScreenRect? Clip = null,
+    UIShadow? Shadow = null)
 {
     /// <summary>Screen pixels per reference pixel; sizes such as font size and corner radius scale by it.</summary>
     public float UniformScale => MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));

@@ -45,7 +45,7 @@ public sealed class UISystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            LayOut(canvas.SceneObject, canvas.RootFrame, 1f, true, null);
+            LayOut(canvas.SceneObject, canvas.RootFrame, placed: true, 1f, true, null);
         }
     }
 
@@ -119,29 +119,56 @@ public sealed class UISystem
         return null;
     }
 
-    private void LayOut(SceneObject obj, UIFrame frame, float alpha, bool blocks, ScreenRect? clip)
+    // One pass over an object's components finds its rectangle, group, mask and shadow: the layout runs
+    // every frame over every shown element, and a lookup per kind walked the list three times.
+    private void LayOut(SceneObject obj, UIFrame frame, bool placed, float alpha, bool blocks, ScreenRect? clip)
     {
-        var group = obj.GetComponent<CanvasGroup>();
+        var components = obj.ComponentSpan;
+        UIRect? rect = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        UIShadow? shadow = null;
+        var hasGraphic = false;
+        for (var i = 0; i < components.Length; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed) continue;
+            switch (component)
+            {
+                case Graphic:
+                    hasGraphic = true;
+                    break;
+                case UIRect own:
+                    rect ??= own;
+                    break;
+                case CanvasGroup own:
+                    group ??= own;
+                    break;
+                case RectMask own:
+                    mask ??= own;
+                    break;
+                case UIShadow own:
+                    shadow ??= own;
+                    break;
+            }
+        }
+        if (!placed && rect != null) frame = frame.Child(rect);
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; hasGraphic && i < components.Length; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip));
+                _items.Add(new UIDrawItem(graphic, frame.Rect, frame.Scale, alpha, blocks, frame.PivotOnScreen, frame.ScreenTurn, clip, shadow));
         }
-        var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.IsActiveAndEnabled) clip = clip is { } outer ? outer.Intersect(frame.Rect) : frame.Rect;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var child = children[i].SceneObject;
-            if (!child.ActiveInHierarchy) continue;
-            var rect = child.GetComponent<UIRect>();
-            LayOut(child, rect == null ? frame : frame.Child(rect), alpha, blocks, clip);
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy) LayOut(child, frame, placed: false, alpha, blocks, clip);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Drawbridge.Engine;
 using Drawbridge.Engine.Scenes;
 using Drawbridge.Game.Progression;
+using Drawbridge.Game.Replays;
 using Drawbridge.Game.Scenes;
 using Drawbridge.Game.Settings;
 using Drawbridge.Game.Sound;
@@ -39,6 +40,18 @@ public abstract class BaseGameManager : Component
 
     // Set by a restart: the reloaded level starts playing at once.
     private bool _retrying;
+    private Scene? _createdIn;
+
+    private WatchStage _watch;
+
+    // A watched replay loads its level, plays in it, and loads the level to play after it.
+    private enum WatchStage
+    {
+        None,
+        Loading,
+        Playing,
+        Returning,
+    }
 
     public event Action<GameAction>? OnGameAction;
 
@@ -79,6 +92,26 @@ public abstract class BaseGameManager : Component
         }
     }
 
+    /// <summary>
+    /// True from the moment a replay is asked to be watched until the level played after it has
+    /// loaded: nothing that happens meanwhile counts, and nothing but the end of the watch leaves it.
+    /// </summary>
+    public bool IsWatching => _watch != WatchStage.None;
+
+    /// <summary>The scene played apart from the progress (a try of a level the player makes), or null while the game's own levels are played.</summary>
+    public string? ApartScene { get; private set; }
+
+    public bool IsPlayingApart => ApartScene != null;
+
+    /// <summary>What the level played apart is called on screen.</summary>
+    public string ApartTitle { get; private set; } = string.Empty;
+
+    /// <summary>A level played apart ended, won (true) or lost; raised while its scene is still there, just before the game leaves it.</summary>
+    public event Action<bool>? OnApartEnded;
+
+    /// <summary>The game left a scene played apart for the level it was on, after the scene's end or at the player's word.</summary>
+    public event Action? OnLeftApart;
+
     /// <summary>True while a retry starts play again, straight after its scene has loaded.</summary>
     protected bool IsStartingAgain { get; private set; }
 
@@ -94,6 +127,7 @@ public abstract class BaseGameManager : Component
 
     protected override void OnCreate()
     {
+        _createdIn = World.ActiveScene;
         FindCollaborators();
         var missing = MissingCollaborators();
         if (missing.Count > 0)
@@ -143,8 +177,17 @@ public abstract class BaseGameManager : Component
 
     protected virtual void OnSceneLoaded(Scene scene)
     {
+        // The scene the manager came alive in announces its load too; the set-up has given it its UI root already.
+        if (ReferenceEquals(scene, _createdIn)) return;
         if (DebugMode) Log.Info("On Scene Loaded");
         UIManager.SetUp();
+        if (_watch == WatchStage.Loading)
+        {
+            _watch = WatchStage.Playing;
+            ChangeState(BaseGameState.Watching);
+            return;
+        }
+        if (_watch == WatchStage.Returning) _watch = WatchStage.None;
         if (!_retrying) return;
         // A retry passes the start menu by: the player has read it already and wants to play.
         _retrying = false;
@@ -188,6 +231,9 @@ public abstract class BaseGameManager : Component
 
     public virtual void Win()
     {
+        // A replay's win was won before; watching it again earns nothing.
+        if (IsWatching) return;
+        if (EndApart(won: true)) return;
         EndGame(true);
         // Those who pay for the win hear of it while the record still shows what came before.
         ChangeState(BaseGameState.Win);
@@ -199,6 +245,8 @@ public abstract class BaseGameManager : Component
 
     public virtual void Lose()
     {
+        if (IsWatching) return;
+        if (EndApart(won: false)) return;
         EndGame(false);
         // Counted before the lose menu shows, which may then offer to skip the level.
         levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
@@ -235,8 +283,9 @@ public abstract class BaseGameManager : Component
     /// </summary>
     public void RestartCurrentLevel()
     {
+        if (IsWatching) return;
         _retrying = true;
-        if (CurrentBaseState == BaseGameState.InGame) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
+        if (CurrentBaseState == BaseGameState.InGame && !IsPlayingApart) levelRecords?.RecordSetback(LevelsManager.PlayingLevelIndex);
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.ReplayLevel();
         EndAndReset();
         SceneLoader.RestartGame();
@@ -258,6 +307,32 @@ public abstract class BaseGameManager : Component
     }
 
     /// <summary>
+    /// Plays a level's replay in its level, in the state <see cref="BaseGameState.Watching"/>, which
+    /// counts for nothing; the caller hands the replay to the level once that state is entered. After
+    /// the watch the level to play next opens on its start menu: the one after a level just won, else
+    /// the level that was open. False while a watch is under way already.
+    /// </summary>
+    public bool WatchLevel(int level)
+    {
+        if (IsWatching) return false;
+        if (CurrentBaseState == BaseGameState.Win) LevelsManager.PlayNextLevel();
+        _retrying = false;
+        EndAndReset();
+        _watch = WatchStage.Loading;
+        SceneLoader.LoadLevel(LevelsManager.SceneNameOf(level));
+        return true;
+    }
+
+    /// <summary>Ends the replay being watched and opens the level to play next on its start menu.</summary>
+    public void EndWatch()
+    {
+        if (_watch != WatchStage.Playing) return;
+        _watch = WatchStage.Returning;
+        EndAndReset();
+        LoadPlayingLevel();
+    }
+
+    /// <summary>
     /// Gives up on the current level while it is played and not won: it is stored as skipped, the
     /// sequence moves on as a win would, and the next level opens. The price is the caller's to take.
     /// </summary>
@@ -273,12 +348,13 @@ public abstract class BaseGameManager : Component
 
     /// <summary>
     /// Forgets all saved progress — level, experience, best score, money, shop items, colour
-    /// theme — while keeping the on/off settings, reads every manager again from nothing, and
-    /// opens the first level.
+    /// theme, the replays of wins — while keeping the on/off settings, reads every manager again
+    /// from nothing, and opens the first level.
     /// </summary>
     public void ResetProgress()
     {
         World.Store.DeleteAll();
+        GetComponent<ReplayKeeper>()?.shelf.ForgetAll();
         SettingsValueManager.Save();
         LevelsManager.Setup();
         levelRecords?.Setup(LevelsManager);
@@ -291,12 +367,40 @@ public abstract class BaseGameManager : Component
         OpenPlayingLevel();
     }
 
+    /// <summary>
+    /// Plays a scene at once apart from the progress: nothing it does is recorded, paid or stored,
+    /// and its win or loss, or <see cref="LeaveApart"/>, takes the game back to the level it was on.
+    /// </summary>
+    public void PlayApart(string sceneName, string title)
+    {
+        _retrying = true;
+        EndAndReset();
+        ApartScene = sceneName;
+        ApartTitle = title;
+        SceneLoader.LoadLevel(sceneName);
+    }
+
+    /// <summary>Leaves the scene played apart for the level the game was on, waiting on its start menu.</summary>
+    public void LeaveApart()
+    {
+        if (!IsPlayingApart) return;
+        OpenPlayingLevel();
+        OnLeftApart?.Invoke();
+    }
+
     public void LoadGameFromSplashScreen(string levelName) => SceneLoader.LoadLevel(levelName);
 
     public void LoadGameFromSplashScreen(int levelIndex) => SceneLoader.LoadLevel(levelIndex);
 
     /// <summary>Opens the privacy page in the system browser; an address that is neither http, https nor a page shipped with the game is refused and logged.</summary>
-    public void OpenPrivacy() => World.WebAddress.Open(GameSettings.PrivacyLink);
+    public void OpenPrivacy()
+    {
+        var link = GameSettings.PrivacyLink;
+        if (World.WebAddress.Open(link) || !World.WebAddress.TryResolve(link, out var page)) return;
+        // A machine without a browser opens nothing: the player is told where the page is instead.
+        var where = page.IsFile ? page.LocalPath : page.AbsoluteUri;
+        GetComponentInChildren<INoticeBoard>(includeInactive: true)?.Show($"No browser could open the privacy page. It is at {where}");
+    }
 
     /// <summary>Stores what is held in memory between saves; the shops and the level sequence store themselves.</summary>
     protected virtual void Save()
@@ -317,8 +421,19 @@ public abstract class BaseGameManager : Component
 
     private void LoadPlayingLevel()
     {
+        ApartScene = null;
         if (LevelsManager.UseLevelScene) SceneLoader.LoadLevel(LevelsManager.GetPlayingLevelName());
         else SceneLoader.RestartGame();
+    }
+
+    // A level played apart ends without a win or lose menu: the game goes straight back.
+    private bool EndApart(bool won)
+    {
+        if (!IsPlayingApart) return false;
+        EndGame(won);
+        OnApartEnded?.Invoke(won);
+        LeaveApart();
+        return true;
     }
 
     private void EndGame(bool win)

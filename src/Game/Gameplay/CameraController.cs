@@ -60,6 +60,13 @@ public sealed class CameraController : Component
         Transform.Position = new Vector3(ClampX(x), Transform.Position.Y, Transform.Position.Z);
     }
 
+    /// <summary>Glides the view to <paramref name="position"/>, past the pan clamp if need be, until a drag or a reframe moves it again.</summary>
+    public void GlideTo(Vector3 position)
+    {
+        _isDragging = false;
+        _currentCameraPos = position;
+    }
+
     // A clamp given the wrong way round still holds between its two bounds.
     private float ClampX(float x) => Math.Clamp(x, MathF.Min(clamp.X, clamp.Y), MathF.Max(clamp.X, clamp.Y));
 

@@ -11,4 +11,8 @@ public sealed class GridTile : Component
     public int row;
 
     public TileCoordinate Coordinate => new(column, row);
+
+    /// <summary>The level's tiles by their coordinates: what replays and the fingertip find tiles by.</summary>
+    public static Dictionary<TileCoordinate, GridTile> ByCoordinate(World world) =>
+        world.FindObjectsOfType<GridTile>().ToDictionary(static tile => tile.Coordinate);
 }

@@ -76,7 +76,8 @@ public sealed class LevelManager : Component
         SoundManager.Instance?.PlaySound(SfxType.Meet);
         StartSequence(IEWin());
         for (var i = 0; i < _playerCharacters.Length; i++) _playerCharacters[i].Win();
-        ColorManagerOrNull()?.GenerateNewColorData();
+        // A replay's win was won before, and a level played apart changes nothing kept: neither brings a new theme.
+        if (OwnGame() is not ({ IsWatching: true } or { IsPlayingApart: true })) ColorManagerOrNull()?.GenerateNewColorData();
         OnEnded?.Invoke(Outcome);
     }
 
@@ -109,7 +110,7 @@ public sealed class LevelManager : Component
             return;
         }
         game.OnStateChanged += OnGameStateChanged;
-        if (game.CurrentBaseState == BaseGameState.InGame) BeginPlay();
+        if (IsPlayState(game.CurrentBaseState)) BeginPlay();
     }
 
     protected override void OnDisable()
@@ -123,8 +124,11 @@ public sealed class LevelManager : Component
     private void OnGameStateChanged(BaseGameState previous, BaseGameState state)
     {
         if (state == BaseGameState.StartMenu && !IsGameOn) StopAllSequences();
-        if (state == BaseGameState.InGame) BeginPlay();
+        if (IsPlayState(state)) BeginPlay();
     }
+
+    // A replay watched plays the level as a try does.
+    private static bool IsPlayState(BaseGameState state) => state is BaseGameState.InGame or BaseGameState.Watching;
 
     private void BeginPlay()
     {

@@ -46,6 +46,7 @@ public sealed class PlayerDrawer : Component
     private int _blocksDrawn;
     private Camera? _camera;
     private bool _isDragging;
+    private bool _pointerStroke;
 
     public bool IsDragging => _isDragging;
 
@@ -84,6 +85,8 @@ public sealed class PlayerDrawer : Component
     // stroke takes do not depend on the frame rate, and a tap shorter than a step still draws.
     protected override void OnFixedUpdate()
     {
+        // A stroke a replay draws is the replay's alone: a pointer resting on a tile would draw into it.
+        if (_isDragging && !_pointerStroke) return;
         foreach (var sample in Input.Step.Samples) Handle(sample);
     }
 
@@ -107,15 +110,18 @@ public sealed class PlayerDrawer : Component
     {
         var ray = PointerRay(pointer);
         if (Hits(ray, blockLayer) || TileUnder(ray) is not { } tile) return false;
-        BeginStroke(tile, stopsCamera: Hits(ray, drawAreaLayer));
+        Begin(tile, stopsCamera: Hits(ray, drawAreaLayer), byPointer: true);
         return true;
     }
 
-    /// <summary>Begins a stroke on a tile, releasing the last one, as a press on it does; replays call it directly.</summary>
-    public void BeginStroke(GridTile tile, bool stopsCamera = true)
+    /// <summary>Begins a stroke on a tile, releasing the last one, as a press on it does; replays call it directly, and the pointer draws nothing into it.</summary>
+    public void BeginStroke(GridTile tile) => Begin(tile, stopsCamera: true, byPointer: false);
+
+    private void Begin(GridTile tile, bool stopsCamera, bool byPointer)
     {
         if (stopsCamera) cameraController?.SetCamMove(false);
         _isDragging = true;
+        _pointerStroke = byPointer;
         _strokes++;
         _usedGridTiles.Clear();
         _refusedGridTiles.Clear();

@@ -18,6 +18,9 @@ public sealed class StuckDetector : Component
     private const float StillSpeed = 0.05f;
     // Stretches this close may still bring two walkers within reach of each other's goal.
     private const float MeetingReach = 1f;
+    // A block moving this near a walker's stretch may change where it paces; farther off, nothing it can sense changes.
+    private const float ChangeReach = 2f;
+    private static readonly (Vector3 Min, Vector3 Max) Unknown = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 
     public const string StuckLog = "Stuck: left alone, this level can no longer be won";
 
@@ -60,14 +63,14 @@ public sealed class StuckDetector : Component
 
     protected override void OnFixedUpdate()
     {
-        if (levelManager == null || !levelManager.HasPlayBegun || !levelManager.IsGameOn || _blocks.Count == 0 || drawer is { IsDragging: true } || AnyBlockMoving())
+        if (levelManager == null || !levelManager.HasPlayBegun || !levelManager.IsGameOn || _blocks.Count == 0 || drawer is { IsDragging: true })
         {
             // The ground changes: how the walkers pace from now on is yet to be seen.
             _stretches.Clear();
             ResetCount();
             return;
         }
-        if (WalkersProgressed() || WalkersMayMeet())
+        if (AnyBlockMoving() || WalkersProgressed() || WalkersMayMeet())
         {
             ResetCount();
             return;
@@ -105,15 +108,30 @@ public sealed class StuckDetector : Component
 
     private void OnBlockDrawn(Block block) => _blocks.Add(block);
 
+    // A walker near a moving block has its stretch to learn again; one far from every moving block keeps it.
     private bool AnyBlockMoving()
     {
+        var moving = false;
         for (var i = 0; i < _blocks.Count; i++)
         {
             var body = _blocks[i].Rb;
-            if (body == null || _blocks[i].IsDestroyed || body.IsKinematic || _blocks[i].Transform.Position.Y < voidHeight) continue;
-            if (body.Velocity.Length() > StillSpeed || body.AngularVelocity.Length() > StillSpeed) return true;
+            var at = _blocks[i].Transform.Position;
+            if (body == null || _blocks[i].IsDestroyed || body.IsKinematic || at.Y < voidHeight) continue;
+            if (body.Velocity.Length() <= StillSpeed && body.AngularVelocity.Length() <= StillSpeed) continue;
+            moving = true;
+            ForgetStretchesNear(at);
         }
-        return false;
+        return moving;
+    }
+
+    private void ForgetStretchesNear(Vector3 at)
+    {
+        for (var i = 0; i < _stretches.Count; i++)
+        {
+            var (min, max) = _stretches[i];
+            if (min.X > max.X) continue;
+            if (Vector3.Distance(at, Vector3.Clamp(at, min, max)) <= ChangeReach) _stretches[i] = Unknown;
+        }
     }
 
     // Grows each living walker's stretch to where it is now; true when one had to grow.
@@ -131,6 +149,7 @@ public sealed class StuckDetector : Component
                 continue;
             }
             if (!walkers[i].IsAlive) continue;
+            // A forgotten stretch is empty: the first position grows it, as progress.
             var (min, max) = _stretches[i];
             var (grownMin, grownMax) = (Vector3.Min(min, at), Vector3.Max(max, at));
             if ((grownMin - min).Length() + (grownMax - max).Length() <= Progress) continue;

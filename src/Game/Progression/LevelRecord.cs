@@ -2,8 +2,8 @@ namespace Drawbridge.Game.Progression;
 
 /// <summary>
 /// What the player has done on one level: whether it was won or skipped, the most stars collected
-/// in a win, the best score, the best time and the fewest blocks of a win (null until a win), and
-/// how many tries ended in a loss or a restart.
+/// in a win, the best score, the best time and the fewest blocks of a win (null until a win), how
+/// many tries ended in a loss or a restart, and whether its one free hint has been taken.
 /// </summary>
 public readonly record struct LevelRecord(
     bool Won,
@@ -12,7 +12,8 @@ public readonly record struct LevelRecord(
     int? BestScore,
     float? BestSeconds,
     int? FewestBlocks,
-    int Setbacks)
+    int Setbacks,
+    bool FreeHintTaken = false)
 {
     /// <summary>The level is won for the first time by this win: it pays in full.</summary>
     public bool IsFirstWin => !Won;

@@ -19,6 +19,7 @@ public sealed class LevelRecords : Component
     public const string BestTimeField = "BestTime";
     public const string FewestBlocksField = "FewestBlocks";
     public const string SetbacksField = "Setbacks";
+    public const string FreeHintField = "FreeHint";
 
     private LevelsManager? _levels;
     // Levels below it that have no won field of their own count as won.
@@ -51,7 +52,8 @@ public sealed class LevelRecords : Component
         BestScore: Count(level, BestScoreField),
         BestSeconds: Count(level, BestTimeField) / 1000f,
         FewestBlocks: Count(level, FewestBlocksField),
-        Setbacks: Count(level, SetbacksField) ?? 0);
+        Setbacks: Count(level, SetbacksField) ?? 0,
+        FreeHintTaken: StoredFlag.Read(Store, Key(level, FreeHintField), whenAbsent: false));
 
     /// <summary>The record of the level being played.</summary>
     public LevelRecord OfPlayingLevel => _levels == null ? default : Get(_levels.PlayingLevelIndex);
@@ -83,6 +85,14 @@ public sealed class LevelRecords : Component
         OnChanged?.Invoke(level);
     }
 
+    /// <summary>The player has taken the level's one free hint.</summary>
+    public void RecordFreeHint(int level)
+    {
+        KeepBoundary();
+        StoredFlag.Write(Store, Key(level, FreeHintField), true);
+        OnChanged?.Invoke(level);
+    }
+
     /// <summary>The player skipped the level; it can still be won for its first reward.</summary>
     public void RecordSkip(int level)
     {
@@ -91,12 +101,11 @@ public sealed class LevelRecords : Component
         OnChanged?.Invoke(level);
     }
 
-    // The drawer hands out a block from its pool for every tile drawn and takes none back until the
-    // level is left, so what its pool has out is what this try drew. Null where no level is drawn in.
+    // The blocks this try drew, as the drawer counts them against the budget. Null where no level is drawn in.
     private int? BlocksDrawn()
     {
         var drawers = World.FindObjectsOfType<PlayerDrawer>();
-        return drawers.Count == 0 ? null : drawers.Sum(static drawer => drawer.blockPool?.HandedOutCount ?? 0);
+        return drawers.Count == 0 ? null : drawers.Sum(static drawer => drawer.BlocksDrawn);
     }
 
     private static string Key(int level, string field) => StoredKeys.LevelRecord(level, field);

@@ -68,7 +68,10 @@ public sealed class LevelsManager : Component
     public string GetCurrentLevelName() => levelPrefix + CurrentLevelIndex.ToString(CultureInfo.CurrentCulture);
 
     /// <summary>The scene name of the level played.</summary>
-    public string GetPlayingLevelName() => levelPrefix + PlayingLevelIndex.ToString(CultureInfo.CurrentCulture);
+    public string GetPlayingLevelName() => SceneNameOf(PlayingLevelIndex);
+
+    /// <summary>The scene name of a level.</summary>
+    public string SceneNameOf(int level) => levelPrefix + level.ToString(CultureInfo.CurrentCulture);
 
     /// <summary>The level text shown to the player: the running count on the current level, a level's own number on one played again.</summary>
     public string GetCurrentLevelContinuesName() =>

@@ -7,6 +7,7 @@ namespace Drawbridge.Game.Scripting;
 /// <summary>Finds a UI element by name and tells whether a click on its centre would reach it.</summary>
 public sealed class ClickTarget
 {
+    private readonly List<SceneObject> _named = new();
     private readonly List<UIRect> _candidates = new();
 
     /// <summary>The centre of an element of that name that a click would reach now, or false with the reason.</summary>
@@ -14,15 +15,17 @@ public sealed class ClickTarget
     {
         centre = default;
         problem = $"there is no UI element named '{name}'";
+        // A script waits on a click for many frames while its element is not up yet: the objects
+        // are picked by name first, as comparing names is cheaper than asking each component its type.
+        _named.Clear();
         _candidates.Clear();
-        world.FindObjectsOfType(_candidates, includeInactive: true);
-        world.UI.Layout();
+        world.FindObjectsNamed(name, _named);
+        foreach (var obj in _named) obj.GetComponents(_candidates);
         // Several panels may each hold an element of that name; the one a player could click now
         // wins, and failing that the reason of the one that came closest is the one reported.
         var closest = Obstacle.Missing;
         foreach (var rect in _candidates)
         {
-            if (!string.Equals(rect.SceneObject.Name, name, StringComparison.Ordinal)) continue;
             var obstacle = Check(world, rect, out var point, out var reason);
             if (obstacle == Obstacle.None)
             {

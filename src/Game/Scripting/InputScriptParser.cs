@@ -23,6 +23,7 @@ public static class InputScriptParser
     {
         var commands = new List<ScriptCommand>();
         var lines = text.Split('\n');
+        long playedUpTo = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Replace('\t', ' ').Trim();
@@ -30,7 +31,13 @@ public static class InputScriptParser
             var number = i + 1;
             try
             {
-                commands.Add(ParseLine(line, number));
+                var command = ParseLine(line, number);
+                if (command is PlayEventsCommand played)
+                {
+                    if (played.FirstStep < playedUpTo) throw new FormatException($"step {played.FirstStep} comes before step {playedUpTo}, where the line before it ends");
+                    playedUpTo = played.LastStep;
+                }
+                commands.Add(command);
             }
             catch (FormatException e)
             {
@@ -52,10 +59,13 @@ public static class InputScriptParser
             "move" => new PointerCommand(number, PointerAction.Move, Fraction(rest, "move <x> <y>")),
             "release" => new PointerCommand(number, PointerAction.Release, rest.Length == 0 ? null : Fraction(rest, "release [<x> <y>]")),
             "key" => new KeyCommand(number, KeysNamed(rest)),
+            "type" => new TypeCommand(number, Required(rest, "type <text>")),
             "wheel" => new WheelCommand(number, Notches(rest)),
             "slide" => Slide(rest, number),
             "expect" => Expectation(rest, number),
-            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, wheel, slide, expect)"),
+            "replay" => ReplayLineParser.Head(rest, number),
+            "at" => ReplayLineParser.Events(rest, number),
+            _ => throw new FormatException($"unknown command '{verb}' (wait, click, stroke, press, move, release, key, type, wheel, slide, expect, replay, at)"),
         };
     }
 
@@ -67,7 +77,7 @@ public static class InputScriptParser
         {
             case "state":
                 if (!Enum.TryParse<BaseGameState>(subject, ignoreCase: true, out var state) || !Enum.IsDefined(state) || int.TryParse(subject, out _))
-                    throw new FormatException($"'{subject}' is not a game state (StartMenu, InGame, Win, Lose)");
+                    throw new FormatException($"'{subject}' is not a game state (StartMenu, InGame, Win, Lose, Watching)");
                 return new ExpectStateCommand(number, state, within);
             case "scene":
                 return new ExpectSceneCommand(number, Required(subject, "expect scene <name> within <seconds>"), within);
@@ -150,24 +160,29 @@ public static class InputScriptParser
         {
             var (tile, gap) = SplitGap(words[i]);
             if (i == 0 && gap != null) throw new FormatException($"'{words[i]}': the first tile of a stroke has no gap before it");
-            var parts = tile.Split(',');
-            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
-                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var y))
-                throw new FormatException($"'{words[i]}' is not a tile; write <x>,<y> with whole numbers, or <x>,<y>+<steps>");
-            tiles[i] = new TileCoordinate(x, y);
+            tiles[i] = Tile(tile, words[i]);
             gaps[i] = gap is { } steps ? StepCount(steps, "a tile gap <x>,<y>+<steps>") : 1;
         }
         return gaps.All(static gap => gap == 1) ? new StrokeCommand(number, tiles, null, releaseGap) : new StrokeCommand(number, tiles, gaps, releaseGap);
     }
 
-    private static (string Tile, string? Gap) SplitGap(string word)
+    internal static (string Tile, string? Gap) SplitGap(string word)
     {
         var plus = word.IndexOf('+', StringComparison.Ordinal);
         return plus < 0 ? (word, null) : (word[..plus], word[(plus + 1)..]);
     }
 
+    internal static TileCoordinate Tile(string text, string word)
+    {
+        var parts = text.Split(',');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var y))
+            throw new FormatException($"'{word}' is not a tile; write <x>,<y> with whole numbers, or <x>,<y>+<steps>");
+        return new TileCoordinate(x, y);
+    }
+
     // A day of fixed steps at most, like the longest wait.
-    private static int StepCount(string text, string usage, bool allowZero = false)
+    internal static int StepCount(string text, string usage, bool allowZero = false)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var steps) || steps > MaxSeconds * 60 || (steps == 0 && !allowZero))
             throw new FormatException($"'{text}' is not a step count for {usage}: a whole number from {(allowZero ? 0 : 1)} to {MaxSeconds * 60}");
@@ -216,7 +231,7 @@ public static class InputScriptParser
     }
 
     // Read as a double, so that "1e40" is called too large rather than "not a number".
-    private static double Number(string text, string usage)
+    internal static double Number(string text, string usage)
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && !double.IsNaN(value)) return value;
         throw new FormatException($"'{text}' is not a number; expected {usage}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Drawbridge.Engine.Input;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Game.Scripting;
 
@@ -52,6 +53,9 @@ public sealed record KeyCommand(int Line, IReadOnlyList<Key> Keys) : ScriptComma
     }
 }
 
+/// <summary>Type characters within one frame, as a keyboard would, into the field that has the keyboard.</summary>
+public sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
+
 /// <summary>Turn the mouse wheel by notches where the pointer is: positive scrolls up, negative down.</summary>
 public sealed record WheelCommand(int Line, float Notches) : ScriptCommand(Line);
 
@@ -72,3 +76,24 @@ public sealed record SlideCommand(int Line, string SliderName, int Percent) : Sc
 
 /// <summary>Wait until the shown slider of that name shows the percent.</summary>
 public sealed record ExpectSliderCommand(int Line, string SliderName, int Percent, float WithinSeconds) : ScriptCommand(Line);
+
+/// <summary>
+/// The head of a replay: it plays a win of <see cref="Level"/> recorded on the level file whose
+/// hash is <see cref="LevelHash"/>, which collected <see cref="Stars"/> and met on step
+/// <see cref="WonAtStep"/> of play. Played on another level or a changed file it is refused.
+/// </summary>
+public sealed record ReplayCommand(int Line, int Level, string LevelHash, int Stars, long WonAtStep) : ScriptCommand(Line);
+
+/// <summary>Recorded play, each event handed to the level as its step of play begins: strokes as tiles, pans, speeds.</summary>
+public sealed record PlayEventsCommand(int Line, IReadOnlyList<PlayEvent> Events) : ScriptCommand(Line)
+{
+    public long FirstStep => Events[0].Step;
+    public long LastStep => Events[^1].Step;
+
+    protected override bool PrintMembers(StringBuilder builder)
+    {
+        base.PrintMembers(builder);
+        builder.Append(", Events = ").AppendJoin("; ", Events);
+        return true;
+    }
+}

@@ -5,6 +5,7 @@ using Drawbridge.Engine.Input;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Engine.Timing;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Game.Scripting;
 
@@ -152,9 +153,12 @@ public sealed class ScriptRunner
         WaitStepsCommand wait => Wait(wait.Steps),
         StrokeCommand stroke => OnStepClock(atStep) ? Stroke(stroke, atStep) : Outcome.Running,
         PointerCommand pointer => OnStepClock(atStep) ? Pointer(pointer, atStep) : Outcome.Running,
+        PlayEventsCommand played => atStep ? Play(played) : Outcome.Running,
         _ when atStep => Outcome.Running,
+        ReplayCommand replay => CheckLevel(replay, elapsed),
         ClickCommand click => Click(click, elapsed),
         KeyCommand key => PressKey(key),
+        TypeCommand type => Type(type),
         WheelCommand wheel => TurnWheel(wheel),
         ExpectStateCommand expect => Expect(expect, elapsed, expect.WithinSeconds, CurrentState() == expect.State,
             static (e, _) => $"expected state {e.State} within {Seconds(e.WithinSeconds)}, but it is {CurrentStateName()}"),
@@ -308,9 +312,58 @@ public sealed class ScriptRunner
         return Outcome.DoneWithInput;
     }
 
+    // Handed to the level's playback as their first step of play begins, which plays them at its
+    // place in each step; done once the last one's step has come.
+    private Outcome Play(PlayEventsCommand played)
+    {
+        if (LevelManager.Instance is not { IsDestroyed: false } level || PlayRecordingPlayback.Find(_world) is not { } playback)
+        {
+            Fail(played, "recorded play needs a level: none is loaded");
+            return Outcome.Running;
+        }
+        if (!level.HasPlayBegun) return Outcome.Running;
+        if (_phase == 0)
+        {
+            if (level.PlayStep < played.FirstStep) return Outcome.Running;
+            if (level.PlayStep > played.FirstStep)
+            {
+                Fail(played, $"step {played.FirstStep} of play has passed: play is at step {level.PlayStep}");
+                return Outcome.Running;
+            }
+            foreach (var e in played.Events) playback.Play(e);
+            _phase = 1;
+        }
+        if (level.PlayStep < played.LastStep) return Outcome.Running;
+        _completedAt = StepsRun;
+        return Outcome.Done;
+    }
+
+    // A replay plays only on the level file it was recorded on: anything else would play it wrong.
+    private Outcome CheckLevel(ReplayCommand replay, double elapsed)
+    {
+        var loading = GameManager.Instance?.SceneLoader.IsLoading == true;
+        if (loading || LevelFingerprint.Find(_world) is not { } level)
+        {
+            if (elapsed > ClickTimeoutSeconds) Refuse(replay, $"this replay of Level {replay.Level} found no level to play on within {Seconds(ClickTimeoutSeconds)}");
+            return Outcome.Running;
+        }
+        var playing = GameManager.Instance?.LevelsManager.PlayingLevelIndex ?? replay.Level;
+        if (playing != replay.Level)
+            Refuse(replay, $"this replay is of Level {replay.Level}, but Level {playing} is being played; play it on its level (--level {replay.Level})");
+        else if (level.fileHash != replay.LevelHash)
+            Refuse(replay, $"Level {replay.Level} has changed since this replay was recorded (its file's hash is {level.fileHash}, the replay's {replay.LevelHash}); it is not played");
+        return IsFinished ? Outcome.Running : Outcome.Done;
+    }
+
     private Outcome PressKey(KeyCommand key)
     {
         foreach (var pressed in key.Keys) _input.PressKey(pressed);
+        return Outcome.DoneWithInput;
+    }
+
+    private Outcome Type(TypeCommand type)
+    {
+        _input.Type(type.Text);
         return Outcome.DoneWithInput;
     }
 
@@ -331,8 +384,16 @@ public sealed class ScriptRunner
             _completedAt = first ? _commandStartStep : StepsRun;
             return Outcome.Done;
         }
-        if (elapsed >= within) Fail(command, describe(command, this));
+        if (elapsed >= within) Fail(command, describe(command, this) + PauseNote());
         return Outcome.Running;
+    }
+
+    // A paused game runs no steps, so whatever play was to bring about never came: say so, and why
+    // when the window lost the focus (another window opened over it), which pauses a running game.
+    private string PauseNote()
+    {
+        if (GameManager.Instance is not { IsPaused: true }) return string.Empty;
+        return _world.Application.HasFocus ? " (the game is paused)" : " (the game is paused: its window lost the focus)";
     }
 
     private static BaseGameState? CurrentState() => GameManager.Instance?.CurrentBaseState;
@@ -354,6 +415,10 @@ public sealed class ScriptRunner
 
     private void Fail(ScriptCommand command, string message) =>
         Finish(ScriptResult.FailedCode, $"{_script.FileName}:{command.Line}: {message}");
+
+    // The script cannot be played here, as a bad line cannot: nothing of it has run.
+    private void Refuse(ScriptCommand command, string message) =>
+        Finish(ScriptResult.ScriptErrorCode, $"{_script.FileName}:{command.Line}: {message}");
 
     private void Finish(int exitCode, string message)
     {

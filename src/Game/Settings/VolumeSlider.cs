@@ -2,6 +2,7 @@ using System.Numerics;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
 using Drawbridge.Game.Sound;
+using Drawbridge.Game.UI.Navigation;
 
 namespace Drawbridge.Game.Settings;
 
@@ -9,10 +10,11 @@ namespace Drawbridge.Game.Settings;
 /// The on-screen slider of a volume: a track filled up to the level, a knob on it and the level in
 /// percent beside it. Pressing on the track sets the level under the pointer, dragging moves it
 /// step by step, each new step with a click (heard at the new effects volume); a press of the
-/// slider's button from the keyboard raises it a step, from 100 round to 0. It follows the
-/// volume's event, so every slider of a volume shows the same.
+/// slider's button from the keyboard raises it a step, from 100 round to 0, and the left and right
+/// keys move it a step down or up, stopping at the ends. It follows the volume's event, so every
+/// slider of a volume shows the same.
 /// </summary>
-public sealed class VolumeSlider : Component, IPointerDownHandler, IDragHandler, IPointerClickHandler
+public sealed class VolumeSlider : Component, IPointerDownHandler, IDragHandler, IPointerClickHandler, IStepAdjustable
 {
     public VolumeSetting? volume;
 
@@ -65,6 +67,12 @@ public sealed class VolumeSlider : Component, IPointerDownHandler, IDragHandler,
     protected override void OnDisable()
     {
         if (volume != null) volume.OnPercentChanged -= Show;
+    }
+
+    public void Adjust(int steps)
+    {
+        if (volume == null) return;
+        Change(Math.Clamp(volume.Percent + steps * VolumeSetting.Step, 0, VolumeSetting.Full));
     }
 
     private void StepUp()

@@ -4,7 +4,7 @@ using Drawbridge.Game.Core;
 
 namespace Drawbridge.Game.UI;
 
-/// <summary>Shows the level's running name ("Level 12") on its label each time it is shown.</summary>
+/// <summary>Shows the level's running name ("Level 12") on its label each time it is shown, or the title of a level played apart.</summary>
 public sealed class CurrentLevelLabel : Component
 {
     public Label? label;
@@ -14,8 +14,7 @@ public sealed class CurrentLevelLabel : Component
     /// <summary>Writes the level's running name on a label; without a game manager the label keeps its text.</summary>
     public static void Show(Label? label)
     {
-        var levels = GameManager.Instance?.LevelsManager;
-        if (label == null || levels == null) return;
-        label.text = levels.GetCurrentLevelContinuesName();
+        if (label == null || GameManager.Instance is not { } game) return;
+        label.text = game.IsPlayingApart ? game.ApartTitle : game.LevelsManager.GetCurrentLevelContinuesName();
     }
 }

@@ -24,6 +24,9 @@ public sealed class OrientationPlacement : Component
     private UIRect? _rect;
     private Vector2 _placedFor;
 
+    /// <summary>The scale the placement gives its element on the current screen.</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>Whether <paramref name="screen"/> takes the wide placement.</summary>
     public static bool IsWide(Vector2 screen) => screen.X > screen.Y;
 
@@ -48,6 +51,7 @@ public sealed class OrientationPlacement : Component
         _placedFor = screen;
         var wide = IsWide(screen);
         var scale = wide ? wideScale : TallScale(screen);
+        Scale = scale;
         var anchor = wide ? wideAnchor : tallAnchor;
         _rect.anchorMin = anchor;
         _rect.anchorMax = anchor;

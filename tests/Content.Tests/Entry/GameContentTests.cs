@@ -49,6 +49,8 @@ public sealed class GameContentTests
         player.Play("expect scene Level 1 within 3");
 
         var ui = UIManager.Instance!;
+        // A pop-up is made the first time it is asked for, as opening it does.
+        Assert.IsType<ShopPopUp>(ui.PopUpManager!.GetPopUp(ShopPopUp.Name));
         var names = new List<string>();
         Collect(ui.Transform, names);
 
@@ -56,7 +58,6 @@ public sealed class GameContentTests
             "ShopButton", "ClaimButton", "CloseButton", "ShopItem1", "ShopItem6" });
         Assert.All(new[] { MenuType.Start, MenuType.Game, MenuType.Win, MenuType.Lose }, type => Assert.NotNull(ui.MenuManager!.GetMenu(type)));
         Assert.IsType<GameMenu>(ui.MenuManager!.GetMenu(MenuType.Game));
-        Assert.IsType<ShopPopUp>(ui.PopUpManager!.GetPopUp(ShopPopUp.Name));
         Assert.Same(NotificationManager.Instance, ui.NotificationManager);
     }
 

@@ -46,7 +46,7 @@ public sealed class BlockBudgetTests
     [Fact]
     public void A_level_without_a_budget_takes_every_tile()
     {
-        var level = LevelHarness.FromShipped(1);
+        var level = LevelHarness.FromDefinition(FixtureLevels.Definition(1));
         var tiles = new LevelTiles(level.Level).All;
 
         level.Stroke([.. tiles.Select(t => (t.X, t.Y))]);
@@ -81,7 +81,7 @@ public sealed class BlockBudgetTests
     [Fact]
     public void A_level_without_a_budget_shows_none()
     {
-        var (result, player) = LevelPlay.Play(1, "click StartButton\nwait 0.5");
+        var (result, player) = FixtureLevels.Play(1, "click StartButton\nwait 0.5");
 
         Assert.True(result.Passed, result.Message);
         Assert.False(player.Host.World.FindObjectOfType<BlockBudgetDisplay>()!.panel!.ActiveInHierarchy);

@@ -1,4 +1,4 @@
-using Drawbridge.Content.Tests.Levels;
+using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Engine.Logging;
 using Drawbridge.Game.Gameplay;
 
@@ -12,12 +12,12 @@ public sealed class RagdollTests
 {
     public static TheoryData<int, string> HeadHits => new()
     {
-        // A block dropped on the stranded walker of level 6, drawn at once or later.
+        // A block dropped on the stranded walker of the first set's level 6, drawn at once or later.
         { 6, "stroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 0.3\nstroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 0.7\nstroke 4,8 6,9\nexpect state Lose within 10" },
         { 6, "wait 2.9\nstroke 4,8 6,9\nexpect state Lose within 10" },
-        // Level 8 buried under three full-width planks, bottom row first and top row first.
+        // The first set's level 8 buried under three full-width planks, bottom row first and top row first.
         { 8, "stroke 2,7 3,7 4,7 5,7 6,7 7,7\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
         { 8, "stroke 2,9 3,9 4,9 5,9 6,9 7,9\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nstroke 2,7 3,7 4,7 5,7 6,7 7,7" },
         { 8, "wait 2\nstroke 2,7 3,7 4,7 5,7 6,7 7,7\nwait 0.5\nstroke 2,8 3,8 4,8 5,8 6,8 7,8\nwait 0.5\nstroke 2,9 3,9 4,9 5,9 6,9 7,9" },
@@ -25,9 +25,9 @@ public sealed class RagdollTests
 
     [Theory]
     [MemberData(nameof(HeadHits))]
-    public void A_ragdoll_under_falling_blocks_settles_in_the_plane_and_nothing_has_to_be_removed(int level, string play)
+    public void A_ragdoll_under_falling_blocks_settles_in_the_plane_and_nothing_has_to_be_removed(int fixture, string play)
     {
-        var (result, player) = LevelPlay.Play(level, $"click StartButton\n{play}\nwait 4");
+        var (result, player) = FixtureLevels.Play(fixture, $"click StartButton\n{play}\nwait 4");
 
         Assert.True(result.Passed, result.Message);
         Assert.DoesNotContain(player.Host.LogCapture.Entries, entry => entry.Level == LogLevel.Error);

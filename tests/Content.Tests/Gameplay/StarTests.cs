@@ -1,7 +1,6 @@
 using System.Numerics;
 using Drawbridge.Content.Sounds;
 using Drawbridge.Content.Tests.Fixtures;
-using Drawbridge.Content.Tests.Levels;
 using Drawbridge.Engine.Rendering;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
@@ -37,7 +36,7 @@ public sealed class StarTests
     [Fact]
     public void Stars_collected_in_play_count_into_the_game_light_the_win_menu_and_raise_the_reward()
     {
-        var (result, player) = LevelPlay.Play(10, LevelPlay.Solution(10) + "\nwait 2");
+        var (result, player) = FixtureLevels.Play(10, FixtureLevels.Solution(10) + "\nwait 2");
 
         Assert.True(result.Passed, result.Message);
         Assert.Equal(3, GameManager.Instance!.CurrentGame.CurrentStars);

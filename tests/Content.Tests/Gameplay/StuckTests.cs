@@ -46,11 +46,12 @@ public sealed class StuckTests
         Assert.Equal([true, false], changes);
     }
 
-    // A wall of blocks, or one layer in a notch, and no stroke left wins.
+    // A wall of blocks, or one layer in a notch, and no stroke left wins, drawn at any of sixteen
+    // moments over the 2.4 s after the standstill began. (One layer in level 19's notch is not such
+    // a lock: a single block drawn at the right step still wins.)
     [Theory]
     [InlineData(2, "5,2 5,3 5,4 5,5 5,6")]
     [InlineData(10, "5,4 5,3")]
-    [InlineData(19, "3,7 4,7")]
     [InlineData(20, "3,6 4,6")]
     public void A_soft_lock_shows_the_hint_within_8_seconds_of_the_standstill(int number, string stroke)
     {

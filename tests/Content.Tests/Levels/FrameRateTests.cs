@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using Drawbridge.Content.Tests.Fixtures;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
@@ -8,21 +10,26 @@ namespace Drawbridge.Content.Tests.Levels;
 /// <summary>
 /// The same input has the same outcome at any frame rate: play, strokes, waits and the timers
 /// that end a level run on the fixed step. Every solution is replayed at steady rates and with
-/// uneven frames, and plays drawn early, late and slowly end alike, on the same step, at every
-/// rate. Set DRAWBRIDGE_FULL_SWEEP=1 for more rates, timings and uneven runs.
+/// uneven frames and plays the very same steps as at 60 frames a second, every body's pose bit for
+/// bit; plays drawn early, late and slowly end alike, on the same step, at every rate. Set
+/// DRAWBRIDGE_FULL_SWEEP=1 for more rates, timings and uneven runs.
 /// </summary>
 public sealed class FrameRateTests
 {
+    private static readonly ConcurrentDictionary<int, Lazy<IReadOnlyList<string>>> StepsAt60 = new();
+
     public const string FullSweepVariable = "DRAWBRIDGE_FULL_SWEEP";
 
     private static bool FullSweep => Environment.GetEnvironmentVariable(FullSweepVariable) == "1";
 
-    private static int[] Rates => FullSweep ? [24, 30, 35, 55, 60, 75, 90, 120, 140, 144, 165, 200, 240] : [30, 60, 144, 240];
+    private static int[] Rates => FullSweep ? [10, 24, 30, 35, 55, 60, 75, 90, 120, 140, 144, 165, 200, 240, 1000] : [30, 60, 144, 240];
 
     private static int[] JitterSeeds => FullSweep ? [1, 2, 3, 4, 5, 6, 7, 8] : [1];
 
+    private static int[] LoadSeeds => FullSweep ? [1, 2, 3, 4] : [1];
+
     /// <summary>The rates every play below is compared at, 60 first.</summary>
-    private static readonly string[] ComparedTimings = ["60 fps", "24 fps", "30 fps", "75 fps", "144 fps", "240 fps", "jitter 2"];
+    private static readonly string[] ComparedTimings = ["60 fps", "24 fps", "30 fps", "75 fps", "144 fps", "240 fps", "jitter 2", "load 2"];
 
     /// <summary>The rates the solutions' variants are compared at: all of the above in the full sweep.</summary>
     private static string[] VariantTimings => FullSweep ? ComparedTimings : ["60 fps", "24 fps", "144 fps", "240 fps"];
@@ -32,11 +39,14 @@ public sealed class FrameRateTests
 
     private static double[] Gaps => FullSweep ? [0.5, 1, 3, 8] : [1];
 
-    /// <summary>Every level at every rate, then with uneven frames: ("60", "jitter 1", …).</summary>
+    /// <summary>Every level at every rate, then with uneven frames: ("60 fps", "jitter 1", "load 1", …).</summary>
     public static TheoryData<int, string> Solutions =>
-        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}")]);
+        PerLevel(_ => [.. Rates.Select(rate => $"{rate} fps"), .. JitterSeeds.Select(seed => $"jitter {seed}"), .. LoadSeeds.Select(seed => $"load {seed}")]);
 
-    /// <summary>Plays that are no solution, or that once came out differently at some rate.</summary>
+    /// <summary>
+    /// Plays that are no solution, or that once came out differently at some rate, on copies of the
+    /// levels they were found on (<see cref="FixtureLevels"/>).
+    /// </summary>
     public static TheoryData<int, string> Plays => new()
     {
         // Used to win at 60 and soft-lock at 140 frames a second.
@@ -46,10 +56,10 @@ public sealed class FrameRateTests
         // A walker walled off, a stroke too short, a solution drawn slowly, one drawn late.
         { 2, "stroke 5,2 5,3 5,4 5,5 5,6\nwait 20" },
         { 10, "stroke 5,4 5,3\nwait 20" },
-        { 20, Slowed(20, 1) + "\nwait 25" },
-        { 19, Delayed(19, 0.5) + "\nwait 25" },
+        { 20, Slowed(FixtureLevels.Solution(20), 1) + "\nwait 25" },
+        { 19, Delayed(FixtureLevels.Solution(19), 0.5) + "\nwait 25" },
         // A block grazing a head was judged where the last frame drew it, not where the step had it.
-        { 19, Slowed(19, 3) + "\nwait 25" },
+        { 19, Slowed(FixtureLevels.Solution(19), 3) + "\nwait 25" },
         // A block bumped by a walker's ragdoll, which followed a pose animated frame by frame.
         { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
     };
@@ -70,18 +80,22 @@ public sealed class FrameRateTests
 
     [Theory]
     [MemberData(nameof(Solutions))]
-    public void Every_solution_wins_with_every_walker_alive_at_any_frame_rate(int level, string timing)
+    public void Every_solution_wins_on_the_very_same_steps_with_every_walker_alive_at_any_frame_rate(int level, string timing)
     {
-        var (result, player) = LevelPlay.Play(level, LevelPlay.Solution(level), frameTimes: FrameTimes(timing));
+        var (result, player, steps) = LevelPlay.Traced(level, LevelPlay.Solution(level), FrameTimes(timing));
 
         Assert.True(result.Passed, $"{timing}: {result.Message}");
         Assert.Equal(0, player.Host.LogCapture.Count("Die"));
         Assert.Equal(0, player.Host.LogCapture.Count(StuckDetector.StuckLog));
+        LevelPlay.AssertSameSteps(StepsAt60.GetOrAdd(level, SolutionSteps).Value, steps, $"the solution at {timing}");
     }
+
+    private static Lazy<IReadOnlyList<string>> SolutionSteps(int level) => new(() => LevelPlay.Traced(level, LevelPlay.Solution(level), FrameTimes("60 fps")).Steps);
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int level, string play) => AssertOneOutcome(level, play, ComparedTimings);
+    public void A_play_ends_alike_on_the_same_step_at_every_frame_rate(int fixture, string play) =>
+        AssertOneOutcome((script, frames) => FixtureLevels.Play(fixture, script, frames), play, ComparedTimings);
 
     [Theory]
     [MemberData(nameof(Variants))]
@@ -89,7 +103,9 @@ public sealed class FrameRateTests
     {
         var parts = variant.Split(' ');
         var seconds = double.Parse(parts[1], CultureInfo.InvariantCulture);
-        AssertOneOutcome(level, (parts[0] == "late" ? Delayed(level, seconds) : Slowed(level, seconds)) + "\nwait 25", VariantTimings);
+        var solution = LevelPlay.Solution(level);
+        var play = parts[0] == "late" ? Delayed(solution, seconds) : Slowed(solution, seconds);
+        AssertOneOutcome((script, frames) => LevelPlay.Play(level, script, frameTimes: frames), play + "\nwait 25", VariantTimings);
     }
 
     [Theory]
@@ -100,14 +116,18 @@ public sealed class FrameRateTests
     {
         const string script = "click StartButton\nwait 0.5\nstroke 5,2 5,3+3 +2\nwait 2 steps\nstroke 4,2\nwait 1";
 
-        var (result, player) = LevelPlay.Play(2, script, frameTimes: FrameTimes(timing));
+        var (result, player) = FixtureLevels.Play(2, script, FrameTimes(timing));
 
         Assert.True(result.Passed, result.Message);
         var recorded = player.Host.World.FindObjectOfType<PlayRecorder>()!.Recording;
         Assert.Equal("30 StrokeBegun 5,2; 30 TileDrawn 5,2; 33 TileDrawn 5,3; 35 StrokeEnded; 38 StrokeBegun 4,2; 38 TileDrawn 4,2; 39 StrokeEnded", recorded.ToString());
     }
 
-    /// <summary>"144 fps": every frame 1/144 s. "jitter 3": frames of 4 to 40 ms with an occasional 100 ms hitch, from seed 3.</summary>
+    /// <summary>
+    /// "144 fps": every frame 1/144 s. "jitter 3": frames of 4 to 40 ms with an occasional 100 ms
+    /// hitch, from seed 3. "load 3": a loaded machine's frames, 5 to 100 ms and one in four longer
+    /// than the longest the clock takes (up to 300 ms), from seed 3.
+    /// </summary>
     public static Func<float> FrameTimes(string timing)
     {
         var parts = timing.Split(' ');
@@ -117,28 +137,29 @@ public sealed class FrameRateTests
             return () => frame;
         }
         var random = new Random(int.Parse(parts[1], CultureInfo.InvariantCulture));
+        if (parts[0] == "load") return () => random.Next(4) == 0 ? 0.1f + 0.2f * random.NextSingle() : 0.005f + 0.095f * random.NextSingle();
         return () => random.Next(50) == 0 ? 0.1f : 0.004f + 0.036f * random.NextSingle();
     }
 
-    private static void AssertOneOutcome(int level, string play, string[] timings)
+    private static void AssertOneOutcome(Func<string, Func<float>, (Game.Scripting.ScriptResult, ScriptPlayer)> play, string steps, string[] timings)
     {
-        var script = $"click StartButton\n{play}";
-        var outcomes = timings.Select(timing => (timing, Outcome(LevelPlay.Play(level, script, frameTimes: FrameTimes(timing))))).ToList();
+        var script = $"click StartButton\n{steps}";
+        var outcomes = timings.Select(timing => (timing, Outcome(play(script, FrameTimes(timing))))).ToList();
 
         Assert.All(outcomes, outcome => Assert.Equal(outcomes[0].Item2, outcome.Item2));
     }
 
     // The solution's own commands, less its expectations and its click on Play.
-    private static List<string> SolutionPlay(int level) =>
-        [.. LevelPlay.Solution(level).Split('\n').Select(line => line.Trim())
+    private static List<string> SolutionPlay(string solution) =>
+        [.. solution.Split('\n').Select(line => line.Trim())
             .Where(line => line.Length > 0 && !line.StartsWith('#') && !line.StartsWith("expect", StringComparison.Ordinal) && line != "click StartButton")];
 
-    private static string Delayed(int level, double seconds) =>
-        $"wait {seconds.ToString(CultureInfo.InvariantCulture)}\n" + string.Join('\n', SolutionPlay(level));
+    private static string Delayed(string solution, double seconds) =>
+        $"wait {seconds.ToString(CultureInfo.InvariantCulture)}\n" + string.Join('\n', SolutionPlay(solution));
 
-    private static string Slowed(int level, double seconds)
+    private static string Slowed(string solution, double seconds)
     {
-        var lines = SolutionPlay(level);
+        var lines = SolutionPlay(solution);
         var first = lines.FindIndex(line => line.StartsWith("stroke", StringComparison.Ordinal));
         var wait = $"wait {seconds.ToString(CultureInfo.InvariantCulture)}";
         return string.Join('\n', lines.SelectMany((line, i) => i > first && line.StartsWith("stroke", StringComparison.Ordinal) ? [wait, line] : new[] { line }));

@@ -1,6 +1,7 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Tests.Scripts;
 using Drawbridge.Engine.Storage;
+using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
 
@@ -38,10 +39,35 @@ internal static class LevelPlay
     /// </summary>
     public static (ScriptResult Result, ScriptPlayer Player) Play(int level, string script, MemoryKeyValueStore? saved = null, Func<float>? frameTimes = null)
     {
+        var player = At(level, saved, frameTimes);
+        return (player.Play(script), player);
+    }
+
+    /// <summary>As <see cref="Play"/>, and traced: the play lines of <see cref="PlayTrace"/>, one a step of play.</summary>
+    public static (ScriptResult Result, ScriptPlayer Player, IReadOnlyList<string> Steps) Traced(int level, string script, Func<float>? frameTimes = null)
+    {
+        var player = At(level, null, frameTimes);
+        var lines = new StringWriter();
+        ScriptResult result;
+        using (new PlayTrace(player.Host.World, lines)) result = player.Play(script);
+        return (result, player, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static ScriptPlayer At(int level, MemoryKeyValueStore? saved, Func<float>? frameTimes)
+    {
         var store = saved ?? new MemoryKeyValueStore();
         store.SetInt(StoredKeys.CurrentLevel, level);
         store.SetInt(StoredKeys.CurrentLevelContinues, level);
-        var player = new ScriptPlayer(store, frameTimes: frameTimes);
-        return (player.Play(script), player);
+        return new ScriptPlayer(store, frameTimes: frameTimes);
+    }
+
+    /// <summary>Two traced plays took the very same steps; else fails at the first step where they part.</summary>
+    public static void AssertSameSteps(IReadOnlyList<string> expected, IReadOnlyList<string> actual, string what)
+    {
+        for (var i = 0; i < Math.Min(expected.Count, actual.Count); i++)
+        {
+            if (expected[i] != actual[i]) Assert.Fail($"{what} parts from the reference at step line {i}:\n  expected {expected[i]}\n  actual   {actual[i]}");
+        }
+        Assert.True(expected.Count == actual.Count, $"{what}: {actual.Count} steps of play traced, {expected.Count} expected");
     }
 }

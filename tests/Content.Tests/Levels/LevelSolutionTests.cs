@@ -97,11 +97,11 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void A_long_stroke_across_the_stranded_walkers_column_drops_a_block_on_its_head_and_loses_level_6()
+    public void A_stroke_along_the_row_over_the_waiting_walker_drops_a_block_on_its_head_and_loses_level_3()
     {
-        var (result, player) = LevelPlay.Play(6, """
+        var (result, player) = LevelPlay.Play(3, """
             click StartButton
-            stroke 3,8 4,8 5,8 6,8
+            stroke 3,8 4,8 5,8
             expect state Lose within 5
             """);
 
@@ -113,13 +113,13 @@ public sealed class LevelSolutionTests
     [Theory]
     [InlineData("click StartButton", false)]
     [InlineData("click StartButton\npress 0.9 0.75\nmove 0.4 0.75\nrelease\nwait 1", true)]
-    public void Level_9s_far_shaft_is_only_on_the_screen_once_the_view_is_dragged_along(string script, bool onScreen)
+    public void Level_9s_far_notch_is_only_on_the_screen_once_the_view_is_dragged_along(string script, bool onScreen)
     {
         var (result, player) = LevelPlay.Play(9, script);
 
         Assert.True(result.Passed, result.Message);
-        var shaft = LevelGrid.Find(player.Host.World)!.TileToScreenPoint(17, 5);
-        Assert.Equal(onScreen, shaft.X > 0f && shaft.X < player.Host.World.ScreenSize.X);
+        var notch = LevelGrid.Find(player.Host.World)!.TileToScreenPoint(14, 5);
+        Assert.Equal(onScreen, notch.X > 0f && notch.X < player.Host.World.ScreenSize.X);
     }
 
     [Fact]

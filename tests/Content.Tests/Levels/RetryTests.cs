@@ -8,23 +8,23 @@ public sealed class RetryTests
     public static TheoryData<string> Retries => new()
     {
         // From the lose menu.
-        "stroke 4,8 6,9\nexpect state Lose within 10\nclick TryAgainButton",
+        "stroke 3,8\nexpect state Lose within 10\nclick TryAgainButton",
         // R in the middle of play.
         "wait 2\nkey R",
         // R at the lose menu.
-        "stroke 4,8 6,9\nexpect state Lose within 10\nkey R",
+        "stroke 3,8\nexpect state Lose within 10\nkey R",
     };
 
     [Theory]
     [MemberData(nameof(Retries))]
     public void One_click_or_r_and_a_second_later_the_level_plays_again_and_its_solution_wins(string retry)
     {
-        var (result, player) = LevelPlay.Play(6, $"""
+        var (result, player) = LevelPlay.Play(3, $"""
             click StartButton
             {retry}
             wait 1
             expect state InGame
-            {LevelPlay.Solution(6).Replace("click StartButton", "", StringComparison.Ordinal)}
+            {LevelPlay.Solution(3).Replace("click StartButton", "", StringComparison.Ordinal)}
             """);
 
         Assert.True(result.Passed, result.Message);

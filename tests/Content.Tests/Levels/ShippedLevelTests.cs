@@ -12,8 +12,8 @@ public sealed class ShippedLevelTests
     public static TheoryData<int, string> Solutions => new()
     {
         { 1, "3,3 4,3" },
-        { 2, "5,2" },
-        { 3, "4,3 4,2 4,1" },
+        { 2, "4,4 4,3 4,2" },
+        { 3, "4,8 5,8" },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using Drawbridge.Content.Levels;
+using Drawbridge.Content.Levels.Editing;
 using Drawbridge.Engine.Hosting;
 using Drawbridge.Engine.Storage;
 using Drawbridge.Game.Scripting;
@@ -15,13 +16,20 @@ internal sealed class ScriptPlayer
     private readonly bool _withTester;
     private readonly Func<float>? _frameTimes;
     private readonly ILevelSource _levels;
+    private readonly PlayerLevels? _playerLevels;
+    private readonly Action? _afterFrame;
 
     /// <param name="store">The store the game starts with; an empty one when null.</param>
     /// <param name="withTester">Install the game as --debug installs it.</param>
     /// <param name="frameTimes">The length of each frame in turn; a steady 1/60 s when null.</param>
     /// <param name="levels">The level files to play; the shipped ones when null.</param>
-    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, ILevelSource? levels = null)
+    /// <param name="playerLevels">Where the player's own levels are kept; none when null.</param>
+    /// <param name="afterFrame">Runs after every frame: a test waits there for work the game does off the frame.</param>
+    public ScriptPlayer(IKeyValueStore? store = null, bool withTester = false, Func<float>? frameTimes = null, ILevelSource? levels = null,
+        PlayerLevels? playerLevels = null, Action? afterFrame = null)
     {
+        _playerLevels = playerLevels;
+        _afterFrame = afterFrame;
         _withTester = withTester;
         _frameTimes = frameTimes;
         _levels = levels ?? LevelLibrary.Default;
@@ -32,7 +40,7 @@ internal sealed class ScriptPlayer
 
     public ScriptResult Play(string script)
     {
-        GameContent.Install(Host.World, _levels, _withTester);
+        GameContent.Install(Host.World, _levels, _withTester, playerLevels: _playerLevels);
         return Continue(script);
     }
 
@@ -45,6 +53,7 @@ internal sealed class ScriptPlayer
         {
             runner.Step();
             Host.RunFrame(_frameTimes?.Invoke() ?? Host.FrameTime);
+            _afterFrame?.Invoke();
         }
         return runner.Result ?? throw new InvalidOperationException("The script did not end within two minutes of game time.");
     }

@@ -90,13 +90,26 @@ public sealed class ScriptRunTests
     }
 
     [Fact]
-    public void A_stroke_over_a_tile_the_camera_has_not_brought_onto_the_screen_fails_naming_its_line_and_tile()
+    public void An_expectation_that_runs_out_in_a_game_paused_by_a_lost_focus_says_why()
     {
-        // Level 9's far shaft lies past the right edge until the view is dragged along.
-        var (result, player) = LevelPlay.Play(9, "click StartButton\nstroke 17,5\nexpect state Win within 20");
+        var player = new ScriptPlayer();
+        Assert.True(player.Play("click StartButton\nexpect state InGame within 2").Passed);
+
+        player.Host.World.Application.RaiseFocus(false);
+        var result = player.Continue("expect state Win within 2");
 
         Assert.Equal(ScriptResult.FailedCode, result.ExitCode);
-        Assert.Contains("test.script:2: cannot stroke over tile 17,5: its screen point (", result.Message);
+        Assert.Contains("expected state Win within 2 s, but it is InGame (the game is paused: its window lost the focus)", result.Message);
+    }
+
+    [Fact]
+    public void A_stroke_over_a_tile_the_camera_has_not_brought_onto_the_screen_fails_naming_its_line_and_tile()
+    {
+        // Level 9's far notch lies past the right edge until the view is dragged along.
+        var (result, player) = LevelPlay.Play(9, "click StartButton\nstroke 14,5\nexpect state Win within 20");
+
+        Assert.Equal(ScriptResult.FailedCode, result.ExitCode);
+        Assert.Contains("test.script:2: cannot stroke over tile 14,5: its screen point (", result.Message);
         var screen = player.Host.World.ScreenSize;
         Assert.Contains(FormattableString.Invariant($"lies outside the {screen.X:0}x{screen.Y:0} screen"), result.Message);
         Assert.Empty(player.Host.World.FindObjectsOfType<Block>());

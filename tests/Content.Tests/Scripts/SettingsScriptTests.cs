@@ -117,6 +117,53 @@ public sealed class SettingsScriptTests
     }
 
     [Fact]
+    public void Where_no_browser_opens_the_privacy_page_the_banner_says_where_it_is_and_no_error_is_logged()
+    {
+        var player = new ScriptPlayer();
+        player.Host.World.WebAddress.Launcher = new NoBrowser();
+
+        var result = player.Play("expect scene Level 1 within 5\nclick SettingsButton\nclick GameTab\nclick PrivacyButton\nwait 0.2");
+
+        Assert.True(result.Passed, result.Message);
+        var shown = player.Host.World.FindObjectOfType<StatusBanner>()!.CurrentMessage;
+        Assert.StartsWith("No browser could open the privacy page. It is at ", shown);
+        Assert.EndsWith(Path.Combine("Pages", "privacy.html"), shown);
+        Assert.DoesNotContain(player.Host.LogCapture.Entries, entry => entry.Level == Engine.Logging.LogLevel.Error);
+    }
+
+    // A machine without xdg-open, or without anything that opens a file address.
+    private sealed class NoBrowser : Engine.Platform.IUrlLauncher
+    {
+        public void Launch(Uri address) => throw new System.ComponentModel.Win32Exception("No such file or directory");
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_focused_slider_a_step_and_stop_at_its_ends_while_up_and_down_move_the_focus()
+    {
+        var script = """
+            expect scene Level 1 within 5
+            click SettingsButton
+            key Tab
+            key Tab
+            key Tab
+            key Left
+            key GamepadLeft
+            expect slider MusicVolumeSlider 80
+            key Right
+            key Right
+            key GamepadRight
+            expect slider MusicVolumeSlider 100
+            key Down
+            key Left
+            expect slider MusicVolumeSlider 100
+            """;
+
+        var result = new ScriptPlayer().Play(script);
+
+        Assert.True(result.Passed, result.Message);
+    }
+
+    [Fact]
     public void Keys_reach_the_switches_and_tabs_and_escape_closes_the_settings()
     {
         // Tab order follows the pop-up: the close button, each switch with its slider, then the two tabs.

@@ -8,7 +8,7 @@ namespace Drawbridge.Content.Tests.Soak;
 /// <summary>
 /// What must hold in every frame of any play: nothing fails; each play ends once at most, only
 /// from play, and a level that has ended is heard of by the game; the level stays inside the
-/// sequence and the shown number never goes back; money and experience stay real and
+/// sequence and the shown number never goes back but for a reset of the progress; money and experience stay real and
 /// non-negative; no state lasts longer than a minute.
 /// </summary>
 internal sealed class PlayInvariants
@@ -17,6 +17,8 @@ internal sealed class PlayInvariants
 
     // The game hears of a level's end a second after it (a loss), in scaled time; this allows for frames.
     public const float EndReportSeconds = 1.5f;
+
+    private const string ProgressResetLine = "Progress reset";
 
     private readonly HeadlessHost _host;
     private readonly int _levels;
@@ -46,6 +48,11 @@ internal sealed class PlayInvariants
         _stateSince = _host.World.Time.UnscaledTimeSinceStart;
         _shownNumber = game.LevelsManager.CurrentLevelContinuesIndex;
         game.OnStateChanged += OnStateChanged;
+        // Settings' reset (found by the random clicks) starts the count again from level 1.
+        _host.LogCapture.OnEntry += entry =>
+        {
+            if (entry.Message == ProgressResetLine) _shownNumber = 0;
+        };
     }
 
     /// <summary>Null while everything holds, else what broke.</summary>

@@ -61,8 +61,17 @@ public sealed class RandomPlaySoakTests(ITestOutputHelper output)
             {
                 return ($"frame {frame}: {e}", invariants);
             }
-            if (invariants.Check(game) is { } broken) return ($"frame {frame}: {broken}", invariants);
+            if (invariants.Check(game) is { } broken) return ($"frame {frame}: {broken}; the log's last lines:\n{LastLines(host)}", invariants);
         }
         return (null, invariants);
     }
+
+    private static string OpenPopUps() =>
+        string.Join(", ", Game.UI.UIManager.Instance?.PopUpManager?.SceneObject.GetComponentsInChildren<Game.UI.PopUps.PopUp>(includeInactive: true)
+            .Where(popUp => popUp.IsActive).Select(popUp => popUp.PopUpName) ?? []);
+
+    // What the game said just before a promise broke, to tell what the random player had done.
+    private static string LastLines(Engine.Hosting.HeadlessHost host) =>
+        $"  (question open: {Game.UI.UIManager.Instance?.AskManager?.IsOpen}, pop-ups open: {OpenPopUps()}, paused: {GameManager.Instance?.IsPaused}, loading: {GameManager.Instance?.SceneLoader.IsLoading})\n" +
+        string.Join('\n', host.LogCapture.Entries.TakeLast(12).Select(entry => $"  {entry.Level}: {entry.Message}"));
 }

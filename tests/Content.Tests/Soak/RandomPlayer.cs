@@ -7,13 +7,14 @@ using Drawbridge.Engine.UI;
 using Drawbridge.Game.Core;
 using Drawbridge.Game.Progression;
 using Drawbridge.Game.Scripting;
+using Drawbridge.Game.UI;
 
 namespace Drawbridge.Content.Tests.Soak;
 
 /// <summary>
 /// A player who does random things with a fixed seed: presses and drags anywhere, clicks whatever
 /// button can be clicked, presses R, Escape and P, and lets the window lose focus. Like a person,
-/// it presses R when nothing has happened for a while. About half the plays it begins by drawing the
+/// it closes what is open and presses R when nothing has happened for a while. About half the plays it begins by drawing the
 /// level's solution, so that levels are won too, and every road after a win gets walked.
 /// </summary>
 internal sealed class RandomPlayer
@@ -26,6 +27,8 @@ internal sealed class RandomPlayer
     private readonly Queue<Action<ScriptedInput>> _steps = new();
     private int _holdFrames;
     private BaseGameState _lastState;
+    // The state's age at the last R pressed to give up on it; null until then.
+    private float? _gaveUpAt;
 
     public RandomPlayer(HeadlessHost host, int seed)
     {
@@ -40,6 +43,7 @@ internal sealed class RandomPlayer
     {
         var input = _host.Input;
         if (state != _lastState && state == BaseGameState.InGame && _random.NextDouble() < 0.5) DrawTheSolution();
+        if (stateAge < GiveUpSeconds) _gaveUpAt = null;
         _lastState = state;
         if (_steps.TryDequeue(out var step))
         {
@@ -53,9 +57,20 @@ internal sealed class RandomPlayer
             else input.MovePointer(Wander(input.PointerPosition));
             return;
         }
-        if (stateAge > GiveUpSeconds)
+        // Now and then, not in every frame: a press in each frame would begin the restart's load again and
+        // again. Escape first closes what keeps R from the level: a question, Settings over the pause.
+        if (stateAge > GiveUpSeconds && stateAge - (_gaveUpAt ?? 0f) > GiveUpSeconds / 3f)
         {
-            input.PressKey(Key.R);
+            _gaveUpAt = stateAge;
+            for (var close = 0; close < 3; close++)
+            {
+                _steps.Enqueue(static input =>
+                {
+                    if (UIManager.Instance is { AskManager.IsOpen: true } or { PopUpManager.IsPanelOverPlayOpen: true }) input.PressKey(Key.Escape);
+                });
+                for (var frame = 0; frame < 20; frame++) _steps.Enqueue(static _ => { });
+            }
+            _steps.Enqueue(static input => input.PressKey(Key.R));
             return;
         }
         // Mostly nothing happens in a frame; a person does a thing every second or two.

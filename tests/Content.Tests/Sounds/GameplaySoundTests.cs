@@ -160,8 +160,8 @@ public sealed class GameplaySoundTests
         Assert.Single(Played(level, SfxType.Death));
     }
 
-    // Level 4: a stroke that lands, a step-jump, a jump pad, the meeting and the win; on level 9 the
-    // pad launches a walker still rising from a step hop.
+    // Levels 4 and 9: strokes that land, step hops, a jump pad, the meeting and the win; on level 9
+    // the pad is reached only after the view is dragged along.
     [Theory]
     [InlineData(4, true)]
     [InlineData(4, false)]

@@ -131,6 +131,27 @@ public sealed class KeyboardTests
         Assert.True(player.Host.World.Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("key Down", "StartButton")] // the first arrow picks PLAY
+    [InlineData("key Down\nkey Down", "StartButton")] // nothing below PLAY: it keeps the focus
+    [InlineData("key Down\nkey Up", "LevelsButton")]
+    [InlineData("key Down\nkey Left", "SettingsButton")]
+    [InlineData("key Down\nkey Up\nkey Left", "ShopButton")]
+    [InlineData("key Down\nkey Up\nkey Right\nkey Right", "CreateButton")]
+    // In the shop the first arrow picks the close button, in the card's top right corner.
+    [InlineData("click ShopButton\nwait 0.6\nkey Down\nkey Down\nkey Left", "ShopItem1")]
+    [InlineData("click ShopButton\nwait 0.6\nkey Down\nkey Down\nkey Down\nkey Down\nkey Down", "ShopItem6")]
+    public void Arrows_on_the_start_menu_and_in_the_shop_go_where_they_point(string keys, string focused)
+    {
+        var player = new ScriptPlayer();
+
+        var result = player.Play(Ready + keys + "\nwait 0.1");
+
+        Assert.True(result.Passed, result.Message);
+        var navigator = UIManager.Instance!.SceneObject.GetComponent<KeyboardNavigator>()!;
+        Assert.Equal(focused, navigator.Focused?.SceneObject.Name);
+    }
+
     [Fact]
     public void Arrows_move_the_focus_backwards_and_a_pointer_press_clears_it()
     {

@@ -18,7 +18,7 @@ public sealed class LevelSelectTests
 
     private static string Shared(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", name));
 
-    // A save on level 12: the levels before it won, level 10 with two stars and a best score.
+    // A save on a level: the levels before it won.
     private static MemoryKeyValueStore OnLevel(int level)
     {
         var store = new MemoryKeyValueStore();
@@ -34,17 +34,17 @@ public sealed class LevelSelectTests
     public void Every_level_file_has_a_card_won_ones_show_their_stars_and_best_the_current_one_is_highlighted_and_later_ones_locked()
     {
         var store = OnLevel(12);
-        store.SetInt("LevelRecord10Stars", 2);
-        store.SetInt("LevelRecord10BestScore", 150);
+        store.SetInt("LevelRecord11Stars", 2);
+        store.SetInt("LevelRecord11BestScore", 150);
         var player = new ScriptPlayer(store);
 
         Assert.True(player.Play(Open).Passed);
 
         var world = player.Host.World;
         Assert.Equal(LevelLibrary.Default.CountLevels(), world.FindObjectsOfType<LevelCard>().Count);
-        var won = Card(world, 10);
-        var held = new LevelStarCounts(LevelLibrary.Default).StarsIn(10);
-        Assert.True(held >= 2, "level 10 is the level that brings stars");
+        var won = Card(world, 11);
+        var held = new LevelStarCounts(LevelLibrary.Default).StarsIn(11);
+        Assert.True(held >= 2, "level 11 is the level that brings stars");
         Assert.Equal(held, won.starSlots.Count(s => s.ActiveInHierarchy));
         Assert.Equal(2, won.litStars.Count(s => s.ActiveInHierarchy));
         Assert.Equal(LevelCard.BestCaption(150), won.captionText!.text);
@@ -77,21 +77,21 @@ public sealed class LevelSelectTests
         var levels = GameManager.Instance!.LevelsManager;
         Assert.Equal((5, 5), (levels.CurrentLevelIndex, player.Host.Store.GetInt("CurrentLevel")));
         Assert.Equal("Level 3", levels.GetCurrentLevelContinuesName());
-        // The solution's one stroke draws one block.
-        Assert.Equal((true, 1), (GameManager.Instance.LevelRecords!.Get(2).Won, GameManager.Instance.LevelRecords.Get(2).FewestBlocks));
+        // The solution's one stroke draws three blocks.
+        Assert.Equal((true, 3), (GameManager.Instance.LevelRecords!.Get(2).Won, GameManager.Instance.LevelRecords.Get(2).FewestBlocks));
     }
 
     [Fact]
     public void A_level_won_from_the_level_select_shows_the_stars_it_collected_on_its_card()
     {
-        var player = new ScriptPlayer(OnLevel(11));
+        var player = new ScriptPlayer(OnLevel(12));
 
         var result = player.Play(Shared("levels-won-card-shows-its-stars.script"));
 
         Assert.True(result.Passed, result.Message);
-        var card = Card(player.Host.World, 10);
-        Assert.Equal(GameManager.Instance!.LevelRecords!.Get(10).Stars, card.litStars.Count(s => s.ActiveInHierarchy));
-        Assert.True(card.litStars[0].ActiveInHierarchy, "the solution collects level 10's stars");
+        var card = Card(player.Host.World, 11);
+        Assert.Equal(GameManager.Instance!.LevelRecords!.Get(11).Stars, card.litStars.Count(s => s.ActiveInHierarchy));
+        Assert.True(card.litStars[0].ActiveInHierarchy, "the solution collects level 11's stars");
     }
 
     [Theory]

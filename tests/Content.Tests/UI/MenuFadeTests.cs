@@ -47,7 +47,7 @@ public sealed class MenuFadeTests
     }
 
     [Theory]
-    [InlineData(6, "click StartButton\nstroke 4,8 6,9\nexpect state Lose within 10\nwait 1.5", "TryAgainButton", "LoseMenu")]
+    [InlineData(3, "click StartButton\nstroke 3,8\nexpect state Lose within 10\nwait 1.5", "TryAgainButton", "LoseMenu")]
     [InlineData(1, "click StartButton\nstroke 3,3 4,3\nexpect state Win within 20\nwait 2", "NextLevelButton", "WinMenu")]
     public void Leaving_the_level_from_its_end_card_never_shows_the_start_menu_over_the_card(int level, string ending, string button, string card)
     {
@@ -61,22 +61,14 @@ public sealed class MenuFadeTests
         {
             world.UI.Layout();
             var seen = world.UI.DrawItems.Where(item => !item.Graphic.IsDestroyed && item.Graphic.Transform.IsChildOf(leaving.Transform)).ToList();
-            var start = seen.Where(item => Under(item, "StartMenu")).Select(item => item.Alpha).DefaultIfEmpty(0f).Max();
-            var cardOpacity = seen.Where(item => Under(item, card)).Select(item => item.Alpha).DefaultIfEmpty(0f).Max();
+            var start = seen.Where(item => ScreenRects.IsWithin(item.Graphic.Transform, "StartMenu")).Select(item => item.Alpha).DefaultIfEmpty(0f).Max();
+            var cardOpacity = seen.Where(item => ScreenRects.IsWithin(item.Graphic.Transform, card)).Select(item => item.Alpha).DefaultIfEmpty(0f).Max();
             Assert.False(start > 0.01f && cardOpacity > 0.01f, $"frame {frame}: the start menu (opacity {start}) shows over the {card} (opacity {cardOpacity})");
             player.Host.RunFrame();
         }
         Assert.True(leaving.IsDestroyed, "the level was never left");
     }
 
-    private static bool Under(Engine.UI.UIDrawItem item, string name)
-    {
-        for (var node = item.Graphic.Transform; node != null; node = node.Parent)
-        {
-            if (node.SceneObject.Name.StartsWith(name, StringComparison.Ordinal)) return true;
-        }
-        return false;
-    }
 
     private static (ScriptPlayer Player, GameManager Manager) Open()
     {

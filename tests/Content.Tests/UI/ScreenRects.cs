@@ -17,11 +17,14 @@ internal static class ScreenRects
     public static ScreenRect Grow(ScreenRect rect, float by) =>
         ScreenRect.FromCorners(new Vector2(rect.X - by, rect.Y - by), new Vector2(rect.X + rect.Width + by, rect.Y + rect.Height + by));
 
-    private static bool IsBelow(Transform transform, string ancestor)
+    private static bool IsBelow(Transform transform, string ancestor) => transform.Parent != null && IsWithin(transform.Parent, ancestor);
+
+    /// <summary>Whether the object, or one above it, has a name that starts with <paramref name="name"/>.</summary>
+    public static bool IsWithin(Transform transform, string name)
     {
-        for (var node = transform.Parent; node != null; node = node.Parent)
+        for (var node = transform; node != null; node = node.Parent)
         {
-            if (node.SceneObject.Name.StartsWith(ancestor, StringComparison.Ordinal)) return true;
+            if (node.SceneObject.Name.StartsWith(name, StringComparison.Ordinal)) return true;
         }
         return false;
     }

@@ -31,8 +31,34 @@ public sealed class StartMenuLayoutTests
         Assert.True(result.Passed, result.Message);
         foreach (var screen in (ReadOnlySpan<Vector2>)[new(400, 400), new(960, 540), new(540, 960), new(320, 240), new(600, 800), new(800, 600)])
         {
-            AssertClearOfTiles(player, level, screen, "StartButton", "ShopButton", "SettingsButton", "QuitButton", "LevelBadge", "Best",
+            AssertClearOfTiles(player, level, screen, "StartButton", "ShopButton", "CreateButton", "SettingsButton", "QuitButton", "LevelBadge", "Best",
                 "HintBackdrop", "TitleBlock", "ExperienceBadge", "MoneyPill");
+        }
+    }
+
+    [Fact]
+    public void On_every_window_shape_the_start_menus_buttons_and_pills_stand_apart()
+    {
+        string[] elements = ["StartButton", "ShopButton", "LevelsButton", "CreateButton", "SettingsButton", "QuitButton", "LevelBadge", "Best", "HintBackdrop",
+            "ExperienceBadge", "MoneyPill"];
+        var (result, player) = LevelPlay.Play(1, "expect scene Level 1 within 3\nwait 0.5");
+        Assert.True(result.Passed, result.Message);
+        var world = player.Host.World;
+        foreach (var screen in (ReadOnlySpan<Vector2>)[new(540, 960), new(1280, 720), new(400, 400), new(1920, 1080), new(300, 400), new(600, 800), new(800, 600)])
+        {
+            world.ScreenSize = screen;
+            player.Host.RunFrames(2);
+            // Room between two things to press, so neither reads as part of the other: 1.5% of the smaller side.
+            var margin = Math.Min(screen.X, screen.Y) * 0.0075f;
+            var rects = elements.Select(name => (Name: name, Rect: ScreenRects.Grow(ScreenRects.Shown(world, name), margin))).ToList();
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    Assert.False(ScreenRects.Overlap(rects[i].Rect, rects[j].Rect),
+                        $"{rects[i].Name} and {rects[j].Name} stand closer than {2 * margin} px on {screen.X}x{screen.Y}: {rects[i].Rect} and {rects[j].Rect}");
+                }
+            }
         }
     }
 

@@ -92,6 +92,23 @@ public sealed class LookupTests
         Assert.Same(tree.A.GetComponent<OtherRecorder>(), World.FindObjectOfType<OtherRecorder>());
     }
 
+    [Fact]
+    public void Objects_are_found_by_exact_name_active_or_not_kept_alive_first_and_never_in_templates()
+    {
+        var tree = Tree();
+        var kept = World.CreateObject("a1");
+        World.KeepAlive(kept);
+        var second = tree.B.CreateChild("a1");
+        tree.B.SetActive(false);
+        World.CreateTemplate("a1");
+        tree.Root.CreateChild("A1");
+        var found = new List<SceneObject>();
+
+        World.FindObjectsNamed("a1", found);
+
+        Assert.Equal(new[] { kept, tree.A1, second }, found);
+    }
+
     private sealed class Unused : Component
     {
     }

@@ -64,6 +64,29 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.Equal(CollisionFlags.Below | CollisionFlags.Sides, flags);
     }
 
+    // The gap between the capsule and a wall ahead, against a move of 0.1 and the mover's skin of
+    // 0.02: a wall within reach stops it a skin short, one a hair beyond lets the whole move through.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.117f)]
+    [InlineData(0.1199f)]
+    [InlineData(0.1201f)]
+    [InlineData(0.123f)]
+    [InlineData(0.126f)]
+    [InlineData(0.5f)]
+    public void A_wall_just_within_or_beyond_the_moves_reach_stops_it_a_skin_short_or_not_at_all(float gap)
+    {
+        var mover = _fixture.Mover("Walker", new Vector3(0, 5, 0));
+        _fixture.Box("Wall", new Vector3(mover.radius + gap + 0.5f, 6, 0), new Vector3(1, 4, 4));
+        _fixture.RunFrames(1);
+
+        var flags = mover.Move(new Vector3(0.1f, 0, 0));
+
+        var reaches = gap < 0.1f + mover.skinWidth;
+        Assert.Equal(reaches ? gap - mover.skinWidth : 0.1f, mover.Transform.Position.X, 1e-3f);
+        Assert.Equal(reaches ? CollisionFlags.Sides : CollisionFlags.None, flags);
+    }
+
     [Fact]
     public void One_unit_step_stops_it_until_it_is_lifted_onto_it()
     {

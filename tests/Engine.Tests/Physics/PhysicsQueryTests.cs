@@ -140,6 +140,7 @@ public sealed class PhysicsQueryTests : IDisposable
     [InlineData(-7.5f, 3f, 0.2f, 0f, -1f, 10f)]
     [InlineData(-7.9f, 1.6f, 0.2f, 0f, -1f, 0.5f)]
     [InlineData(-7.9f, 1.6f, 0.2f, 0f, -1f, 0.7f)]
+    [InlineData(0f, 3f, 0.5f, 0f, -1f, float.PositiveInfinity)]
     public void A_sphere_cast_without_a_hit_answers_as_the_nearest_hit_cast(float ox, float oy, float radius, float dx, float dy, float distance)
     {
         var turned = _fixture.Box("Turned", new Vector3(-8, 0.5f, 0), Vector3.One);

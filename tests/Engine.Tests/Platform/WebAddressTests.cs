@@ -96,7 +96,9 @@ public sealed class WebAddressTests
         var address = new WebAddress(_host.World.Log, new FailingLauncher());
 
         Assert.False(address.Open("https://example.com"));
-        Assert.True(_host.LogCapture.Contains("no browser", LogLevel.Error));
+        // A warning: a machine without a browser is no fault of the game's.
+        Assert.True(_host.LogCapture.Contains("no browser", LogLevel.Warning));
+        Assert.False(_host.LogCapture.Contains("no browser", LogLevel.Error));
     }
 
     private sealed class FailingLauncher : IUrlLauncher

@@ -54,6 +54,19 @@ public sealed class FixedStepTests
         Assert.InRange(walker.Transform.Position.X, 10f, 10.2f);
     }
 
+    [Fact]
+    public void The_end_of_each_fixed_step_is_announced_after_the_step_and_counted_in_a_frame_of_several()
+    {
+        var host = new HeadlessHost();
+        var walker = host.World.CreateObject("Walker").AddComponent<FixedWalker>();
+        var ended = new List<(long Count, int Steps)>();
+        host.World.Time.OnFixedStepEnded += () => ended.Add((host.World.Time.FixedStepCount, walker.Steps));
+
+        host.RunFrame(4f / 60f + 1e-4f);
+
+        Assert.Equal([(1L, 1), (2L, 2), (3L, 3), (4L, 4)], ended);
+    }
+
     /// <summary>Walks 2 units a second on the fixed step; raises a flag in its tenth step and drops it 0.1 s later on the fixed clock.</summary>
     private sealed class FixedWalker : Component
     {

@@ -121,6 +121,30 @@ public sealed class LayoutTests
         Assert.Equal(0.5f, items[1].UniformScale);
     }
 
+    [Fact]
+    public void Parts_added_after_the_graphic_still_shape_its_draw_item()
+    {
+        var ui = new UIFixture();
+        var plain = ui.Panel("Plain", Vector2.Zero, new Vector2(100, 100));
+        var raised = ui.Panel("Raised", Vector2.Zero, new Vector2(300, 300));
+        raised.SceneObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var shadow = raised.SceneObject.AddComponent<UIShadow>();
+        raised.SceneObject.AddComponent<RectMask>();
+        var inside = ui.Panel("Inside", Vector2.Zero, new Vector2(500, 500), raised.SceneObject);
+
+        ui.World.UI.Layout();
+
+        var items = ui.World.UI.DrawItems;
+        Assert.Equal(new Graphic[] { plain, raised, inside }, Drawn(ui));
+        Assert.Null(items[0].Shadow);
+        Assert.Same(shadow, items[1].Shadow);
+        Assert.Equal(0.5f, items[1].Alpha);
+        // The mask clips what lies below it, not its own graphic.
+        Assert.Null(items[1].Clip);
+        Assert.Equal(items[1].Rect, items[2].Clip);
+        Assert.Null(items[2].Shadow);
+    }
+
     private static Graphic[] Drawn(UIFixture ui)
     {
         var items = ui.World.UI.DrawItems;

@@ -138,8 +138,8 @@ public sealed class GameManagerStartUpTests
         Assert.True(ui.IsSetUp);
         Assert.Same(ui, manager.UIManager);
         Assert.Equal("Level 3", ui.SceneObject.Scene!.Name);
-        // The entry scene's own load announced itself too, so debug mode logs one line per load.
-        Assert.Equal(debugMode ? 2 : 0, fixture.Host.LogCapture.Count("On Scene Loaded"));
+        // The entry scene the manager came alive in is no load of its own: debug mode logs the level's alone.
+        Assert.Equal(debugMode ? 1 : 0, fixture.Host.LogCapture.Count("On Scene Loaded"));
     }
 
     [Fact]

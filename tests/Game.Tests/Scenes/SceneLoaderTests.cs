@@ -100,7 +100,7 @@ public sealed class SceneLoaderTests
         Assert.False(manager.IsPaused);
         Assert.Equal(1f, rig.Fixture.World.Time.TimeScale);
         Assert.Equal((0f, false), (rig.Cover.alpha, rig.Cover.blocksRaycasts));
-        Assert.Equal(3, rig.Fixture.Host.LogCapture.Count("On Scene Loaded"));
+        Assert.Equal(2, rig.Fixture.Host.LogCapture.Count("On Scene Loaded"));
     }
 
     [Fact]

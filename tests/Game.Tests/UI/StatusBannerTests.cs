@@ -40,8 +40,11 @@ public sealed class StatusBannerTests
     [InlineData("short", 10, 3, "short")]
     [InlineData("one two three four", 9, 3, "one two\nthree\nfour")]
     [InlineData("one two three four five six", 9, 2, "one two\nthree\u2026")]
-    [InlineData("averyveryverylongword here", 5, 3, "averyveryverylongword\nhere")]
-    public void Long_messages_break_at_spaces_into_a_few_lines(string text, int width, int lines, string expected)
+    [InlineData("averyveryverylongword here", 9, 4, "averyvery\nverylongw\nord here")]
+    [InlineData("A report is in /tmp/data/crash-1.txt", 12, 5, "A report is\nin /tmp/\ndata/\ncrash-1.txt")]
+    [InlineData("a report x/yz", 12, 3, "a report\nx/yz")]
+    [InlineData(@"in C:\Users\me\crash.txt", 10, 5, "in C:\\\nUsers\\me\\\ncrash.txt")]
+    public void Long_messages_break_at_spaces_into_a_few_lines_and_a_path_longer_than_a_line_after_its_slashes(string text, int width, int lines, string expected)
     {
         Assert.Equal(expected, StatusBanner.Wrap(text, width, lines));
     }

@@ -3,6 +3,7 @@ using Drawbridge.Game.Core;
 using Drawbridge.Game.Tests.Fixtures;
 using Drawbridge.Game.UI;
 using Drawbridge.Game.UI.Menus;
+using Drawbridge.Game.UI.PopUps;
 
 namespace Drawbridge.Game.Tests.UI;
 
@@ -18,7 +19,13 @@ public sealed class UIManagerTests
         first.SetUp();
         first.SetUp();
         Assert.Equal(4, first.MenuManager!.Transform.ChildCount);
-        Assert.Equal(2, first.PopUpManager!.Transform.ChildCount);
+        // The pause pop-up is made at once, another the first time it opens, and each only once.
+        var popUps = first.PopUpManager!;
+        Assert.Equal(1, popUps.Transform.ChildCount);
+        popUps.SetPopup(PopUpsNames.SettingPopUp, true);
+        popUps.SetPopup(PopUpsNames.SettingPopUp, false);
+        popUps.SetPopup(PopUpsNames.SettingPopUp, true);
+        Assert.Equal(2, popUps.Transform.ChildCount);
         // Subscribed once: a state change shows the game menu once.
         var shows = 0;
         rig.MenuOf(MenuType.Game).SceneObject.AddComponent<LifecycleProbe>().OnEnabled += () => shows++;

@@ -25,11 +25,12 @@ public sealed class LevelCheck
     public IReadOnlyList<LevelCheckReport> Run(IReadOnlyList<CheckedLevel> levels, ILevelCheckListener? listener = null) =>
         Run(levels, [.. levels.Select(l => CandidateTries.For(l.Level, Settings))], listener);
 
-    /// <summary>Plays the given plans, one list per level.</summary>
-    public IReadOnlyList<LevelCheckReport> Run(IReadOnlyList<CheckedLevel> levels, IReadOnlyList<IReadOnlyList<FamilyPlan>> plans, ILevelCheckListener? listener = null)
+    /// <summary>Plays the given plans, one list per level; tries not begun once <paramref name="cancel"/> is set are not played.</summary>
+    public IReadOnlyList<LevelCheckReport> Run(IReadOnlyList<CheckedLevel> levels, IReadOnlyList<IReadOnlyList<FamilyPlan>> plans, ILevelCheckListener? listener = null,
+        CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
-        var work = levels.Select((level, i) => new LevelWork(level, plans[i], Settings)).ToArray();
+        var work = levels.Select((level, i) => new LevelWork(level, plans[i], Settings, cancel)).ToArray();
         var items = work.SelectMany((w, level) => w.Items(level)).ToList();
         var done = 0;
         var playing = Task.Run(() => Parallel.ForEach(
@@ -106,7 +107,7 @@ public sealed class LevelCheck
         private long _lastFinishTicks;
         private volatile bool _started;
 
-        public LevelWork(CheckedLevel level, IReadOnlyList<FamilyPlan> plans, LevelCheckSettings settings)
+        public LevelWork(CheckedLevel level, IReadOnlyList<FamilyPlan> plans, LevelCheckSettings settings, CancellationToken cancel)
         {
             Level = level;
             Plans = plans;
@@ -114,7 +115,7 @@ public sealed class LevelCheck
             _outcomes = [.. plans.Select(p => new TryOutcome[p.Tries.Count])];
             _finished = new int[plans.Count];
             _begun = new int[plans.Count];
-            _limits = [.. plans.Select(_ => new CancellationTokenSource())];
+            _limits = [.. plans.Select(_ => CancellationTokenSource.CreateLinkedTokenSource(cancel))];
             TileCount = new LevelTiles(level.Level).Count;
         }
 

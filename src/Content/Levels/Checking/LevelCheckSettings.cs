@@ -18,7 +18,7 @@ public sealed record LevelCheckSettings
     public int MaxTriesPerFamily { get; init; } = 5000;
 
     /// <summary>Wall-clock time one family of tries may take on a level; tries not begun by then are left out and said so.</summary>
-    public TimeSpan FamilyTimeLimit { get; init; } = TimeSpan.FromSeconds(15);
+    public TimeSpan FamilyTimeLimit { get; init; } = TimeSpan.FromSeconds(30);
 
     public int Parallelism { get; init; } = Environment.ProcessorCount;
 }

@@ -3,10 +3,10 @@ using Drawbridge.Game.Scripting;
 namespace Drawbridge.Content.Levels.Checking;
 
 /// <summary>
-/// Plays of a player who draws without a plan, for the level's difficulty: after 0–1 s a stroke of
-/// one to four tiles dragged from a random tile to random neighbours, then 0.2–2 s to think, again
-/// and again until the block budget is spent (a level without one allows as many blocks as it has
-/// tiles). Play i comes from seed + i alone, so the plays are the same in every run and on any
+/// Plays of a player who draws without a plan, for the level's difficulty: 0–1 s after the soonest
+/// a stroke can come, a stroke of one to four tiles dragged from a random tile to random neighbours,
+/// then 0.2–2 s to think, again and again until the block budget is spent (a level without one
+/// allows as many blocks as it has tiles). Play i comes from the seed and i alone, so the plays are the same in every run and on any
 /// number of threads.
 /// </summary>
 public static class RandomPlays

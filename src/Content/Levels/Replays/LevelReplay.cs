@@ -21,12 +21,8 @@ public sealed class LevelReplay
         if (load.Failed) throw new InvalidOperationException(load.Error);
         LevelManager = World.FindObjectOfType<LevelManager>()!;
         Recorder = World.FindObjectOfType<PlayRecorder>()!;
-        var drawer = World.FindObjectOfType<PlayerDrawer>()!;
-        Playback = drawer.SceneObject.AddComponent<PlayRecordingPlayback>();
-        Playback.recording = recording;
-        Playback.levelManager = LevelManager;
-        Playback.drawer = drawer;
-        Playback.cameraController = drawer.cameraController;
+        Playback = PlayRecordingPlayback.Find(World)!;
+        Playback.Play(recording);
     }
 
     public HeadlessHost Host { get; }
@@ -49,7 +45,7 @@ public sealed class LevelReplay
     /// <summary>Plays the recording to its end, then on until the level ends or <paramref name="settleSteps"/> more steps have run.</summary>
     public LevelOutcome Run(int settleSteps)
     {
-        while (!Playback.IsDone || LevelManager.PlayStep <= Playback.recording.LastStep) Step();
+        while (!Playback.IsDone || LevelManager.PlayStep <= Playback.LastStep) Step();
         for (var i = 0; i < settleSteps && LevelManager.Outcome == LevelOutcome.Playing; i++) Step();
         return LevelManager.Outcome;
     }

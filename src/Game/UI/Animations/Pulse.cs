@@ -1,27 +1,42 @@
 using System.Numerics;
 using Drawbridge.Engine;
-using Drawbridge.Engine.Tweening;
 
 namespace Drawbridge.Game.UI.Animations;
 
-/// <summary>Breathes its element's scale up and down while shown, to draw the eye to it.</summary>
+/// <summary>
+/// Breathes its element's scale up and down while shown, to draw the eye to it. It beats about the
+/// scale its <see cref="OrientationPlacement"/> gives it, so an element shrunk to fit a small
+/// window pulses at that size rather than at full size over its neighbours.
+/// </summary>
 public sealed class Pulse : Component
 {
     public float scale = 1.06f;
     public float period = 0.9f;
 
+    private OrientationPlacement? _placement;
+    private float _shownFor;
+
+    protected override void OnCreate() => _placement = GetComponent<OrientationPlacement>();
+
     protected override void OnEnable()
     {
-        Transform.LocalScale = Vector3.One;
-        Transform.TweenScale(new Vector3(scale, scale, 1f), period / 2f)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo)
-            .SetUnscaled();
+        _shownFor = 0f;
+        Apply(1f);
     }
 
-    protected override void OnDisable()
+    // Unscaled, so it goes on beating under a pause.
+    protected override void OnUpdate()
     {
-        Transform.KillTweens();
-        Transform.LocalScale = Vector3.One;
+        _shownFor += Time.UnscaledDeltaTime;
+        var beat = (1f - MathF.Cos(2f * MathF.PI * _shownFor / period)) / 2f;
+        Apply(1f + (scale - 1f) * beat);
+    }
+
+    protected override void OnDisable() => Apply(1f);
+
+    private void Apply(float factor)
+    {
+        var size = (_placement?.Scale ?? 1f) * factor;
+        Transform.LocalScale = new Vector3(size, size, 1f);
     }
 }

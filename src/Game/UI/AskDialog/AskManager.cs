@@ -25,6 +25,9 @@ public sealed class AskManager : Component
     /// <summary>The callbacks of the open question; emptied at every new question and at its answer.</summary>
     public event Action<bool>? OnAnswer;
 
+    /// <summary>Raised with true when a question shows and with false when it goes.</summary>
+    public event Action<bool>? OnOpenChanged;
+
     /// <summary>Whether a question is showing.</summary>
     public bool IsOpen => panel is { ActiveSelf: true };
 
@@ -37,7 +40,7 @@ public sealed class AskManager : Component
         if (questionText != null) questionText.text = question;
         if (yesButtonText != null) yesButtonText.text = yes;
         if (noButtonText != null) noButtonText.text = no;
-        panel?.SetActive(true);
+        Show(true);
         if (onAnswer != null) OnAnswer += onAnswer;
     }
 
@@ -64,7 +67,13 @@ public sealed class AskManager : Component
         }
         finally
         {
-            if (question == _questionsAsked) panel?.SetActive(false);
+            if (question == _questionsAsked) Show(false);
         }
+    }
+
+    private void Show(bool open)
+    {
+        panel?.SetActive(open);
+        OnOpenChanged?.Invoke(open);
     }
 }

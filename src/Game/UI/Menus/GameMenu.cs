@@ -1,6 +1,7 @@
 using System.Globalization;
 using Drawbridge.Engine;
 using Drawbridge.Engine.UI;
+using Drawbridge.Game.Core;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Sound;
 using Drawbridge.Game.UI.Animations;
@@ -15,7 +16,7 @@ public sealed class GameMenu : Menu
     public Label? currentLevelText;
     public Label? timeText;
     public Button? timeButton;
-    /// <summary>Shows the level's hint, when it has one, on its own backdrop below the top bar.</summary>
+    /// <summary>Shows the level's hint, when it has one, on its own backdrop; it goes when the level ends, leaving the bottom of the screen to the end card.</summary>
     public SceneObject? hintPanel;
     public Label? hintText;
 
@@ -25,6 +26,7 @@ public sealed class GameMenu : Menu
 
     private LevelManager? _levelManager;
     private StuckDetector? _stuckDetector;
+    private GameManager? _gameManager;
 
     public override MenuType MenuType => MenuType.Game;
 
@@ -39,6 +41,8 @@ public sealed class GameMenu : Menu
     protected override void OnEnable()
     {
         ShowHint();
+        _gameManager = GameManager.Instance;
+        if (_gameManager != null) _gameManager.OnStateChanged += HideHintAtTheEnd;
         _levelManager = LevelManager.Instance is { IsDestroyed: false } live ? live : null;
         _stuckDetector = _levelManager?.GetComponent<StuckDetector>();
         if (_stuckDetector != null) _stuckDetector.OnStuckChanged += ShowStuck;
@@ -55,10 +59,17 @@ public sealed class GameMenu : Menu
         if (hintText != null) hintText.text = hint;
     }
 
+    private void HideHintAtTheEnd(BaseGameState oldState, BaseGameState newState)
+    {
+        if (newState is BaseGameState.Win or BaseGameState.Lose) hintPanel?.SetActive(false);
+    }
+
     protected override void OnDisable()
     {
         if (_stuckDetector != null) _stuckDetector.OnStuckChanged -= ShowStuck;
         _stuckDetector = null;
+        if (_gameManager != null) _gameManager.OnStateChanged -= HideHintAtTheEnd;
+        _gameManager = null;
     }
 
     private void ShowStuck(bool stuck)

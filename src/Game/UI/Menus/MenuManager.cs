@@ -71,6 +71,10 @@ public sealed class MenuManager : Component
             case BaseGameState.Lose:
                 SetMenu(MenuType.Lose, true);
                 break;
+            case BaseGameState.Watching:
+                SetMenu(MenuType.Start, false);
+                SetMenu(MenuType.Watch, true);
+                break;
         }
     }
 }

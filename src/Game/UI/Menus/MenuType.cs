@@ -8,4 +8,7 @@ public enum MenuType
     Game = 2,
     Lose = 3,
     Win = 4,
+
+    /// <summary>Over a replay while it plays.</summary>
+    Watch = 5,
 }

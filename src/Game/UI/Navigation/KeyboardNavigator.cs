@@ -12,8 +12,9 @@ namespace Drawbridge.Game.UI.Navigation;
 /// <summary>
 /// Plays the interface from the keyboard and gamepad. Keys only ever reach the topmost open panel
 /// (the question, else the last pop-up shown, else the current menu), and only once it shows: Escape goes back (answers
-/// no, closes the pop-up, pauses, or asks to quit from the start menu), P pauses,
-/// Enter and Space press the focused or default button, Tab and the arrows move a visible focus.
+/// no, closes the pop-up, pauses or leaves a level played apart, or asks to quit from the start menu), P pauses,
+/// Enter and Space press the focused or default button, Tab and the arrows move a visible focus;
+/// left and right move the value of a focused slider instead.
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
@@ -59,16 +60,31 @@ public sealed class KeyboardNavigator : Component
         // A panel still waiting its beat or fading in takes no keys, and neither does what it is about to cover.
         if (panel == null || CanvasGroup.EffectiveAlpha(panel.SceneObject) < SeenAlpha) return;
         if (_focused != null && !_focused.Transform.IsChildOf(panel.Transform)) SetFocus(null);
+        if (FocusedTakesKey()) return;
 
         if (Pressed(Key.Escape) || Pressed(Key.GamepadB)) Back(game, panel);
         else if (Pressed(Key.P) || Pressed(Key.GamepadStart)) TogglePause(game, panel);
         else if (Pressed(Key.Tab) && Input.IsKeyDown(Key.Shift)) MoveFocus(panel, -1);
         else if (Pressed(Key.Tab)) MoveFocus(panel, 1);
         else if (Pressed(Key.Down) || Pressed(Key.GamepadDown)) MoveFocus(panel, 1, -Vector2.UnitY);
-        else if (Pressed(Key.Right) || Pressed(Key.GamepadRight)) MoveFocus(panel, 1, Vector2.UnitX);
+        else if ((Pressed(Key.Right) || Pressed(Key.GamepadRight)) && !Adjust(1)) MoveFocus(panel, 1, Vector2.UnitX);
         else if (Pressed(Key.Up) || Pressed(Key.GamepadUp)) MoveFocus(panel, -1, Vector2.UnitY);
-        else if (Pressed(Key.Left) || Pressed(Key.GamepadLeft)) MoveFocus(panel, -1, -Vector2.UnitX);
+        else if ((Pressed(Key.Left) || Pressed(Key.GamepadLeft)) && !Adjust(-1)) MoveFocus(panel, -1, -Vector2.UnitX);
         else if ((Pressed(Key.Enter) && !Input.IsKeyDown(Key.Alt)) || Pressed(Key.Space) || Pressed(Key.GamepadA)) PressButton(panel);
+    }
+
+    /// <summary>Puts the keyboard focus on a button (a text field clicked, to type into).</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
+    // The focused element has the first say over the keys it takes.
+    private bool FocusedTakesKey()
+    {
+        if (_focused?.GetComponent<IKeyTaker>() is not { } taker) return false;
+        foreach (var key in NavigationKeys)
+        {
+            if (Pressed(key) && taker.TakeKey(key)) return true;
+        }
+        return false;
     }
 
     /// <summary>The open panel drawn last under this UI root: the one keys act on.</summary>
@@ -124,6 +140,9 @@ public sealed class KeyboardNavigator : Component
             case PopUp popUp:
                 popUp.Close();
                 break;
+            case Menu { MenuType: MenuType.Game } when game.IsPlayingApart:
+                game.LeaveApart();
+                break;
             case Menu { MenuType: MenuType.Game }:
                 game.SetPause(true);
                 break;
@@ -145,6 +164,14 @@ public sealed class KeyboardNavigator : Component
     private static bool IsPlayPanel(Component panel) =>
         panel is Menu { MenuType: MenuType.Game } or PopUp { PopUpName: PopUpManager.PausePopUpName };
 
+    // Whether the focused control took the step itself.
+    private bool Adjust(int steps)
+    {
+        if (_focused?.GetComponent<IStepAdjustable>() is not { } adjustable) return false;
+        adjustable.Adjust(steps);
+        return true;
+    }
+
     private void PressButton(Component panel)
     {
         var button = _focused ?? DefaultButtonOf(panel);
@@ -165,10 +192,15 @@ public sealed class KeyboardNavigator : Component
     {
         CollectButtons(panel);
         if (_buttons.Count == 0) return;
-        if (direction is { } way && panel.GetComponent<SpatialFocus>() != null && SpatialTarget(panel, way) is { } target)
+        if (direction is { } way && panel.GetComponent<SpatialFocus>() is { } spatial)
         {
-            SetFocus(target);
-            return;
+            if (SpatialTarget(panel, way) is { } target)
+            {
+                SetFocus(target);
+                return;
+            }
+            // Down from the bottom button must not jump to the top of the screen.
+            if (!spatial.alongDrawingOrderAtEdges && _focused != null) return;
         }
         var index = _focused == null ? -1 : _buttons.IndexOf(_focused);
         if (index < 0) index = step > 0 ? -1 : 0;

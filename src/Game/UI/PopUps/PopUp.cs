@@ -6,7 +6,8 @@ namespace Drawbridge.Game.UI.PopUps;
 /// <summary>
 /// A panel opened by name; the pop-up manager creates, files and hides it. Of the pop-ups open
 /// side by side only the topmost is seen: a smaller card over a larger one would leave the lower
-/// card's edges showing round it. The one beneath shows again when the one above it closes.
+/// card's edges showing round it. The one beneath shows again when the one above it closes. While
+/// a question is asked over them, none is seen.
 /// </summary>
 public abstract class PopUp : Component
 {
@@ -23,17 +24,17 @@ public abstract class PopUp : Component
         if (value) Transform.SetAsLastSibling();
         IsActive = value;
         SceneObject.SetActive(value);
-        ShowOnlyTheTopmost();
+        if (Transform.Parent is { } parent) ShowOnlyTheTopmost(parent);
     }
 
     public void Open() => SetActive(true);
 
     public void Close() => SetActive(false);
 
-    private void ShowOnlyTheTopmost()
+    /// <summary>Shows the topmost open pop-up among the children of <paramref name="parent"/>, unless a question covers them all.</summary>
+    internal static void ShowOnlyTheTopmost(Transform parent)
     {
-        var parent = Transform.Parent;
-        if (parent == null) return;
+        var questionOver = parent.SceneObject.GetComponent<PopUpManager>() is { IsQuestionOpen: true };
         PopUp? topmost = null;
         for (var i = parent.ChildCount - 1; i >= 0 && topmost == null; i--)
         {
@@ -41,7 +42,7 @@ public abstract class PopUp : Component
         }
         for (var i = 0; i < parent.ChildCount; i++)
         {
-            if (parent.GetChild(i).SceneObject.GetComponent<PopUp>() is { } popUp) popUp.SetSeen(popUp == topmost || !popUp.IsActive);
+            if (parent.GetChild(i).SceneObject.GetComponent<PopUp>() is { } popUp) popUp.SetSeen(!popUp.IsActive || (popUp == topmost && !questionOver));
         }
     }
 
