@@ -1,4 +1,5 @@
 using System.Reflection;
+using Drawbridge.Content.Ending;
 using Drawbridge.Content.Entry;
 using Drawbridge.Content.Levels;
 using Drawbridge.Content.Levels.Editing;
@@ -12,8 +13,9 @@ using Drawbridge.Game.Replays;
 namespace Drawbridge.Content;
 
 /// <summary>
-/// Puts the game into a world: its assets and templates, the entry scene "Entry" (build index 0)
-/// and a scene "Level N" (build index N) per level file; then opens the entry scene. A single level
+/// Puts the game into a world: its assets and templates, the entry scene "Entry" (build index 0),
+/// a scene "Level N" (build index N) per level file and the scene "Ending" after them; then opens
+/// the entry scene. A single level
 /// file is watched, and restarts when it is edited.
 /// </summary>
 public static class GameContent
@@ -50,8 +52,19 @@ public static class GameContent
         if (!musicLater) MusicBed.Prepared();
         var assets = GameAssets.Create(world);
         var levelCount = levels.CountLevels();
-        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, new LevelStarCounts(levels));
-        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester) { StartNotice = startNotice, Replays = replays, LevelHashes = new LevelFileHashes(levels), Solutions = new LevelSolutions(levels), PlayerLevels = playerLevels };
+        var stars = new LevelStarCounts(levels);
+        var uiTemplate = UIRootTemplate.Create(world, assets, levelCount, stars);
+        // One level file played on its own is being made, not finished: it loops without the ending.
+        var withEnding = levels is not SingleLevelFile;
+        var entry = new EntryScene(world, assets, uiTemplate, levelCount, withTester)
+        {
+            StartNotice = startNotice,
+            Replays = replays,
+            LevelHashes = new LevelFileHashes(levels),
+            Solutions = new LevelSolutions(levels),
+            PlayerLevels = playerLevels,
+            EndingSceneName = withEnding ? EndingScene.Name : string.Empty,
+        };
         world.Scenes.Register(EntryScene.Name, scene =>
         {
             entry.Build(scene);
@@ -59,6 +72,7 @@ public static class GameContent
         });
         LevelScenes.Register(world, levels);
         TryScene.Register(world);
+        if (withEnding) EndingScene.Register(world, assets, stars, levelCount);
         world.SceneManager.LoadScene(EntryScene.Name);
     }
 }

@@ -47,6 +47,9 @@ public sealed class EntryScene
     /// <summary>A line the game shows on its banner as it starts; null for none.</summary>
     public string? StartNotice { get; init; }
 
+    /// <summary>The scene shown after the last level of the set is won; empty for none.</summary>
+    public string EndingSceneName { get; init; } = string.Empty;
+
     /// <summary>Where the player's own levels are kept; without one there is nothing to list or make.</summary>
     public PlayerLevels? PlayerLevels { get; init; }
     /// <summary>Where the best replay of each level is kept; the run's memory when not given.</summary>
@@ -73,6 +76,7 @@ public sealed class EntryScene
         var manager = root.AddComponent<GameManager>();
         manager.gameSettings = _assets.Settings;
         manager.uiManagerPrefab = _uiTemplate;
+        manager.endingScene = EndingSceneName;
         root.AddComponent<CurrentGame>();
         root.AddComponent<ScoreManager>();
         var settings = root.AddComponent<SettingsValueManager>();

@@ -117,7 +117,8 @@ public static class LevelSceneBuilder
         return camera;
     }
 
-    private static void BuildLight(World world)
+    /// <summary>The sun every level scene is lit by.</summary>
+    internal static void BuildLight(World world)
     {
         var obj = world.CreateObject("Light");
         obj.Transform.Rotation = Rotations.LookRotation(new Vector3(0.35f, -0.75f, 0.55f), Vector3.UnitY);

@@ -31,6 +31,8 @@ public abstract class BaseGameManager : Component
     public LevelRecords? levelRecords;
     public UIManager? uiManagerPrefab;
     public bool canPause = true;
+    /// <summary>The scene that celebrates a solved set before the levels start again; empty for none.</summary>
+    public string endingScene = string.Empty;
 
     private UIManager? _uiManager;
     private bool _isPaused;
@@ -258,9 +260,19 @@ public abstract class BaseGameManager : Component
     /// </summary>
     public void OpenNextLevel()
     {
+        var setSolved = CurrentBaseState == BaseGameState.Win && LevelsManager.HasCompletedSet && endingScene.Length > 0;
         if (CurrentBaseState == BaseGameState.Win) LevelsManager.PlayNextLevel();
         else LevelsManager.PlayCurrentLevel();
-        OpenPlayingLevel();
+        if (!setSolved)
+        {
+            OpenPlayingLevel();
+            return;
+        }
+        // The last level of the set was just won for the first time round: the celebration comes
+        // before Level 1, and its own button opens that level as this one would have.
+        _retrying = false;
+        EndAndReset();
+        SceneLoader.LoadLevel(endingScene);
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public sealed class LevelsManager : Component
     /// <summary>The current level is the last of the sequence and is the one played: winning it completes the set.</summary>
     public bool IsLastLevel => hasMaxLevel && IsPlayingCurrentLevel && CurrentLevelIndex >= maxLevels;
 
+    /// <summary>The last win was of the last level, played as the current one: the whole set is solved. Cleared when a level is played.</summary>
+    public bool HasCompletedSet { get; private set; }
+
     /// <summary>How many levels the sequence runs through; unbounded without a last level.</summary>
     public int SequenceLength => hasMaxLevel ? Math.Max(1, maxLevels - startLevelsAt + 1) : int.MaxValue;
 
@@ -78,6 +81,7 @@ public sealed class LevelsManager : Component
     public void WinCurrentLevel()
     {
         if (!IsPlayingCurrentLevel) return;
+        HasCompletedSet = IsLastLevel;
         Advance();
         Store();
     }
@@ -111,6 +115,7 @@ public sealed class LevelsManager : Component
 
     private void Play(int level)
     {
+        HasCompletedSet = false;
         PlayingLevelIndex = level;
         _playingCurrent = level == CurrentLevelIndex;
     }

@@ -14,10 +14,10 @@ public sealed class LevelSetTests
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 
     [Fact]
-    public void The_level_folder_holds_twenty_levels_and_a_solution_for_each()
+    public void The_level_folder_holds_twenty_four_levels_and_a_solution_for_each()
     {
         var count = LevelLibrary.Default.CountLevels();
-        Assert.Equal(20, count);
+        Assert.Equal(24, count);
         for (var level = 1; level <= count; level++) Assert.True(ShippedSolutions.Exists(level), $"no solution for level {level}");
     }
 

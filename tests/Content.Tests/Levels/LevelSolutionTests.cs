@@ -1,5 +1,6 @@
 using Drawbridge.Content.Levels;
 using Drawbridge.Game.Core;
+using Drawbridge.Game.Ending;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Scripting;
 using Drawbridge.Game.UI;
@@ -122,7 +123,7 @@ public sealed class LevelSolutionTests
     }
 
     [Fact]
-    public void Winning_the_last_level_says_the_set_is_complete_then_opens_level_1_while_the_shown_number_goes_on()
+    public void Winning_the_last_level_says_the_set_is_complete_celebrates_it_then_opens_level_1_while_the_shown_number_goes_on()
     {
         var last = LevelLibrary.Default.CountLevels();
         var (result, player) = LevelPlay.Play(last, LevelPlay.Solution(last) + """
@@ -136,8 +137,23 @@ public sealed class LevelSolutionTests
         Assert.False(note.levelTitle!.ActiveSelf);
         Assert.Equal($"You solved all {last} levels!", note.completeText!.text);
 
-        var next = player.Continue("""
+        var ending = player.Continue("""
             click NextLevelButton
+            expect scene Ending within 5
+            expect text THANK YOU FOR PLAYING! within 3
+            wait 3
+            """);
+
+        Assert.True(ending.Passed, ending.Message);
+        var screen = player.Host.World.FindObjectOfType<EndingScreen>()!;
+        var record = GameManager.Instance!.LevelRecords!.Get(last);
+        Assert.Equal((record.Stars, record.BestScore ?? 0), (screen.Totals.Stars, screen.Totals.Score));
+        Assert.Equal(EndingScreen.StarsText(screen.Totals), screen.starsLabel!.text);
+        Assert.True(player.Host.World.FindObjectOfType<EndingCelebration>()!.Bursts > 3, "no confetti");
+        Assert.False(player.Host.World.FindObjectOfType<MenuManager>()!.GetMenu(MenuType.Start)!.SceneObject.ActiveSelf);
+
+        var next = player.Continue("""
+            click PlayAgainButton
             expect scene Level 1 within 5
             click StartButton
             expect state InGame within 2

@@ -115,6 +115,24 @@ public sealed class LevelProgressionTests
         Assert.Equal((1, 1, "Level 11"), (levels.CurrentLevelIndex, levels.PlayingLevelIndex, levels.GetCurrentLevelContinuesName()));
     }
 
+    // Only a first win of the last level, as the current one, completes the set; playing on clears it.
+    [Theory]
+    [InlineData(10, 10, true)]
+    [InlineData(9, 10, false)]
+    [InlineData(1, 10, false)]
+    public void Only_a_win_of_the_last_level_as_the_current_one_completes_the_set(int stored, int played, bool completes)
+    {
+        _store.SetInt("CurrentLevel", stored);
+        var levels = Levels();
+        levels.PlayLevel(played);
+
+        levels.WinCurrentLevel();
+
+        Assert.Equal(completes, levels.HasCompletedSet);
+        levels.PlayNextLevel();
+        Assert.False(levels.HasCompletedSet);
+    }
+
     [Fact]
     public void With_the_defaults_the_scenes_loop_after_level_ten_while_the_shown_number_keeps_growing()
     {

@@ -12,7 +12,11 @@ internal static class EffectTemplates
     public static SceneObject CreateDeathBurst(World world) =>
         Burst(world, "Death Burst", count: 40, speed: 6f, gravity: 9f, new Color(1f, 0.45f, 0.35f), new Color(0.45f, 0.1f, 0.1f, 0f));
 
-    private static SceneObject Burst(World world, string name, int count, float speed, float gravity, Color start, Color end)
+    /// <summary>Slow, long-lived confetti; each copy takes its own colour.</summary>
+    public static SceneObject CreateConfetti(World world) =>
+        Burst(world, "Confetti", count: 36, speed: 3.5f, gravity: 2.2f, Color.White, Color.White.WithAlpha(0f), lifetime: 1.8f);
+
+    private static SceneObject Burst(World world, string name, int count, float speed, float gravity, Color start, Color end, float lifetime = 0.8f)
     {
         var root = world.CreateTemplate(name);
         var effect = root.AddComponent<ParticleEffect>();
@@ -20,7 +24,7 @@ internal static class EffectTemplates
         effect.speed = speed;
         effect.spread = 180f;
         effect.gravity = gravity;
-        effect.lifetime = 0.8f;
+        effect.lifetime = lifetime;
         effect.startSize = 0.2f;
         effect.endSize = 0.03f;
         effect.startColor = start;
