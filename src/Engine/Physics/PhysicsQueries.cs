@@ -78,12 +78,23 @@ internal sealed class PhysicsQueries
         var turn = AxisTurn(unit);
         var reach = new JVector(radius + halfLength * MathF.Abs(unit.X), radius + halfLength * MathF.Abs(unit.Y), radius + halfLength * MathF.Abs(unit.Z));
         OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, new JBoundingBox(middle - reach, middle + reach));
+        // Straight up or down, the swept capsule stands upright, and against a ground tile it has an exact test.
+        var upright = unit.X == 0f && unit.Z == 0f;
+        var end = (origin + unit * maxDistance).ToJitter();
+        var bottom = unit.Y > 0f ? startCentre : end;
+        var topY = MathF.Max(startCentre.Y, end.Y);
         var hit = false;
         var identity = JQuaternion.Identity;
         for (var i = 0; i < _candidates.Count && !hit; i++)
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            if (upright && UprightBoxOverlap.TryUpright(shape, body, out var boxCentre, out var half))
+            {
+                hit = UprightBoxOverlap.TouchesUprightCapsule(boxCentre, half, bottom, topY, radius)
+                      && !UprightBoxOverlap.TouchesSphere(boxCentre, half, startCentre, radius);
+                continue;
+            }
             var orientation = body.Orientation;
             var position = body.Position;
             hit = NarrowPhase.Overlap(swept, shape, turn, orientation, middle, position)
@@ -171,7 +182,8 @@ internal sealed class PhysicsQueries
         _found.Clear();
         if (!(radius >= 0f) || limit <= 0) return;
         Begin(layerMask, hitTriggers, null);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, SphereCollider.MinimumSize));
+        var sphereRadius = MathF.Max(radius, SphereCollider.MinimumSize);
+        var sphere = SupportPrimitives.CreateSphere(sphereRadius);
         var extent = new JVector(radius, radius, radius);
         var origin = center.ToJitter();
         var box = new JBoundingBox(origin - extent, origin + extent);
@@ -181,9 +193,10 @@ internal sealed class PhysicsQueries
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
-            var orientation = body.Orientation;
-            var relative = body.Position - origin;
-            if (NarrowPhase.Overlap(sphere, shape, orientation, relative)) _found.Add(((IColliderShape)shape).Owner);
+            var touches = UprightBoxOverlap.TryUpright(shape, body, out var boxCentre, out var half)
+                ? UprightBoxOverlap.TouchesSphere(boxCentre, half, origin, sphereRadius)
+                : NarrowPhase.Overlap(sphere, shape, body.Orientation, body.Position - origin);
+            if (touches) _found.Add(((IColliderShape)shape).Owner);
         }
         _candidates.Clear();
     }
