@@ -13,6 +13,9 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsQueries
 {
+    // Far beyond the error of Jitter's contacts, well within a mover's skin.
+    private const float ApartMargin = 0.005f;
+
     private readonly Jitter2.World _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _found = new();
@@ -164,6 +167,10 @@ internal sealed class PhysicsQueries
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            // The tree's boxes are fattened, so the capsule meets the tile it stands on, a skin's width
+            // below, and the tiles beside it; those clearly apart need no contact test.
+            if (UprightBoxOverlap.TryUpright(shape, body, out var tileCentre, out var tileHalf)
+                && UprightBoxOverlap.IsApart(tileCentre, tileHalf, box, ApartMargin)) continue;
             var orientationB = body.Orientation;
             var positionB = body.Position;
             if (!NarrowPhase.Collision(capsule, shape, orientationA, orientationB, positionA, positionB,

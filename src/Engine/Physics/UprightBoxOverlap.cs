@@ -45,6 +45,15 @@ internal static class UprightBoxOverlap
         return Within(dx, dy, dz, radius);
     }
 
+    /// <summary>Whether the box lies more than <paramref name="margin"/> outside <paramref name="bounds"/> along some axis.</summary>
+    public static bool IsApart(in JVector centre, in JVector half, in JBoundingBox bounds, float margin)
+    {
+        var low = centre - half;
+        var high = centre + half;
+        return high.X < bounds.Min.X - margin || high.Y < bounds.Min.Y - margin || high.Z < bounds.Min.Z - margin
+               || low.X > bounds.Max.X + margin || low.Y > bounds.Max.Y + margin || low.Z > bounds.Max.Z + margin;
+    }
+
     private static bool Within(float dx, float dy, float dz, float radius)
     {
         var reach = radius + Tolerance;

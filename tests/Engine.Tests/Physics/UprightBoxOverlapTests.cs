@@ -75,6 +75,20 @@ public sealed class UprightBoxOverlapTests
         Assert.True(UprightBoxOverlap.TouchesUprightCapsule(JVector.Zero, Half, new JVector(0f, -3f, 0f), -0.7f, 0.2f));
     }
 
+    // Bounds spanning x 1.02..2, y -0.3..0.3, z -0.2..0.2 beside the box, 0.02 off its +x face.
+    [Theory]
+    [InlineData(0f, 0.01f, true)]
+    [InlineData(0f, 0.03f, false)]
+    [InlineData(0.5f, 0.01f, true)]
+    [InlineData(-1.0f, 0.01f, false)]  // moved onto the box
+    [InlineData(-3.1f, 0.01f, true)]   // past its -x face
+    public void A_box_is_apart_from_bounds_only_beyond_the_margin(float shift, float margin, bool apart)
+    {
+        var bounds = new JBoundingBox(new JVector(1.02f + shift, -0.3f, -0.2f), new JVector(2f + shift, 0.3f, 0.2f));
+
+        Assert.Equal(apart, UprightBoxOverlap.IsApart(JVector.Zero, Half, bounds, margin));
+    }
+
     [Fact]
     public void A_box_away_from_the_origin_is_tested_where_it_stands()
     {
