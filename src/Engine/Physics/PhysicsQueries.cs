@@ -18,6 +18,7 @@ internal sealed class PhysicsQueries
 
     private readonly Jitter2.World _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _near = new();
     private readonly List<Collider> _found = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -162,15 +163,23 @@ internal sealed class PhysicsQueries
         var orientationA = JQuaternion.Identity;
         var positionA = position.ToJitter();
         capsule.CalculateBoundingBox(orientationA, positionA, out var box);
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
+        // The tree's boxes are fattened, so the capsule meets the tile it stands on, a skin's width
+        // below, and the tiles beside it; those clearly apart need no contact test, nor ordering.
         for (var i = 0; i < _candidates.Count; i++)
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
-            // The tree's boxes are fattened, so the capsule meets the tile it stands on, a skin's width
-            // below, and the tiles beside it; those clearly apart need no contact test.
             if (UprightBoxOverlap.TryUpright(shape, body, out var tileCentre, out var tileHalf)
                 && UprightBoxOverlap.IsApart(tileCentre, tileHalf, box, ApartMargin)) continue;
+            _near.Add(proxy);
+        }
+        _candidates.Clear();
+        OrderedTreeQuery.Order(_near);
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var shape = (RigidBodyShape)_near[i];
+            var body = shape.RigidBody!;
             var orientationB = body.Orientation;
             var positionB = body.Position;
             if (!NarrowPhase.Collision(capsule, shape, orientationA, orientationB, positionA, positionB,
@@ -180,7 +189,7 @@ internal sealed class PhysicsQueries
             // Jitter's normal points from the capsule towards the other shape; the capsule leaves the other way.
             pushDirection = -normal.ToNumerics();
         }
-        _candidates.Clear();
+        _near.Clear();
         return depth > 0f;
     }
 
