@@ -8,16 +8,19 @@ using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Levels;
 
-/// <summary>The shipped level files: all ten read cleanly and each builds a complete level scene.</summary>
+/// <summary>The shipped level files: all read cleanly and each builds a complete level scene.</summary>
 public sealed class LevelSetTests
 {
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 
     [Fact]
-    public void The_level_folder_holds_twenty_four_levels_and_a_solution_for_each()
+    public void Every_level_file_in_the_folder_is_counted_and_has_a_solution()
     {
         var count = LevelLibrary.Default.CountLevels();
-        Assert.Equal(24, count);
+        // A gap in the numbering would leave the files after it unplayable.
+        var files = Directory.GetFiles(LevelLibrary.Default.Directory, "level-*.json").Length;
+        Assert.True(count >= 24, $"only {count} levels");
+        Assert.Equal(files, count);
         for (var level = 1; level <= count; level++) Assert.True(ShippedSolutions.Exists(level), $"no solution for level {level}");
     }
 
