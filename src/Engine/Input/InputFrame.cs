@@ -8,6 +8,9 @@ public struct InputFrame
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
     public bool PointerPressed { get; set; }
+
+    /// <summary>Where this frame's press happened when the pointer moved on before the frame ended; null when it was pressed where it is.</summary>
+    public Vector2? PointerPressedAt { get; set; }
     public bool PointerReleased { get; set; }
     public KeySet KeysPressed { get; set; }
     public KeySet KeysDown { get; set; }

@@ -16,6 +16,9 @@ public sealed class InputState
     public Vector2 PointerPosition => _frame.PointerPosition;
     public bool IsPointerDown => _frame.PointerDown;
     public bool PointerPressedThisFrame => _frame.PointerPressed;
+
+    /// <summary>Where this frame's press happened: steps given a press and a drag in one frame leave the pointer elsewhere.</summary>
+    public Vector2 PointerPressPosition => _frame.PointerPressedAt ?? _frame.PointerPosition;
     public bool PointerReleasedThisFrame => _frame.PointerReleased;
 
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (scrolling up).</summary>

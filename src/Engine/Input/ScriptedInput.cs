@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
 {
     private readonly List<(Vector2 Position, bool Down, bool Pressed, bool Released)> _stepSamples = new();
     private Vector2 _position;
+    private Vector2 _pressPosition;
     private bool _down;
     private bool _pressed;
     private bool _released;
@@ -34,6 +35,7 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
     public void Press(Vector2 position)
     {
         _position = position;
+        _pressPosition = position;
         _down = true;
         _pressed = true;
     }
@@ -90,6 +92,7 @@ public sealed class ScriptedInput : IInputSource, IStepInputSource
         frame.PointerPosition = _position;
         frame.PointerDown = _down;
         frame.PointerPressed = _pressed;
+        frame.PointerPressedAt = _pressed && _pressPosition != _position ? _pressPosition : null;
         frame.PointerReleased = _released;
         frame.KeysPressed = _keys;
         frame.KeysDown = _keys;

@@ -80,9 +80,23 @@ public sealed class UISystem
         _lastPointer = position;
 
         _handlers.UpdateHover(hit, _pointer, _world.Log);
-        if (input.PointerPressedThisFrame) _handlers.Press(hit, _pointer, _world.Log);
+        if (input.PointerPressedThisFrame) Press(input.PointerPressPosition, position, hit);
         if (input.IsPointerDown || input.PointerReleasedThisFrame) _handlers.Move(_pointer, DragThreshold, _world.Log);
         if (input.PointerReleasedThisFrame && _handlers.Release(hit, _pointer, _world.Log) is { } clicked) GuardIfClosed(clicked, position);
+    }
+
+    // A press the frame saw only after the pointer moved on is taken where it happened, so a drag
+    // that ends over a button does not click it.
+    private void Press(Vector2 pressedAt, Vector2 position, Graphic? hit)
+    {
+        if (pressedAt == position)
+        {
+            _handlers.Press(hit, _pointer, _world.Log);
+            return;
+        }
+        _pointer.Position = pressedAt;
+        _handlers.Press(HitTest(pressedAt), _pointer, _world.Log);
+        _pointer.Position = position;
     }
 
     // A click that took its element away (its panel closed) leaves something else under the pointer.

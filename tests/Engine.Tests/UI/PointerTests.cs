@@ -40,6 +40,27 @@ public sealed class PointerTests
         Assert.Equal(0, clicks);
     }
 
+    // Steps given a press, a drag and a release in one frame (a script at a low frame rate): the
+    // frame sees the pointer only where it ended, but the press counts where it happened.
+    [Theory]
+    [InlineData(300f, 0f, 0)]
+    [InlineData(0f, 300f, 0)]
+    [InlineData(0f, 40f, 1)]
+    public void A_drag_given_to_steps_in_one_frame_clicks_only_when_pressed_and_released_on_the_button(float pressX, float releaseX, int expected)
+    {
+        var ui = new UIFixture();
+        var button = ui.ButtonAt("Play", Vector2.Zero, Size);
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+
+        ui.Host.Input.StepPress(ui.Screen(new Vector2(pressX, 0)));
+        ui.Host.Input.StepMove(ui.Screen(new Vector2(releaseX, 0)));
+        ui.Host.Input.StepRelease();
+        ui.Host.RunFrames(2);
+
+        Assert.Equal(expected, clicks);
+    }
+
     [Fact]
     public void Press_and_release_in_one_frame_still_clicks()
     {
