@@ -8,16 +8,18 @@ using Drawbridge.Game.Gameplay;
 
 namespace Drawbridge.Content.Tests.Levels;
 
-/// <summary>The shipped level files: all of them read cleanly and each builds a complete level scene.</summary>
+/// <summary>The shipped level files: all read cleanly and each builds a complete level scene.</summary>
 public sealed class LevelSetTests
 {
     public static TheoryData<int> Levels => LevelPlay.Numbers;
 
     [Fact]
-    public void Every_level_file_in_the_folder_is_numbered_in_the_run_and_has_a_solution()
+    public void Every_level_file_in_the_folder_is_counted_and_has_a_solution()
     {
         var count = LevelLibrary.Default.CountLevels();
+        // A gap in the numbering would leave the files after it unplayable.
         var files = Directory.GetFiles(LevelLibrary.Default.Directory, "level-*.json").Length;
+        Assert.Equal(30, count);
         Assert.Equal(files, count);
         for (var level = 1; level <= count; level++) Assert.True(ShippedSolutions.Exists(level), $"no solution for level {level}");
     }
