@@ -13,7 +13,7 @@ namespace Drawbridge.Engine.Physics;
 internal static class BodyPlacement
 {
     // Within the margin Jitter's tree leaves around every box, and a turn no larger than a swinging limb's in a step.
-    private const float FollowDistance = 0.1f;
+    internal const float FollowDistance = 0.1f;
     private const float FollowTurnCosine = 0.99144f;
 
     /// <summary>Places the body; away from a short follow it refreshes once even when the pose is unchanged, as a setter does.</summary>

@@ -13,8 +13,12 @@ namespace Drawbridge.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsQueries
 {
+    // Far beyond the error of Jitter's contacts, well within a mover's skin.
+    private const float ApartMargin = 0.005f;
+
     private readonly Jitter2.World _jitter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _near = new();
     private readonly List<Collider> _found = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -78,12 +82,23 @@ internal sealed class PhysicsQueries
         var turn = AxisTurn(unit);
         var reach = new JVector(radius + halfLength * MathF.Abs(unit.X), radius + halfLength * MathF.Abs(unit.Y), radius + halfLength * MathF.Abs(unit.Z));
         OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, new JBoundingBox(middle - reach, middle + reach));
+        // Straight up or down, the swept capsule stands upright, and against a ground tile it has an exact test.
+        var upright = unit.X == 0f && unit.Z == 0f;
+        var end = (origin + unit * maxDistance).ToJitter();
+        var bottom = unit.Y > 0f ? startCentre : end;
+        var topY = MathF.Max(startCentre.Y, end.Y);
         var hit = false;
         var identity = JQuaternion.Identity;
         for (var i = 0; i < _candidates.Count && !hit; i++)
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            if (upright && UprightBoxOverlap.TryUpright(shape, body, out var boxCentre, out var half))
+            {
+                hit = UprightBoxOverlap.TouchesUprightCapsule(boxCentre, half, bottom, topY, radius)
+                      && !UprightBoxOverlap.TouchesSphere(boxCentre, half, startCentre, radius);
+                continue;
+            }
             var orientation = body.Orientation;
             var position = body.Position;
             hit = NarrowPhase.Overlap(swept, shape, turn, orientation, middle, position)
@@ -148,11 +163,23 @@ internal sealed class PhysicsQueries
         var orientationA = JQuaternion.Identity;
         var positionA = position.ToJitter();
         capsule.CalculateBoundingBox(orientationA, positionA, out var box);
-        OrderedTreeQuery.Query(_jitter.DynamicTree, _candidates, box);
+        OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
+        // The tree's boxes are fattened, so the capsule meets the tile it stands on, a skin's width
+        // below, and the tiles beside it; those clearly apart need no contact test, nor ordering.
         for (var i = 0; i < _candidates.Count; i++)
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            if (UprightBoxOverlap.TryUpright(shape, body, out var tileCentre, out var tileHalf)
+                && UprightBoxOverlap.IsApart(tileCentre, tileHalf, box, ApartMargin)) continue;
+            _near.Add(proxy);
+        }
+        _candidates.Clear();
+        OrderedTreeQuery.Order(_near);
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var shape = (RigidBodyShape)_near[i];
+            var body = shape.RigidBody!;
             var orientationB = body.Orientation;
             var positionB = body.Position;
             if (!NarrowPhase.Collision(capsule, shape, orientationA, orientationB, positionA, positionB,
@@ -162,7 +189,7 @@ internal sealed class PhysicsQueries
             // Jitter's normal points from the capsule towards the other shape; the capsule leaves the other way.
             pushDirection = -normal.ToNumerics();
         }
-        _candidates.Clear();
+        _near.Clear();
         return depth > 0f;
     }
 
@@ -171,7 +198,8 @@ internal sealed class PhysicsQueries
         _found.Clear();
         if (!(radius >= 0f) || limit <= 0) return;
         Begin(layerMask, hitTriggers, null);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, SphereCollider.MinimumSize));
+        var sphereRadius = MathF.Max(radius, SphereCollider.MinimumSize);
+        var sphere = SupportPrimitives.CreateSphere(sphereRadius);
         var extent = new JVector(radius, radius, radius);
         var origin = center.ToJitter();
         var box = new JBoundingBox(origin - extent, origin + extent);
@@ -181,9 +209,10 @@ internal sealed class PhysicsQueries
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
-            var orientation = body.Orientation;
-            var relative = body.Position - origin;
-            if (NarrowPhase.Overlap(sphere, shape, orientation, relative)) _found.Add(((IColliderShape)shape).Owner);
+            var touches = UprightBoxOverlap.TryUpright(shape, body, out var boxCentre, out var half)
+                ? UprightBoxOverlap.TouchesSphere(boxCentre, half, origin, sphereRadius)
+                : NarrowPhase.Overlap(sphere, shape, body.Orientation, body.Position - origin);
+            if (touches) _found.Add(((IColliderShape)shape).Owner);
         }
         _candidates.Clear();
     }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Drawbridge.Engine.Physics;
 
@@ -40,7 +41,14 @@ internal sealed class TriggerTracker
 
     private void FindOverlaps(Collider trigger, RigidBodyShape shape)
     {
-        var box = shape.WorldBoundingBox;
+        // The tree's boxes of kinematic followers catch up only at the next step, so the trigger's
+        // own box would lag a step behind it by how many steps the frame ran. Its box is taken from
+        // where it is now, widened by the most a follower's stale box can trail its shape; only the
+        // exact test below decides.
+        var body = shape.RigidBody!;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        var reach = new JVector(BodyPlacement.FollowDistance);
+        box = new JBoundingBox(box.Min - reach, box.Max + reach);
         // Most candidates only touch the box; only those that truly overlap are put in the order they were made.
         OrderedTreeQuery.QueryUnordered(_jitter.DynamicTree, _candidates, box);
         _overlaps.Clear();

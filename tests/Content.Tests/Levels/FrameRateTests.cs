@@ -64,6 +64,8 @@ public sealed class FrameRateTests
         { 19, "wait 0.5\nstroke 4,8 3,7 4,6\nwait 20" },
         // At play speed 1.5 a loaded machine's longest frames ask for more steps than a frame runs.
         { 1, "at 0 speed 1.5\nstroke 3,3 4,3\nwait 10" },
+        // A walker's goal volume follows it, and its box in the tree trailed a step behind when the frame ran one step.
+        { 25, "wait 0.5\nstroke 3,3 4,3 5,3 6,3 7,3\nwait 25" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
