@@ -48,11 +48,13 @@ public sealed class StuckTests
 
     // A wall of blocks, or one layer in a notch, and no stroke left wins, drawn at any of sixteen
     // moments over the 2.4 s after the standstill began. (One layer in level 19's notch is not such
-    // a lock: a single block drawn at the right step still wins.)
+    // a lock: a single block drawn at the right step still wins.) In level 18 the walker stands for
+    // good in the half-filled notch behind it, and its partner cannot climb out of the chasm to it.
     [Theory]
     [InlineData(2, "5,2 5,3 5,4 5,5 5,6")]
     [InlineData(10, "5,4 5,3")]
     [InlineData(20, "3,6 4,6")]
+    [InlineData(18, "9,2 9,3")]
     public void A_soft_lock_shows_the_hint_within_8_seconds_of_the_standstill(int number, string stroke)
     {
         var level = LevelHarness.FromDefinition(FixtureLevels.Definition(number)).WithStuckSearch();
