@@ -57,6 +57,11 @@ public sealed class RigidBody : Component
     /// <summary>Set between the two passes of a pose write: code moved this body since the last write.</summary>
     internal bool MovedByCode { get; set; }
 
+    // Of the last two steps, those in which a kinematic body moved itself (MovePosition, MoveRotation),
+    // a bit each. Otherwise its transform leads: writing the body's pose back would round the
+    // transform's local pose, and how often that happens depends on the frame rate.
+    private int _steeredSteps;
+
     public bool IsKinematic
     {
         get => isKinematic;
@@ -285,6 +290,7 @@ public sealed class RigidBody : Component
     /// <summary>Writes the drawn pose, <paramref name="alpha"/> of the way from the previous step's pose to the last one.</summary>
     internal void WritePose(float alpha)
     {
+        if (isKinematic && _steeredSteps == 0) return;
         var resting = _previousPosition == _currentPosition && _previousRotation == _currentRotation;
         var position = resting ? _currentPosition : Vector3.Lerp(_previousPosition, _currentPosition, alpha);
         var rotation = resting ? _currentRotation : Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
@@ -315,6 +321,7 @@ public sealed class RigidBody : Component
             angular = AngularVelocityTowards(body.Orientation.ToNumerics(), targetRotation, dt);
             _rotateTarget = null;
         }
+        _steeredSteps = ((_steeredSteps << 1) | (velocity != Vector3.Zero || angular != Vector3.Zero ? 1 : 0)) & 3;
         // Unchanged velocities are left alone so a resting kinematic body can fall asleep.
         var linear = velocity.ToJitter();
         var turning = angular.ToJitter();

@@ -66,6 +66,8 @@ public sealed class FrameRateTests
         { 1, "at 0 speed 1.5\nstroke 3,3 4,3\nwait 10" },
         // A walker's goal volume follows it, and its box in the tree trailed a step behind when the frame ran one step.
         { 25, "wait 0.5\nstroke 3,3 4,3 5,3 6,3 7,3\nwait 25" },
+        // A kinematic ragdoll part had its body's pose written back to its transform in frames that ran no step, rounding its local pose.
+        { 14, "stroke 3,10 3,9\nwait 3\nstroke 6,10 6,9\nwait 3\nstroke 3,11 4,11 5,11 6,11\nwait 25" },
     };
 
     /// <summary>Every solution drawn late (before its first stroke) and slowly (between its strokes).</summary>
