@@ -27,46 +27,15 @@ public sealed class WindowPlacementFile
         if (!File.Exists(Path) && !Directory.Exists(Path)) return null;
         try
         {
-            var placement = Parse(BoundedFile.Read(Path, BoundedFile.OneMegabyte));
+            var placement = WindowPlacementReader.Parse(BoundedFile.Read(Path, BoundedFile.OneMegabyte));
             if (placement is { Width: > 0, Height: > 0 }) return placement;
             _log.Warning($"Ignoring the window placement in {Path}: its size is not positive.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             _log.Warning($"Ignoring the window placement in {Path}: {e.Message}");
         }
         return null;
-    }
-
-    // Read before the window opens: the serializer's first use compiles some hundred methods there,
-    // the reader alone next to none. Properties as the serializer writes them; others are skipped.
-    private static WindowPlacement Parse(ReadOnlySpan<byte> json)
-    {
-        var reader = new Utf8JsonReader(json);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the file holds no JSON object.");
-        var placement = default(WindowPlacement);
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            var name = reader.GetString();
-            if (!reader.Read()) break;
-            placement = name switch
-            {
-                nameof(WindowPlacement.X) => placement with { X = reader.GetInt32() },
-                nameof(WindowPlacement.Y) => placement with { Y = reader.GetInt32() },
-                nameof(WindowPlacement.Width) => placement with { Width = reader.GetInt32() },
-                nameof(WindowPlacement.Height) => placement with { Height = reader.GetInt32() },
-                nameof(WindowPlacement.Fullscreen) => placement with { Fullscreen = reader.GetBoolean() },
-                _ => Skipped(ref reader, placement),
-            };
-        }
-        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object is not closed.");
-        return placement;
-    }
-
-    private static WindowPlacement Skipped(ref Utf8JsonReader reader, WindowPlacement placement)
-    {
-        reader.Skip();
-        return placement;
     }
 
     public void Write(WindowPlacement placement)
