@@ -126,7 +126,9 @@ public sealed class ShareCodeRunTests : IDisposable
         var wide = $$"""{"camera": {"clamp": [-10, 10]}, "map": ["{{new string('#', 30)}}", ">{{new string('.', 28)}}<", "{{new string('=', 30)}}"]}""";
         using var drop = new CancellationTokenSource(TimeSpan.FromSeconds(2));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => worker.Run(wide, _ => { }, drop.Token));
+        var dropped = new List<Game.Editing.CheapWinStatus>();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => worker.Run(wide, dropped.Add, drop.Token));
+        Assert.DoesNotContain(dropped, status => status.IsDone);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the dropped check took {clock.Elapsed}");
 
         // A worker whose game has gone (crashed, say) stops at once instead of checking on.

@@ -16,15 +16,20 @@ internal static class CheapWinCommand
 {
     public static int Run(string path, TextWriter output, TextWriter error)
     {
-        var read = LevelReader.ReadFile(path, path);
-        if (read.Error is { } refused)
+        // Read once: the text searched is the text checked, even if the file changes meanwhile.
+        if (LevelReader.ReadBytes(path, path, out var unreadable) is not { } bytes)
+        {
+            error.WriteLine($"drawbridge: {unreadable}");
+            return ExitCodes.UsageError;
+        }
+        if (LevelReader.Read(path, bytes).Error is { } refused)
         {
             error.WriteLine($"drawbridge: {refused}");
-            return refused.Rule == LevelRules.Unreadable ? ExitCodes.UsageError : ExitCodes.LevelCheckFailed;
+            return ExitCodes.LevelCheckFailed;
         }
         EndWithTheGame();
         var gate = new object();
-        var found = new InProcessCheapWins().Run(File.ReadAllText(path), status => Write(output, status, gate), CancellationToken.None).GetAwaiter().GetResult();
+        var found = new InProcessCheapWins().Run(System.Text.Encoding.UTF8.GetString(bytes), status => Write(output, status, gate), CancellationToken.None).GetAwaiter().GetResult();
         Write(output, found, gate);
         return ExitCodes.Success;
     }

@@ -35,7 +35,12 @@ internal static class ShareCodeCommands
             error.WriteLine($"drawbridge: --export-code {path}: {checkedCode.Message}");
             return ExitCodes.NoCode;
         }
-        output.WriteLine(ShareCode.Encode(text, proof));
+        if (ShareCode.Encode(text, proof) is not { } code)
+        {
+            error.WriteLine($"drawbridge: --export-code {path}: {ShareCode.TooLongToShare}");
+            return ExitCodes.NoCode;
+        }
+        output.WriteLine(code);
         return ExitCodes.Success;
     }
 

@@ -18,6 +18,25 @@ public sealed class DraftCheckTests
     }), TimeSpan.Zero);
 
     [Fact]
+    public async Task A_check_that_cannot_run_says_so_instead_of_looking_for_ever()
+    {
+        using var check = new DraftCheck(new FailingRunner(), TimeSpan.Zero);
+
+        check.Check(Notch);
+        await check.Running.WaitAsync(TimeSpan.FromSeconds(10));
+
+        var status = check.StatusOf(Notch);
+        Assert.True(status.IsDone);
+        Assert.Equal("The check for cheap wins could not run: no room for the level file", status.Text);
+    }
+
+    private sealed class FailingRunner : ICheapWinRunner
+    {
+        public Task<CheapWinStatus> Run(string levelText, Action<CheapWinStatus> progress, CancellationToken cancel) =>
+            Task.FromException<CheapWinStatus>(new IOException("no room for the level file"));
+    }
+
+    [Fact]
     public async Task A_level_a_short_stroke_bridges_is_told_how_many_strokes_win()
     {
         using var check = Check();

@@ -37,7 +37,8 @@ public sealed class EditorFlowTests
         using var rig = new EditorRig();
         var draft = Notch.WithCell(1, 5, LevelDraft.Tile);
         rig.OpenInEditor(draft);
-        var keysBefore = rig.Player.Host.Store is Engine.Storage.MemoryKeyValueStore memory ? memory.Ints.ToDictionary() : [];
+        var store = (Engine.Storage.MemoryKeyValueStore)rig.Player.Host.Store;
+        var keysBefore = store.Ints.ToDictionary();
 
         rig.Play($"click TestButton\nexpect state InGame within 5\nwait 1.5\n{play}\nexpect scene Level 1 within 20\nwait 1");
 
@@ -47,7 +48,6 @@ public sealed class EditorFlowTests
         Assert.Equal(BaseGameState.StartMenu, rig.Game.CurrentBaseState);
         Assert.Equal(1, rig.Game.LevelsManager.CurrentLevelIndex);
         Assert.Equal(0, rig.Game.CurrencyManager.Money.CurrentAmount);
-        var store = (Engine.Storage.MemoryKeyValueStore)rig.Player.Host.Store;
         Assert.DoesNotContain(store.Ints.Keys, key => key.StartsWith("LevelRecord", StringComparison.Ordinal));
         Assert.Equal(keysBefore.GetValueOrDefault(StoredKeys.ColorTheme), store.Ints.GetValueOrDefault(StoredKeys.ColorTheme));
     }

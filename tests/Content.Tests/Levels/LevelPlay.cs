@@ -68,6 +68,7 @@ internal static class LevelPlay
     /// <summary>Two traced plays took the very same steps; else fails at the first step where they part.</summary>
     public static void AssertSameSteps(IReadOnlyList<string> expected, IReadOnlyList<string> actual, string what)
     {
+        Assert.True(expected.Count > 0, $"{what}: no step of play was traced");
         for (var i = 0; i < Math.Min(expected.Count, actual.Count); i++)
         {
             if (expected[i] != actual[i]) Assert.Fail($"{what} parts from the reference at step line {i}:\n  expected {expected[i]}\n  actual   {actual[i]}");

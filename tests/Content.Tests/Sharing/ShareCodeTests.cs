@@ -24,7 +24,7 @@ public sealed class ShareCodeTests
         var proof = SolutionProof.Record(path, ShippedSolutions.Script(number), out var problem);
         Assert.True(proof != null, problem);
 
-        var code = ShareCode.Encode(text, proof);
+        var code = ShareCode.Encode(text, proof)!;
         var taken = CodeCheck.Check(code);
 
         Assert.True(taken.Succeeded, taken.Message);
@@ -56,7 +56,7 @@ public sealed class ShareCodeTests
         var text = DraftRules.FileText(new LevelDraft(rows) { Title = "Twenty by twelve", Hint = "Fill the gap", Blocks = 4, ClampMin = -5, ClampMax = 5 });
         var proof = CodeFixtures.ProofOf(text, "click StartButton\nstroke 4,5 5,5\nexpect state Win within 30");
 
-        var code = ShareCode.Encode(text, proof);
+        var code = ShareCode.Encode(text, proof)!;
 
         Assert.True(code.Length < 600, $"{code.Length} characters");
         Assert.True(CodeCheck.Check(code).Succeeded, CodeCheck.Check(code).Message);
@@ -64,7 +64,7 @@ public sealed class ShareCodeTests
 
     public static TheoryData<string, CodeProblem> BadCodes()
     {
-        var good = ShareCode.Encode(CodeFixtures.NotchText, NotchWin.Value);
+        var good = ShareCode.Encode(CodeFixtures.NotchText, NotchWin.Value)!;
         var middle = good.Length / 2;
         var changed = good[..middle] + (good[middle] == 'A' ? 'B' : 'A') + good[(middle + 1)..];
         var level1 = File.ReadAllText(LevelLibrary.Default.PathOf(1));
@@ -81,11 +81,11 @@ public sealed class ShareCodeTests
             { "XY1-" + good[4..], CodeProblem.NotACode },
             { good.Insert(10, "!"), CodeProblem.NotACode },
             { new string('A', 1024 * 1024), CodeProblem.TooLong },
-            { ShareCode.Encode(CodeFixtures.NotchText, CodeFixtures.NotchLoss), CodeProblem.ProofLoses },
-            { ShareCode.Encode(CodeFixtures.NotchText, noWin), CodeProblem.ProofDoesNotWin },
-            { ShareCode.Encode(level1, NotchWin.Value), CodeProblem.ProofForAnotherLevel },
-            { ShareCode.Encode(CodeFixtures.NotchText, "click StartButton\n"), CodeProblem.ProofNotAReplay },
-            { ShareCode.Encode(CodeFixtures.NotchText, endless), CodeProblem.ProofTooLong },
+            { ShareCode.Encode(CodeFixtures.NotchText, CodeFixtures.NotchLoss)!, CodeProblem.ProofLoses },
+            { ShareCode.Encode(CodeFixtures.NotchText, noWin)!, CodeProblem.ProofDoesNotWin },
+            { ShareCode.Encode(level1, NotchWin.Value)!, CodeProblem.ProofForAnotherLevel },
+            { ShareCode.Encode(CodeFixtures.NotchText, "click StartButton\n")!, CodeProblem.ProofNotAReplay },
+            { ShareCode.Encode(CodeFixtures.NotchText, endless)!, CodeProblem.ProofTooLong },
             { Bomb(), CodeProblem.TooLarge },
         };
     }
@@ -120,6 +120,16 @@ public sealed class ShareCodeTests
         Assert.All(messages, m => Assert.DoesNotContain('\n', m.Message));
     }
 
+    [Fact]
+    public void A_level_and_win_too_long_for_a_code_make_none_rather_than_one_the_import_refuses()
+    {
+        var random = new Random(7);
+        var noise = new string([.. Enumerable.Range(0, 20_000).Select(_ => (char)random.Next('a', 'z' + 1))]);
+
+        Assert.Null(ShareCode.Encode(CodeFixtures.NotchText.Replace("{", $"{{ \"title\": \"{noise}\",", StringComparison.Ordinal), NotchWin.Value));
+        Assert.True(ShareCode.Encode(CodeFixtures.NotchText, NotchWin.Value)!.Length <= ShareCode.MaxLength);
+    }
+
     [Theory]
     [MemberData(nameof(LevelReaderTests.BrokenFiles), MemberType = typeof(LevelReaderTests))]
     public void A_code_whose_level_breaks_a_rule_is_refused_naming_the_rule(string json, string rule, int line, int column)
@@ -128,7 +138,8 @@ public sealed class ShareCodeTests
 
         Assert.Equal(CodeProblem.LevelBreaksRule, refused.Problem);
         Assert.EndsWith($"[{rule}].", refused.Message);
-        Assert.True(line > 0 && column > 0);
+        // The code's message names no place in the file: the table's line and column are the reader's.
+        _ = (line, column);
     }
 
     // A little code that inflates to far more than a level: the content is not believed, only inflated so far.

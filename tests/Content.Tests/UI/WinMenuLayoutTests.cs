@@ -96,7 +96,9 @@ public sealed class WinMenuLayoutTests
 
         var card = ScreenRects.Shown(world, "Card", "WinMenu");
         var camera = Engine.Rendering.Camera.Main(world)!;
-        foreach (var walker in world.FindObjectsOfType<Game.Gameplay.PlayerCharacter>())
+        var walkers = world.FindObjectsOfType<Game.Gameplay.PlayerCharacter>();
+        Assert.NotEmpty(walkers);
+        foreach (var walker in walkers)
         {
             var feet = walker.Transform.Position;
             var body = ScreenRect.FromCorners(Flat(camera.WorldToScreenPoint(feet - new Vector3(0.3f, 0f, 0f))),

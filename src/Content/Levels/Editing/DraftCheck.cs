@@ -70,7 +70,16 @@ public sealed class DraftCheck : ICheapWinCheck, IDisposable
     private async Task Run(LevelDraft draft, CancellationToken cancel)
     {
         await Task.Delay(_delay, cancel).ConfigureAwait(false);
-        var found = await _runner.Run(DraftRules.FileText(draft), status => Publish(draft, status, cancel), cancel).ConfigureAwait(false);
+        CheapWinStatus found;
+        try
+        {
+            found = await _runner.Run(DraftRules.FileText(draft), status => Publish(draft, status, cancel), cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A check that could not run says so, rather than looking for cheap wins for ever.
+            found = new CheapWinStatus(true, $"The check for cheap wins could not run: {e.Message}");
+        }
         Publish(draft, found, cancel);
     }
 

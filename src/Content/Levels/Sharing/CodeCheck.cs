@@ -1,3 +1,4 @@
+using Drawbridge.Content.Levels.Checking;
 using Drawbridge.Content.Levels.Replays;
 using Drawbridge.Game.Gameplay;
 using Drawbridge.Game.Replays;
@@ -13,11 +14,13 @@ namespace Drawbridge.Content.Levels.Sharing;
 /// </summary>
 public static class CodeCheck
 {
+    private const int MaxProofMinutes = 20;
+
     /// <summary>The longest play a proof may replay: twenty minutes of it.</summary>
-    public const long MaxProofSteps = 20 * 60 * 60;
+    public const long MaxProofSteps = MaxProofMinutes * 60L * PlayerPace.StepsPerSecond;
 
     /// <summary>Steps a proof's level may go on after its last input before it must be won.</summary>
-    public const int SettleSteps = ReplayWriter.WinWithinSeconds * 60;
+    public const int SettleSteps = ReplayWriter.WinWithinSeconds * PlayerPace.StepsPerSecond;
 
     public const string LevelName = "code.json";
 
@@ -46,7 +49,7 @@ public static class CodeCheck
         if (replay.LevelHash != level.FileHash)
             return CheckedCode.Refused(CodeProblem.ProofForAnotherLevel, "The proof in this code was won on another level: it does not prove this one.");
         if (replay.Recording.LastStep > MaxProofSteps)
-            return CheckedCode.Refused(CodeProblem.ProofTooLong, $"The proof in this code plays for longer than {MaxProofSteps / 3600} minutes; it is not replayed.");
+            return CheckedCode.Refused(CodeProblem.ProofTooLong, $"The proof in this code plays for longer than {MaxProofMinutes} minutes; it is not replayed.");
         var played = new LevelReplay(level, replay.Recording).Run(SettleSteps);
         return played switch
         {

@@ -33,7 +33,8 @@ public sealed class LevelCodes : ILevelCodes
             return CodeResult.Refused($"The level's file cannot be read: {e.Message}");
         }
         if (!ProvesFile(proof, file)) return CodeResult.Refused("The level changed since its win: win it again in a try.");
-        return new CodeResult(true, "The code is on the clipboard.", ShareCode.Encode(Encoding.UTF8.GetString(file), proof));
+        if (ShareCode.Encode(Encoding.UTF8.GetString(file), proof) is not { } code) return CodeResult.Refused(ShareCode.TooLongToShare);
+        return new CodeResult(true, "The code is on the clipboard.", code);
     }
 
     public Task<CodeResult> Import(string code) => Task.Run(() =>

@@ -30,18 +30,23 @@ public static class ShareCode
     private const int LengthBytes = 2;
     private const int LongestLevelLength = 7;
 
-    public static string Encode(string levelText, string proof)
+    /// <summary>The message when a level and its proof make a code longer than a code may be.</summary>
+    public const string TooLongToShare = "The level and its win are too long for a code: win it with fewer strokes, or make it smaller.";
+
+    /// <summary>The code of a level file and its proof; null when it would be longer than <see cref="Decode"/> takes.</summary>
+    public static string? Encode(string levelText, string proof)
     {
         var level = Encoding.UTF8.GetBytes(levelText);
         var played = string.Concat(proof.ReplaceLineEndings("\n").Split('\n').Where(line => line.Length > 0 && !line.StartsWith('#')).Select(line => line + "\n"));
         var content = Encoding.UTF8.GetBytes(level.Length.ToString(CultureInfo.InvariantCulture) + "\n").Concat(level).Concat(Encoding.UTF8.GetBytes(played)).ToArray();
         var compressed = Deflate(content);
-        if (compressed.Length > ushort.MaxValue) throw new ArgumentException("The level and its proof are too large for a code.", nameof(proof));
+        if (compressed.Length > ushort.MaxValue) return null;
         var rest = new byte[LengthBytes + compressed.Length];
         rest[0] = (byte)(compressed.Length >> 8);
         rest[1] = (byte)compressed.Length;
         compressed.CopyTo(rest, LengthBytes);
-        return $"{Prefix}{Version.ToString(CultureInfo.InvariantCulture)}-{Base64Url.Encode([.. Checksum(rest), .. rest])}";
+        var code = $"{Prefix}{Version.ToString(CultureInfo.InvariantCulture)}-{Base64Url.Encode([.. Checksum(rest), .. rest])}";
+        return code.Length <= MaxLength ? code : null;
     }
 
     /// <summary>The level file's text and the proof a code holds, or why it is no code of this version.</summary>
