@@ -25,13 +25,10 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.StartsWith($"drawbridge: {option}", line);
     }
 
-    // No DISPLAY at all, and one naming an X server that is not there (the native library crashed on it).
-    [Theory]
-    [InlineData(null)]
-    [InlineData(":987")]
-    public void Without_a_display_the_window_is_refused_with_its_exit_code_and_a_hint(string? display)
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_its_exit_code_and_a_hint()
     {
-        var result = AppProcess.Run(display, new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" }, "--frames", "1", "--data-dir", _folder);
+        var result = AppProcess.Run(null, new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" }, "--frames", "1", "--data-dir", _folder);
 
         Assert.True(result.ExitCode == ExitCodes.WindowUnavailable, $"exit code {result.ExitCode}: {result.Error}");
         Assert.Contains("drawbridge: The window could not be opened (no display", result.Error);

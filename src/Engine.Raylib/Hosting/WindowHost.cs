@@ -235,11 +235,6 @@ public sealed class WindowHost : IDisposable
             _nativeCaptures.Dispose();
             throw new WindowUnavailableException("The window could not be opened (no display: DISPLAY is not set).");
         }
-        if (UsesX11() && !X11Display.Answers())
-        {
-            _nativeCaptures.Dispose();
-            throw new WindowUnavailableException($"The window could not be opened (no display: the X server {Environment.GetEnvironmentVariable("DISPLAY")} does not answer).");
-        }
         RL.SetConfigFlags(flags);
         var width = Math.Max(options.Width, MinimumWidth);
         var height = Math.Max(options.Height, MinimumHeight);
@@ -248,11 +243,6 @@ public sealed class WindowHost : IDisposable
         _nativeCaptures.Dispose();
         throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
     }
-
-    // Wayland sessions open their window there; only an X display is asked first.
-    private static bool UsesX11() =>
-        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static bool HasDisplay() =>
         !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
